@@ -1,0 +1,8 @@
+using Nimbrel.Desktop.Cli;
+
+namespace Nimbrel.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => CommandLine.Run(args);
+}

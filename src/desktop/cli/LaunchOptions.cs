@@ -1,0 +1,63 @@
+namespace Nimbrel.Desktop.Cli;
+
+/// <summary>The command-line flags of the executable.</summary>
+public sealed record LaunchOptions
+{
+    public int? Level { get; init; }
+
+    public bool Fresh { get; init; }
+
+    public int Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The demo scene asked for ("demo", "demo-rig", ...), or null for the game.</summary>
+    public string? Demo { get; init; }
+
+    public string? Error { get; init; }
+
+    public static LaunchOptions Parse(string[] args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            switch (a)
+            {
+                case "--level" when int.TryParse(Next(), out var level):
+                    o = o with { Level = level };
+                    break;
+                case "--fresh":
+                    o = o with { Fresh = true };
+                    break;
+                case "--frames" when int.TryParse(Next(), out var frames):
+                    o = o with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    o = o with { ScreenshotPath = Next() };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--seed" when int.TryParse(Next(), out var seed):
+                    o = o with { Seed = seed };
+                    break;
+                default:
+                    if (a.StartsWith("--demo", StringComparison.Ordinal))
+                    {
+                        o = o with { Demo = a[2..] };
+                        break;
+                    }
+
+                    return o with { Error = "Unknown or incomplete argument: " + a };
+            }
+        }
+
+        return o;
+    }
+}

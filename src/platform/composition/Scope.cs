@@ -1,0 +1,248 @@
+namespace Nimbrel.Platform.Composition;
+
+/// <summary>
+/// One node of the composition tree (application, scene, character). Holds the instances its installers bound,
+/// looked up here and then up the parents; its own <see cref="SignalBus"/>; and the lifecycle roles it drives:
+/// initialisables once (by execution order, then binding order), tickables while it lives, disposables when it
+/// ends (reverse order). Ending a scope ends its children first and removes its signal bindings.
+/// </summary>
+public sealed class Scope : IDisposable
+{
+    private readonly Dictionary<Type, object> _instances = new();
+    private readonly List<(int Order, int Seq, IInitializable Item)> _initializables = new();
+    private readonly List<IDisposable> _disposables = new();
+    private readonly List<Scope> _children = new();
+    private readonly List<Scope> _pendingChildren = new();
+    private readonly ScopeRunner _runner;
+    private int _seq;
+
+    public Scope(string name, ScopeRunner runner)
+        : this(name, runner, null)
+    {
+    }
+
+    private Scope(string name, ScopeRunner runner, Scope? parent)
+    {
+        Name = name;
+        _runner = runner;
+        Parent = parent;
+        Bus = new SignalBus(this, parent?.Bus);
+        Injector = new Injector(this);
+        _runner.Add(this);
+    }
+
+    public string Name { get; }
+
+    public Scope? Parent { get; }
+
+    public SignalBus Bus { get; }
+
+    public Injector Injector { get; }
+
+    public bool IsInitialized { get; private set; }
+
+    public bool IsInitializing { get; private set; }
+
+    public bool IsDisposed { get; private set; }
+
+    internal List<object> Tickables { get; } = new();
+
+    internal List<object> FixedTickables { get; } = new();
+
+    internal List<object> LateTickables { get; } = new();
+
+    public Scope CreateChild(string name)
+    {
+        var child = new Scope(name, _runner, this);
+        _children.Add(child);
+        return child;
+    }
+
+    /// <summary>Runs the installers on this scope, in the order given.</summary>
+    public void Install(params IInstaller[] installers)
+    {
+        foreach (var installer in installers)
+        {
+            installer.InstallBindings(this);
+        }
+    }
+
+    /// <summary>Makes the instance available under its own type and under <typeparamref name="T"/>.</summary>
+    public T Bind<T>(T instance)
+        where T : class
+    {
+        Register(typeof(T), instance);
+        Register(instance.GetType(), instance);
+        return instance;
+    }
+
+    /// <summary>Makes the instance available under an extra contract type.</summary>
+    public void BindAs<TContract>(TContract instance)
+        where TContract : class => Register(typeof(TContract), instance);
+
+    /// <summary>Binds the instance and registers every lifecycle role it implements.</summary>
+    public T BindWithRoles<T>(T instance, int executionOrder = 0)
+        where T : class
+    {
+        Bind(instance);
+        AddRoles(instance, executionOrder);
+        return instance;
+    }
+
+    /// <summary>Registers the lifecycle roles the object implements, without making it resolvable.</summary>
+    public void AddRoles(object instance, int executionOrder = 0)
+    {
+        if (instance is IInitializable init)
+        {
+            if (IsInitialized)
+            {
+                init.Initialize();
+            }
+            else
+            {
+                _initializables.Add((executionOrder, _seq++, init));
+            }
+        }
+
+        if (instance is ITickable)
+        {
+            Tickables.Add(instance);
+        }
+
+        if (instance is IFixedTickable)
+        {
+            FixedTickables.Add(instance);
+        }
+
+        if (instance is ILateTickable)
+        {
+            LateTickables.Add(instance);
+        }
+
+        if (instance is IDisposable d)
+        {
+            _disposables.Add(d);
+        }
+    }
+
+    public T Resolve<T>()
+        where T : class => (T)Resolve(typeof(T));
+
+    public object Resolve(Type type) =>
+        TryResolve(type) ?? throw new CompositionException("No '" + type.Name + "' is bound in scope '" + Name + "' or above it.");
+
+    public bool TryResolve<T>(out T instance)
+        where T : class
+    {
+        instance = (T)TryResolve(typeof(T))!;
+        return instance is not null;
+    }
+
+    public object? TryResolve(Type type)
+    {
+        for (var s = this; s is not null; s = s.Parent)
+        {
+            if (s._instances.TryGetValue(type, out var found))
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Calls the target's <c>Construct(...)</c> with collaborators from this scope.</summary>
+    public void Inject(object target) => Injector.Inject(target);
+
+    /// <summary>
+    /// Checks the composition, then initialises. A child scope whose parent has not initialised yet waits and
+    /// initialises right after it.
+    /// </summary>
+    public void Initialize()
+    {
+        if (IsInitialized || IsInitializing || IsDisposed)
+        {
+            return;
+        }
+
+        if (Parent is { IsInitialized: false, IsInitializing: false })
+        {
+            Parent._pendingChildren.Add(this);
+            return;
+        }
+
+        Validate();
+        IsInitializing = true;
+        var ordered = _initializables.OrderBy(i => i.Order).ThenBy(i => i.Seq).ToList();
+        _initializables.Clear();
+        foreach (var (_, _, item) in ordered)
+        {
+            if (IsDisposed)
+            {
+                return;
+            }
+
+            item.Initialize();
+        }
+
+        IsInitializing = false;
+        IsInitialized = true;
+        foreach (var child in _pendingChildren.ToArray())
+        {
+            child.Initialize();
+        }
+
+        _pendingChildren.Clear();
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        foreach (var child in _children.ToArray())
+        {
+            child.Dispose();
+        }
+
+        IsDisposed = true;
+        _runner.Remove(this);
+        for (int i = _disposables.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                _disposables[i].Dispose();
+            }
+            catch (Exception e)
+            {
+                _runner.Log.Exception(e, _disposables[i]);
+            }
+        }
+
+        _disposables.Clear();
+        Bus.Clear();
+        _instances.Clear();
+        Tickables.Clear();
+        FixedTickables.Clear();
+        LateTickables.Clear();
+        Parent?._children.Remove(this);
+        Parent?._pendingChildren.Remove(this);
+    }
+
+    public override string ToString() => Name;
+
+    private void Register(Type type, object instance) => _instances[type] = instance;
+
+    private void Validate()
+    {
+        foreach (var type in Bus.HandlerObjectTypes())
+        {
+            if (TryResolve(type) is null)
+            {
+                throw new CompositionException("A signal handler of scope '" + Name + "' needs a '" + type.Name + "', which the scope does not hold.");
+            }
+        }
+    }
+}

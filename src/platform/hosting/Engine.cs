@@ -1,0 +1,96 @@
+using Nimbrel.Platform.App;
+using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Loop;
+using Nimbrel.Platform.Random;
+using Nimbrel.Platform.Resources;
+using Nimbrel.Platform.Scene;
+
+namespace Nimbrel.Platform.Hosting;
+
+/// <summary>
+/// The engine's own composition: clock, loop, world, routines, scopes, scenes, log, random source, application
+/// facts and resources, made once per process by a host. Hosts add their systems (physics, input, drawing) to
+/// <see cref="Loop"/> and drive it one frame at a time.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private readonly FileLogSink? _fileSink;
+
+    public Engine(EngineOptions options, IUrlOpener? urlOpener = null)
+    {
+        Memory = new MemoryLogSink();
+        Log = new GameLog(Memory);
+        if (options.WriteConsole)
+        {
+            Log.AddSink(new ConsoleLogSink());
+        }
+
+        var dataPath = options.DataPath ?? ApplicationInfo.ResolveDataPath();
+        Directory.CreateDirectory(dataPath);
+        if (options.WriteLogFile)
+        {
+            _fileSink = new FileLogSink(Path.Combine(dataPath, "logs", "game.log"));
+            Log.AddSink(_fileSink);
+        }
+
+        Clock = new GameClock();
+        Random = new RandomSource(options.Seed);
+        Routines = new RoutineScheduler(Clock, Log);
+        World = new World(Routines, Log);
+        Scopes = new ScopeRunner(Log);
+        Loop = new GameLoop(Clock, World, Routines, Scopes, Log);
+        Scenes = new SceneManager(World, Log);
+        Loop.AddSystem(LoopPhase.EndOfUpdates, Scenes.Step);
+        Events = new ApplicationEvents();
+        App = new ApplicationInfo(dataPath, options.Platform, IsDebug(), urlOpener ?? new LoggingUrlOpener(Log));
+        Templates = new TemplateLibrary();
+        Resources = new ResourceLoader(options.ContentRoot, Templates, World, Log, _ => { });
+    }
+
+    /// <summary>Keeps every log line in memory (tests read it).</summary>
+    public MemoryLogSink Memory { get; }
+
+    public GameLog Log { get; }
+
+    public GameClock Clock { get; }
+
+    public RandomSource Random { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public World World { get; }
+
+    public ScopeRunner Scopes { get; }
+
+    public GameLoop Loop { get; }
+
+    public SceneManager Scenes { get; }
+
+    public ApplicationEvents Events { get; }
+
+    public ApplicationInfo App { get; }
+
+    public TemplateLibrary Templates { get; }
+
+    public ResourceLoader Resources { get; private set; }
+
+    /// <summary>Replaces how the primitive cube is built (the renderer and physics add their parts).</summary>
+    public void SetCubeBuilder(Action<SceneObject> buildCube, string contentRoot) =>
+        Resources = new ResourceLoader(contentRoot, Templates, World, Log, buildCube);
+
+    public void Dispose()
+    {
+        Events.RaiseQuit();
+        _fileSink?.Dispose();
+    }
+
+    private static bool IsDebug()
+    {
+#if DEBUG
+        return true;
+#else
+        return false;
+#endif
+    }
+}

@@ -1,0 +1,34 @@
+namespace Nimbrel.Platform.Log;
+
+/// <summary>
+/// The four-level log. Lines go to every attached sink in attachment order. One instance lives for the whole
+/// process; composition roots hand it to whatever needs to write.
+/// </summary>
+public sealed class GameLog
+{
+    private readonly List<ILogSink> _sinks = new();
+
+    public GameLog(params ILogSink[] sinks) => _sinks.AddRange(sinks);
+
+    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+
+    public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
+
+    public void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
+
+    public void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);
+
+    public void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
+
+    public void Exception(Exception exception, object? context = null) =>
+        Write(LogLevel.Exception, exception.GetType().Name + ": " + exception.Message + Environment.NewLine + exception.StackTrace, context);
+
+    private void Write(LogLevel level, string message, object? context)
+    {
+        var entry = new LogEntry(level, message, context);
+        foreach (var sink in _sinks)
+        {
+            sink.Write(entry);
+        }
+    }
+}

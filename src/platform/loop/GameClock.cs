@@ -1,0 +1,77 @@
+namespace Nimbrel.Platform.Loop;
+
+/// <summary>
+/// The game clock (scaled by <see cref="TimeScale"/>, capped per frame) and the unscaled real-time clock.
+/// Advanced only by <see cref="GameLoop"/>; everything else reads it.
+/// </summary>
+public sealed class GameClock
+{
+    private float _timeScale = 1f;
+    private float _maximumDeltaTime = 0.33333334f;
+    private float _frameDelta;
+
+    /// <summary>Length of one physics step in scaled seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Largest scaled advance of one frame; never below one fixed step.</summary>
+    public float MaximumDeltaTime
+    {
+        get => _maximumDeltaTime;
+        set => _maximumDeltaTime = MathF.Max(value, FixedDeltaTime);
+    }
+
+    /// <summary>1 is real time, 0 stands the game still. Negative values are ignored. Read at each frame start.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (value >= 0f)
+            {
+                _timeScale = value;
+            }
+        }
+    }
+
+    /// <summary>Scaled seconds since start.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Scaled time covered by the fixed steps run so far.</summary>
+    public double FixedTime { get; private set; }
+
+    /// <summary>Unscaled seconds since start.</summary>
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>The frame's scaled delta; inside a physics step, the step length.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDelta;
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    public bool InFixedStep { get; private set; }
+
+    public int FrameCount { get; private set; }
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        unscaledDelta = MathF.Max(unscaledDelta, 0f);
+        UnscaledDeltaTime = unscaledDelta;
+        UnscaledTime += unscaledDelta;
+        _frameDelta = MathF.Min(unscaledDelta * _timeScale, _maximumDeltaTime);
+        Time += _frameDelta;
+        FrameCount++;
+    }
+
+    internal bool TryBeginFixedStep()
+    {
+        if (_timeScale <= 0f || FixedTime + FixedDeltaTime > Time + 1e-9)
+        {
+            return false;
+        }
+
+        FixedTime += FixedDeltaTime;
+        InFixedStep = true;
+        return true;
+    }
+
+    internal void EndFixedStep() => InFixedStep = false;
+}

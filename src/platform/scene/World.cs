@@ -1,0 +1,408 @@
+using System.Reflection;
+using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Loop;
+
+namespace Nimbrel.Platform.Scene;
+
+/// <summary>
+/// Owns every scene object and drives the components' hooks for the loop: pending starts, fixed, per-frame and
+/// after-movement updates, and deferred destruction. Components run in creation order within each phase.
+/// An exception in a hook is logged and the phase goes on with the next component.
+/// </summary>
+public sealed class World
+{
+    private static readonly Dictionary<Type, Hooks> HookCache = new();
+
+    private readonly GameLog _log;
+    private readonly List<Component> _components = new();
+    private readonly Queue<Component> _startQueue = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private int _order;
+    private bool _hasDestroyedComponents;
+
+    public World(RoutineScheduler routines, GameLog log)
+    {
+        Routines = routines;
+        _log = log;
+        PersistentScene = new GameScene("DontDestroyOnLoad", -1);
+        ActiveScene = new GameScene("Untitled", -1);
+    }
+
+    public RoutineScheduler Routines { get; }
+
+    public GameScene ActiveScene { get; private set; }
+
+    public GameScene PersistentScene { get; }
+
+    public IEnumerable<SceneObject> AllObjects => PersistentScene.Objects.Concat(ActiveScene.Objects).Where(o => !o.IsDestroyed);
+
+    /// <summary>Makes a new, active object at the world origin, under <paramref name="parent"/> if given.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var scene = parent?.SceneObject.Scene ?? ActiveScene;
+        var obj = new SceneObject(this, name, scene);
+        scene.Objects.Add(obj);
+        if (parent is not null)
+        {
+            obj.Transform.SetParent(parent, false);
+        }
+
+        return obj;
+    }
+
+    /// <summary>Keeps a root object, with its children, alive across scene loads.</summary>
+    public void DontDestroyOnLoad(SceneObject obj)
+    {
+        var root = obj.Transform.Root.SceneObject;
+        MoveToScene(root, PersistentScene);
+    }
+
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.IsDestroyPending)
+        {
+            return;
+        }
+
+        MarkPending(obj);
+        _destroyQueue.Add(obj);
+    }
+
+    public void Destroy(Component component)
+    {
+        if (!component.IsDestroyed && !_componentDestroyQueue.Contains(component))
+        {
+            _componentDestroyQueue.Add(component);
+        }
+    }
+
+    /// <summary>Destroys at once: on-disable, then on-destroy, for the object and all its children.</summary>
+    public void DestroyImmediate(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var all = new List<SceneObject>();
+        CollectTree(obj, all);
+        foreach (var o in all)
+        {
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.EnabledCalled)
+                {
+                    c.EnabledCalled = false;
+                    Call(c, static x => x.OnDisable());
+                }
+            }
+        }
+
+        foreach (var o in all)
+        {
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.Awoken)
+                {
+                    Call(c, static x => x.OnDestroy());
+                }
+
+                c.IsDestroyed = true;
+                Routines.StopAll(c);
+            }
+
+            o.IsDestroyed = true;
+            o.Scene.Objects.Remove(o);
+        }
+
+        obj.Transform.SetParent(null, true);
+        _hasDestroyedComponents = true;
+    }
+
+    public SceneObject? FindWithTag(string tag) =>
+        AllObjects.FirstOrDefault(o => o.ActiveInHierarchy && o.CompareTag(tag));
+
+    public List<SceneObject> FindObjectsWithTag(string tag) =>
+        AllObjects.Where(o => o.ActiveInHierarchy && o.CompareTag(tag)).ToList();
+
+    public SceneObject? Find(string name) => AllObjects.FirstOrDefault(o => o.ActiveInHierarchy && o.Name == name);
+
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class => FindObjectsOfType<T>(includeInactive).FirstOrDefault();
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var result = new List<T>();
+        foreach (var o in AllObjects)
+        {
+            if (!includeInactive && !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            foreach (var c in o.Components)
+            {
+                if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled))
+                {
+                    result.Add(t);
+                }
+            }
+        }
+
+        return result;
+    }
+
+    internal GameScene BeginScene(string name, int buildIndex)
+    {
+        ActiveScene = new GameScene(name, buildIndex);
+        return ActiveScene;
+    }
+
+    internal void UnloadScene(GameScene scene)
+    {
+        foreach (var root in scene.RootObjects.ToArray())
+        {
+            DestroyImmediate(root);
+        }
+
+        scene.IsLoaded = false;
+    }
+
+    internal void RunPendingStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            var c = _startQueue.Dequeue();
+            c.StartQueued = false;
+            if (!c.Started && c.IsActiveAndEnabled && !c.SceneObject.IsDestroyPending)
+            {
+                c.Started = true;
+                Call(c, static x => x.Start());
+            }
+        }
+    }
+
+    internal void FixedUpdate() => RunPhase(static h => h.Fixed, static c => c.FixedUpdate());
+
+    internal void Update() => RunPhase(static h => h.Update, static c => c.Update());
+
+    internal void LateUpdate() => RunPhase(static h => h.Late, static c => c.LateUpdate());
+
+    internal void ProcessDestroyQueue()
+    {
+        for (int i = 0; i < _componentDestroyQueue.Count; i++)
+        {
+            DestroyComponentNow(_componentDestroyQueue[i]);
+        }
+
+        _componentDestroyQueue.Clear();
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyImmediate(_destroyQueue[i]);
+        }
+
+        _destroyQueue.Clear();
+        if (_hasDestroyedComponents)
+        {
+            _components.RemoveAll(c => c.IsDestroyed);
+            _hasDestroyedComponents = false;
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.Order = _order++;
+        _components.Add(c);
+        if (c.SceneObject.ActiveInHierarchy)
+        {
+            Wake(c);
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.SceneObject.ActiveInHierarchy || c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c.Enabled)
+        {
+            Wake(c);
+        }
+        else if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Call(c, static x => x.OnDisable());
+        }
+    }
+
+    internal void OnHierarchyActiveChanged(SceneObject obj, bool active)
+    {
+        var all = new List<SceneObject>();
+        CollectTree(obj, all);
+        foreach (var o in all)
+        {
+            if (active && !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            foreach (var c in o.Components.ToArray())
+            {
+                if (active)
+                {
+                    Wake(c);
+                }
+                else
+                {
+                    Routines.StopAll(c);
+                    if (c.EnabledCalled)
+                    {
+                        c.EnabledCalled = false;
+                        Call(c, static x => x.OnDisable());
+                    }
+                }
+            }
+        }
+    }
+
+    internal void OnParentChanged(SceneObject obj)
+    {
+        var parent = obj.Transform.Parent;
+        if (parent is not null && parent.SceneObject.Scene != obj.Scene)
+        {
+            MoveToScene(obj, parent.SceneObject.Scene);
+        }
+    }
+
+    private void MoveToScene(SceneObject root, GameScene scene)
+    {
+        var all = new List<SceneObject>();
+        CollectTree(root, all);
+        foreach (var o in all)
+        {
+            o.Scene.Objects.Remove(o);
+            o.Scene = scene;
+            scene.Objects.Add(o);
+        }
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Call(c, static x => x.Awake());
+        }
+
+        if (c.Enabled && !c.EnabledCalled && c.SceneObject.ActiveInHierarchy && !c.IsDestroyed)
+        {
+            c.EnabledCalled = true;
+            Call(c, static x => x.OnEnable());
+            if (!c.Started && !c.StartQueued)
+            {
+                c.StartQueued = true;
+                _startQueue.Enqueue(c);
+            }
+        }
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Call(c, static x => x.OnDisable());
+        }
+
+        if (c.Awoken)
+        {
+            Call(c, static x => x.OnDestroy());
+        }
+
+        c.IsDestroyed = true;
+        Routines.StopAll(c);
+        c.SceneObject.RemoveComponent(c);
+        _hasDestroyedComponents = true;
+    }
+
+    private void RunPhase(Func<Hooks, bool> has, Action<Component> hook)
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.Started || !has(HooksOf(c.GetType())) || !c.IsActiveAndEnabled || c.SceneObject.IsDestroyPending)
+            {
+                continue;
+            }
+
+            Call(c, hook);
+        }
+    }
+
+    private void Call(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            _log.Exception(e, c);
+        }
+    }
+
+    private static void MarkPending(SceneObject obj)
+    {
+        obj.IsDestroyPending = true;
+        foreach (var child in obj.Transform.Children)
+        {
+            MarkPending(child.SceneObject);
+        }
+    }
+
+    private static void CollectTree(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        foreach (var child in obj.Transform.Children)
+        {
+            CollectTree(child.SceneObject, into);
+        }
+    }
+
+    private static Hooks HooksOf(Type type)
+    {
+        lock (HookCache)
+        {
+            if (!HookCache.TryGetValue(type, out var hooks))
+            {
+                hooks = new Hooks(Overrides(type, "FixedUpdate"), Overrides(type, "Update"), Overrides(type, "LateUpdate"));
+                HookCache[type] = hooks;
+            }
+
+            return hooks;
+        }
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+
+    private sealed record Hooks(bool Fixed, bool Update, bool Late);
+}
