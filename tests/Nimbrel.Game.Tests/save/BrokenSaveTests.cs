@@ -42,5 +42,30 @@ public sealed class BrokenSaveTests : IDisposable
         Assert.Equal(broken, disk.GetString(SaveReader.UnreadableSaveKey));
     }
 
+    [Fact]
+    public void ABonusRecordWithoutBonusesIsDroppedWithAWarning()
+    {
+        _app.Seed("{\"money\":{\"_data\":8},\"bonusDropSaveData\":{\"bonusesForLevel\":3}}");
+
+        var save = _app.Start();
+
+        Assert.Null(save.bonusDropSaveData);
+        Assert.Equal(8, save.money.Data);
+        Assert.Equal(1, _app.Log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void AFailedWriteIsLoggedAndTheStoredSaveStays()
+    {
+        const string stored = "{\"money\":{\"_data\":3}}";
+        _app.Seed(stored);
+        _app.Start().speedBinding.Data = float.NaN;
+
+        _app.Events.RaiseFocus(false);
+
+        Assert.True(_app.Log.Contains("Saving game failed"));
+        Assert.Equal(stored, _app.ReadDisk().GetString(SaveManager.SaveKey));
+    }
+
     public void Dispose() => _app.Dispose();
 }
