@@ -7,6 +7,7 @@ using Nimbrel.Platform.Random;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Tween;
+using Nimbrel.Platform.UI;
 
 namespace Nimbrel.Platform.Hosting;
 
@@ -48,6 +49,8 @@ public sealed class Engine : IDisposable
         Loop.AddSystem(LoopPhase.FixedStep, Tweens.RunFixedStep);
         Loop.AddSystem(LoopPhase.Update, Tweens.RunUpdate);
         Loop.AddSystem(LoopPhase.LateUpdate, Tweens.RunLateUpdate);
+        Pointer = new PointerRouter(World, Input);
+        Loop.AddSystem(LoopPhase.Input, Pointer.Process);
         Events = new ApplicationEvents();
         App = new ApplicationInfo(dataPath, options.Platform, IsDebug(), urlOpener ?? new LoggingUrlOpener(Log));
         Templates = new TemplateLibrary();
@@ -80,6 +83,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>The finger and keys of this frame, filled by the host in the input phase.</summary>
     public GameInput Input { get; } = new();
+
+    /// <summary>Routes the finger to the screen UI in the input phase, after the host has sampled it.</summary>
+    public PointerRouter Pointer { get; }
 
     public ApplicationInfo App { get; }
 
