@@ -1,5 +1,6 @@
 using Nimbrel.Platform.App;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Random;
@@ -68,6 +69,9 @@ public sealed class Engine : IDisposable
     public SceneManager Scenes { get; }
 
     public ApplicationEvents Events { get; }
+
+    /// <summary>The finger and keys of this frame, filled by the host in the input phase.</summary>
+    public GameInput Input { get; } = new();
 
     public ApplicationInfo App { get; }
 

@@ -31,6 +31,9 @@ public sealed class World
 
     public RoutineScheduler Routines { get; }
 
+    /// <summary>The game clock, for components that advance with frame or step time.</summary>
+    public GameClock Clock => Routines.Clock;
+
     public GameScene ActiveScene { get; private set; }
 
     public GameScene PersistentScene { get; }
