@@ -8,8 +8,6 @@ namespace Nimbrel.Platform.Animation;
 public sealed class BlendTree : IMotion
 {
     private readonly List<(IMotion Motion, float Threshold)> _children = new();
-    private readonly float[] _noWeights = Array.Empty<float>();
-    private float[] _weights = Array.Empty<float>();
 
     public BlendTree(string name, string parameter)
     {
@@ -37,16 +35,13 @@ public sealed class BlendTree : IMotion
         }
 
         _children.Add((motion, threshold));
-        _weights = new float[_children.Count];
         return this;
     }
 
-    /// <summary>The weight of each part for the parameter's current value; the array is reused between calls.</summary>
-    public IReadOnlyList<float> GetWeights(AnimatorParameters parameters) => Weigh(parameters.GetFloat(ParameterId));
-
     public float GetLength(AnimatorParameters parameters)
     {
-        var w = Weigh(parameters.GetFloat(ParameterId));
+        Span<float> w = stackalloc float[_children.Count];
+        Weigh(parameters.GetFloat(ParameterId), w);
         float length = 0f;
         for (int i = 0; i < w.Length; i++)
         {
@@ -58,7 +53,8 @@ public sealed class BlendTree : IMotion
 
     public void Sample(double normalizedTime, AnimatorParameters parameters, float weight, PoseMixer mixer)
     {
-        var w = Weigh(parameters.GetFloat(ParameterId));
+        Span<float> w = stackalloc float[_children.Count];
+        Weigh(parameters.GetFloat(ParameterId), w);
         for (int i = 0; i < w.Length; i++)
         {
             if (w[i] > 0f)
@@ -70,7 +66,8 @@ public sealed class BlendTree : IMotion
 
     public void CollectEvents(double from, double to, AnimatorParameters parameters, float weight, List<TimedEvent> into)
     {
-        var w = Weigh(parameters.GetFloat(ParameterId));
+        Span<float> w = stackalloc float[_children.Count];
+        Weigh(parameters.GetFloat(ParameterId), w);
         for (int i = 0; i < w.Length; i++)
         {
             if (w[i] > 0f)
@@ -80,18 +77,19 @@ public sealed class BlendTree : IMotion
         }
     }
 
-    private float[] Weigh(float value)
+    // Shared controllers are evaluated from many animators, so the weights live on the caller's stack.
+    private void Weigh(float value, Span<float> weights)
     {
         if (_children.Count == 0)
         {
-            return _noWeights;
+            return;
         }
 
-        Array.Clear(_weights);
+        weights.Clear();
         if (value <= _children[0].Threshold)
         {
-            _weights[0] = 1f;
-            return _weights;
+            weights[0] = 1f;
+            return;
         }
 
         for (int i = 0; i < _children.Count - 1; i++)
@@ -101,13 +99,12 @@ public sealed class BlendTree : IMotion
             if (value < hi)
             {
                 float t = (value - lo) / (hi - lo);
-                _weights[i] = 1f - t;
-                _weights[i + 1] = t;
-                return _weights;
+                weights[i] = 1f - t;
+                weights[i + 1] = t;
+                return;
             }
         }
 
-        _weights[^1] = 1f;
-        return _weights;
+        weights[^1] = 1f;
     }
 }
