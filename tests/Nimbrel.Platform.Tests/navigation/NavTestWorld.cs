@@ -39,7 +39,7 @@ internal sealed class NavTestWorld : IDisposable
     /// <summary>A 3-high box standing on the floor, centred on (x, z).</summary>
     public NavTestWorld Box(float x, float z, float sizeX, float sizeZ, float yaw = 0f, int layer = Layers.Wall)
     {
-        Geometry.AddObstacle(NavigationShape.Box(new Vector3(x, 1.5f, z), new Vector3(sizeX, 3f, sizeZ), Numerics.Rotations.Euler(0f, yaw, 0f), layer));
+        Geometry.AddObstacle(NavigationShape.Box(new Vector3(x, 1.5f, z), new Vector3(sizeX, 3f, sizeZ), global::Nimbrel.Platform.Numerics.Rotations.Euler(0f, yaw, 0f), layer));
         return this;
     }
 
