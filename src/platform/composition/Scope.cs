@@ -165,13 +165,17 @@ public sealed class Scope : IDisposable
             return;
         }
 
+        Validate();
         if (Parent is { IsInitialized: false, IsInitializing: false })
         {
-            Parent._pendingChildren.Add(this);
+            if (!Parent._pendingChildren.Contains(this))
+            {
+                Parent._pendingChildren.Add(this);
+            }
+
             return;
         }
 
-        Validate();
         IsInitializing = true;
         var ordered = _initializables.OrderBy(i => i.Order).ThenBy(i => i.Seq).ToList();
         _initializables.Clear();
