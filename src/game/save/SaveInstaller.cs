@@ -44,7 +44,6 @@ public sealed class SaveInstaller : IInstaller
     {
         var health = stored?.playerHealth is { Data: > 0 } h ? h.Data : _playerHealthSettings.MaxHealth;
         var level = stored?.level is { Data: > 0 } l ? l.Data : 1;
-        var bonuses = stored?.bonusDropSaveData is { bonuses: not null } b ? b : null;
         return new SaveData(
             new MoneyDataBinding(stored?.money?.Data ?? 0),
             new MoneyDataBinding(stored?.missionMoney?.Data ?? 0),
@@ -56,6 +55,6 @@ public sealed class SaveInstaller : IInstaller
             new SoundsDataBinding(stored?.music?.Data ?? true),
             new HapticDataBinding(stored?.haptic?.Data ?? true),
             stored?.appInstalledEventSent ?? false,
-            bonuses);
+            stored?.bonusDropSaveData);
     }
 }

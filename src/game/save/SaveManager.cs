@@ -1,6 +1,7 @@
 using Nimbrel.Platform.App;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.Serialization;
 using Nimbrel.Platform.Storage;
 
 namespace Nimbrel.Save;
@@ -29,11 +30,19 @@ public sealed class SaveManager : Component
         _applicationEvents.Quitting += Save;
     }
 
+    /// <summary>Writes the save now. A failure is logged and the values stay in memory for the next try.</summary>
     public void Save()
     {
         _log.Info("Saving game.");
-        _preferences.SetString(SaveKey, JsonSerializer.Serialize(SaveRecord.From(_saveData)));
-        _preferences.Flush();
+        try
+        {
+            _preferences.SetString(SaveKey, JsonSerializer.Serialize(SaveRecord.From(_saveData)));
+            _preferences.Flush();
+        }
+        catch (Exception e) when (e is JsonFormatException or IOException or UnauthorizedAccessException)
+        {
+            _log.Error("Saving game failed, the save under key \"" + SaveKey + "\" was not written: " + e.Message, this);
+        }
     }
 
     protected override void OnDestroy()

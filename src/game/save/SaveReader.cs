@@ -30,9 +30,10 @@ public sealed class SaveReader
         }
 
         var text = _preferences.GetString(SaveManager.SaveKey);
+        SaveRecord? record;
         try
         {
-            return JsonSerializer.Deserialize<SaveRecord>(text);
+            record = JsonSerializer.Deserialize<SaveRecord>(text);
         }
         catch (JsonFormatException e)
         {
@@ -42,5 +43,13 @@ public sealed class SaveReader
                 + "); the game starts with default values and the unreadable text is kept under key \"" + UnreadableSaveKey + "\".");
             return null;
         }
+
+        if (record?.bonusDropSaveData is { bonuses: null })
+        {
+            _log.Warning("The game save under key \"" + SaveManager.SaveKey + "\" holds a bonus record without \"bonuses\"; it is dropped and the bonuses are drawn afresh.");
+            record.bonusDropSaveData = null;
+        }
+
+        return record;
     }
 }
