@@ -1,0 +1,63 @@
+using System.Numerics;
+using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Resources;
+using Nimbrel.Platform.Scene;
+
+namespace Nimbrel.Level;
+
+/// <summary>
+/// Makes a level record's placed object: an invisible solid block for a "Cube" record, otherwise the template
+/// "Prefabs/" + name with collaborators from the game scene; places it under the parent and registers barrels.
+/// </summary>
+public sealed class LevelObjectFactory : LevelObject.Factory
+{
+    private const string CubeMark = "Cube";
+    private const string TntMark = "TNT";
+
+    private readonly Scope _scope;
+    private readonly ResourceLoader _resources;
+    private readonly TntManager _tntManager;
+    private readonly GameLog _log;
+
+    public LevelObjectFactory(Scope scope, ResourceLoader resources, TntManager tntManager, GameLog log)
+    {
+        _scope = scope;
+        _resources = resources;
+        _tntManager = tntManager;
+        _log = log;
+    }
+
+    public override SceneObject? Create(ObjectInfo info, Transform parent)
+    {
+        var obj = info.Name.Contains(CubeMark, StringComparison.Ordinal)
+            ? _resources.CreatePrimitiveCube()
+            : _resources.Instantiate("Prefabs/" + info.Name, _scope, parent);
+        if (obj is null)
+        {
+            return null;
+        }
+
+        obj.Transform.SetParent(parent, false);
+        obj.Transform.LocalPosition = info.Position;
+        obj.Transform.LocalRotation = RotationOf(info);
+        obj.Transform.LocalScale = info.Scale;
+        if (info.Name.Contains(TntMark, StringComparison.Ordinal))
+        {
+            if (obj.GetComponent<TNT>() is { } tnt)
+            {
+                _tntManager.OnTntSpawned(tnt);
+            }
+            else
+            {
+                _log.Error("Level object '" + info.Name + "' is named as a barrel but has no TNT.", obj);
+            }
+        }
+
+        return obj;
+    }
+
+    /// <summary>A record without a rotation reads as the zero quaternion, which turns nothing: no rotation.</summary>
+    internal static Quaternion RotationOf(ObjectInfo info) =>
+        info.Rotation.LengthSquared() > 0f ? info.Rotation : Quaternion.Identity;
+}
