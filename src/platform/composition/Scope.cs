@@ -196,9 +196,9 @@ public sealed class Scope : IDisposable
             return;
         }
 
-        foreach (var binding in _lazy.ToArray())
+        while (_lazy.Count > 0)
         {
-            MakeLazy(binding);
+            MakeLazy(_lazy[0]);
         }
 
         IsInitializing = true;
