@@ -87,8 +87,9 @@ public sealed class GameFixture : IDisposable
     /// <summary>Adds a scene root after the game's own, for the next loads.</summary>
     public void AddSceneRoot(Action<Scope> install) => _otherRoots.Add(new DelegateInstaller(install));
 
-    public void WriteLevel(int n, string text) =>
-        File.WriteAllText(Path.Combine(_root, "content", "Levels", "Level_" + n + ".json"), text);
+    public string LevelPath(int n) => Path.Combine(_root, "content", "Levels", "Level_" + n + ".json");
+
+    public void WriteLevel(int n, string text) => File.WriteAllText(LevelPath(n), text);
 
     public static string Record(string name, Vector3 position, Vector3? scale = null, Quaternion? rotation = null)
     {
