@@ -1,4 +1,7 @@
 using Nimbrel.Desktop.Bench;
+using Nimbrel.Desktop.Host;
+using Nimbrel.Desktop.Scenes;
+using Nimbrel.Platform.Hosting;
 
 namespace Nimbrel.Desktop.Cli;
 
@@ -19,6 +22,33 @@ public static class CommandLine
             return 2;
         }
 
-        return 0;
+        using var engine = new Engine(new EngineOptions { Seed = options.Seed });
+        if (!ComposeScene(engine, options))
+        {
+            Console.Error.WriteLine("Unknown demo scene '" + options.Demo + "'. Known: demo");
+            return 2;
+        }
+
+        if (options.Headless)
+        {
+            var host = new HeadlessHost(engine);
+            host.RunFrames(options.Frames > 0 ? options.Frames : 600);
+            return 0;
+        }
+
+        var window = new WindowRunOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath };
+        return new DesktopHost(engine).Run(window, Console.Error);
+    }
+
+    private static bool ComposeScene(Engine engine, LaunchOptions options)
+    {
+        switch (options.Demo)
+        {
+            case null:
+                DefaultScene.Build(engine.World);
+                return true;
+            default:
+                return false;
+        }
     }
 }

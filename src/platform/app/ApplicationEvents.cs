@@ -29,5 +29,17 @@ public sealed class ApplicationEvents
         Paused?.Invoke(paused);
     }
 
-    public void RaiseQuit() => Quitting?.Invoke();
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Raised once; later calls do nothing.</summary>
+    public void RaiseQuit()
+    {
+        if (IsQuitting)
+        {
+            return;
+        }
+
+        IsQuitting = true;
+        Quitting?.Invoke();
+    }
 }

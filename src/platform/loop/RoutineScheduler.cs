@@ -22,6 +22,9 @@ public sealed class RoutineScheduler
 
     public int Count => _routines.Count(r => r.Handle.IsRunning);
 
+    /// <summary>The clock the waits are measured on; components read frame time through it.</summary>
+    public GameClock Clock => _clock;
+
     public RoutineHandle Start(IRoutineHost? host, IEnumerator body)
     {
         var routine = new Routine(new RoutineHandle(host), host);

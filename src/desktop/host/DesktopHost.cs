@@ -1,0 +1,150 @@
+using Nimbrel.Desktop.Input;
+using Nimbrel.Desktop.Rendering;
+using Nimbrel.Platform.Hosting;
+using Nimbrel.Platform.Loop;
+using Nimbrel.Platform.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Nimbrel.Desktop.Host;
+
+/// <summary>
+/// Runs the engine's loop in a resizable window that shows the portrait canvas letterboxed. Each frame gets the
+/// real frame time (clamped), the input is sampled in the input phase and the frame is drawn in the render phase.
+/// Window focus changes become the engine's focus and pause notifications; closing the window ends the run.
+/// One window per process at a time.
+/// </summary>
+internal sealed class DesktopHost
+{
+    /// <summary>Longest frame time handed to the loop, so a stall does not become a jump.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private readonly Engine _engine;
+    private readonly IInputSource _input;
+    private FrameRenderer? _frame;
+    private bool _focused = true;
+    private int _appliedFrameRate = int.MinValue;
+
+    public DesktopHost(Engine engine, IInputSource? input = null)
+    {
+        _engine = engine;
+        _input = input ?? new RaylibInputSource();
+    }
+
+    /// <summary>Frames run so far.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Called after every frame with its index (tests check state here).</summary>
+    public event Action<int>? AfterFrame;
+
+    /// <summary>Runs until the window closes or the frame count is reached; returns the process exit code.</summary>
+    public int Run(WindowRunOptions options, TextWriter errors)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            errors.WriteLine("Nimbrel Raid cannot open its window: " + problem + ".");
+            return 3;
+        }
+
+        Open(options);
+        Action draw = () => _frame!.Draw(_engine.World);
+        Action sample = () => _input.Sample(_engine.Input, _frame!.Letterbox);
+        _engine.Loop.AddSystem(LoopPhase.Input, sample, -1000);
+        _engine.Loop.AddSystem(LoopPhase.Render, draw);
+        int exitCode = 0;
+        try
+        {
+            while (!WindowShouldClose())
+            {
+                ApplyFrameRate();
+                TrackFocus();
+                _engine.Loop.Frame(FrameTime());
+                AfterFrame?.Invoke(FramesRun);
+                FramesRun++;
+                if (options.Frames > 0 && FramesRun >= options.Frames)
+                {
+                    break;
+                }
+            }
+
+            if (options.ScreenshotPath is { } path && !SaveScreenshot(path))
+            {
+                errors.WriteLine("Nimbrel Raid could not write the screenshot to " + path + ".");
+                exitCode = 1;
+            }
+        }
+        finally
+        {
+            _engine.Loop.RemoveSystem(LoopPhase.Input, sample);
+            _engine.Loop.RemoveSystem(LoopPhase.Render, draw);
+            _engine.Events.RaiseQuit();
+            _frame?.Dispose();
+            _frame = null;
+            CloseWindow();
+        }
+
+        return exitCode;
+    }
+
+    /// <summary>Reads the last drawn frame back from the screen and writes it as PNG.</summary>
+    public static bool SaveScreenshot(string path)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        var image = LoadImageFromScreen();
+        bool ok = ExportImage(image, path);
+        UnloadImage(image);
+        return ok;
+    }
+
+    private static float FrameTime()
+    {
+        float dt = GetFrameTime();
+        return dt <= 0f ? 1f / 60f : MathF.Min(dt, MaxFrameTime);
+    }
+
+    private void Open(WindowRunOptions options)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        SetConfigFlags(flags);
+        InitWindow((int)CanvasMetrics.Width, (int)CanvasMetrics.Height, options.Title);
+        SetWindowMinSize(135, 240);
+        SetExitKey(KeyboardKey.Null);
+        _frame = new FrameRenderer();
+        _focused = true;
+    }
+
+    private void ApplyFrameRate()
+    {
+        int target = Math.Max(_engine.App.TargetFrameRate, 0);
+        if (target != _appliedFrameRate)
+        {
+            _appliedFrameRate = target;
+            SetTargetFPS(target);
+        }
+    }
+
+    // Focus loss comes first, then the pause; on return, focus, then the resume.
+    private void TrackFocus()
+    {
+        bool focused = IsWindowFocused();
+        if (focused == _focused)
+        {
+            return;
+        }
+
+        _focused = focused;
+        _engine.Events.RaiseFocus(focused);
+        _engine.Events.RaisePause(!focused);
+    }
+}

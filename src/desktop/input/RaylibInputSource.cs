@@ -1,0 +1,57 @@
+using Nimbrel.Platform.Input;
+using Nimbrel.Platform.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Nimbrel.Desktop.Input;
+
+/// <summary>The mouse as the finger (left button, mapped through the letterbox) and the keyboard.</summary>
+internal sealed class RaylibInputSource : IInputSource
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private readonly List<Key> _held = new();
+
+    public void Sample(GameInput input, Letterbox letterbox)
+    {
+        input.Finger.Update(letterbox.WindowToCanvas(GetMousePosition()), IsMouseButtonDown(MouseButton.Left));
+        _held.Clear();
+        foreach (var (key, raylib) in KeyMap)
+        {
+            if (IsKeyDown(raylib))
+            {
+                _held.Add(key);
+            }
+        }
+
+        input.Keys.Update(_held);
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++)
+        {
+            map.Add((Key.A + i, KeyboardKey.A + i));
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        }
+
+        for (int i = 0; i < 12; i++)
+        {
+            map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+
+        map.AddRange(new[]
+        {
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.Left, KeyboardKey.Left),
+            (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+        });
+        return map.ToArray();
+    }
+}

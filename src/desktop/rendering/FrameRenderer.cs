@@ -1,0 +1,59 @@
+using System.Numerics;
+using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Nimbrel.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame into the window: black bars, then the 540 × 960 canvas area (the viewport is the letterbox,
+/// so everything inside is laid out in canvas units at the window's own resolution): the 3D scene from the main
+/// camera, then the screen-space UI. Made after the window opens; disposed before it closes.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private readonly SceneSnapshot _snapshot = new();
+    private readonly SceneRenderer _scene = new();
+
+    public SceneRenderer Scene => _scene;
+
+    /// <summary>Where the canvas sits in the window, in window (screen) coordinates, for pointer mapping.</summary>
+    public Letterbox Letterbox { get; private set; } = Letterbox.ForWindow(CanvasMetrics.Width, CanvasMetrics.Height);
+
+    public void Draw(World world)
+    {
+        _snapshot.Collect(world);
+        Letterbox = Letterbox.ForWindow(GetScreenWidth(), GetScreenHeight());
+        var pixels = Letterbox.ForWindow(GetRenderWidth(), GetRenderHeight());
+        BeginDrawing();
+        ClearBackground(Color.Black);
+        BeginCanvas(pixels);
+        var background = _snapshot.Camera?.Background ?? new Platform.Rendering.Color(0.1f, 0.1f, 0.12f);
+        DrawRectangle(0, 0, (int)CanvasMetrics.Width, (int)CanvasMetrics.Height, background.ToRaylib());
+        if (_snapshot.Camera is { } camera)
+        {
+            View3D.Begin(camera, CanvasMetrics.Width / CanvasMetrics.Height);
+            _scene.Draw(_snapshot, camera);
+            View3D.End();
+        }
+
+        EndDrawing();
+    }
+
+    public void Dispose() => _scene.Dispose();
+
+    // The letterbox becomes the viewport and the canvas its coordinate system (y down for raylib's 2D calls).
+    private static void BeginCanvas(Letterbox pixels)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int height = GetRenderHeight();
+        var size = pixels.ViewportSize;
+        Rlgl.Viewport((int)MathF.Round(pixels.Offset.X), (int)MathF.Round(height - pixels.Offset.Y - size.Y), (int)MathF.Round(size.X), (int)MathF.Round(size.Y));
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixOrtho(0, CanvasMetrics.Width, CanvasMetrics.Height, 0, -1, 1));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+}

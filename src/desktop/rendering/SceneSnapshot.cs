@@ -1,0 +1,55 @@
+using Nimbrel.Platform.Rendering;
+using Nimbrel.Platform.Scene;
+
+namespace Nimbrel.Desktop.Rendering;
+
+/// <summary>What one frame draws, gathered from the world in one walk over its active objects.</summary>
+internal sealed class SceneSnapshot
+{
+    public List<MeshRenderer> Renderers { get; } = new();
+
+    public Camera? Camera { get; private set; }
+
+    public DirectionalLight? Light { get; private set; }
+
+    public void Collect(World world)
+    {
+        Renderers.Clear();
+        Camera = null;
+        Light = null;
+        Camera? taggedCamera = null;
+        foreach (var obj in world.AllObjects)
+        {
+            if (!obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            foreach (var component in obj.Components)
+            {
+                if (!component.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                switch (component)
+                {
+                    case MeshRenderer r:
+                        Renderers.Add(r);
+                        break;
+                    case Camera cam when Camera is null && cam.IsMain:
+                        Camera = cam;
+                        break;
+                    case Camera cam when taggedCamera is null && obj.CompareTag(Tags.MainCamera):
+                        taggedCamera = cam;
+                        break;
+                    case DirectionalLight l when Light is null:
+                        Light = l;
+                        break;
+                }
+            }
+        }
+
+        Camera ??= taggedCamera;
+    }
+}
