@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nimbrel.Platform.Scene;
 
-namespace Nimbrel.Camera;
+namespace Nimbrel.Cameras;
 
 /// <summary>
 /// The camera rig of the game scene. Holds the point the boss fly-over heads for once the level loader has

@@ -1,4 +1,4 @@
-using Nimbrel.Camera;
+using Nimbrel.Cameras;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Scene;

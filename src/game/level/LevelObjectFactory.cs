@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
 
@@ -31,7 +32,7 @@ public sealed class LevelObjectFactory : LevelObject.Factory
     public override SceneObject? Create(ObjectInfo info, Transform parent)
     {
         var obj = info.Name.Contains(CubeMark, StringComparison.Ordinal)
-            ? _resources.CreatePrimitiveCube()
+            ? InvisibleBlock()
             : _resources.Instantiate("Prefabs/" + info.Name, _scope, parent);
         if (obj is null)
         {
@@ -55,6 +56,18 @@ public sealed class LevelObjectFactory : LevelObject.Factory
         }
 
         return obj;
+    }
+
+    /// <summary>A unit cube that keeps its collision box and is never drawn.</summary>
+    private SceneObject InvisibleBlock()
+    {
+        var cube = _resources.CreatePrimitiveCube();
+        foreach (var renderer in cube.GetComponents<MeshRenderer>())
+        {
+            renderer.Enabled = false;
+        }
+
+        return cube;
     }
 
     /// <summary>A record without a rotation reads as the zero quaternion, which turns nothing: no rotation.</summary>

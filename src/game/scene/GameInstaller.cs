@@ -1,5 +1,5 @@
 using Nimbrel.Bonuses;
-using Nimbrel.Camera;
+using Nimbrel.Cameras;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;
 using Nimbrel.Events;

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Nimbrel.Camera;
+using Nimbrel.Cameras;
 using Nimbrel.Content;
 using Nimbrel.Game.Tests.Scene;
 using Nimbrel.Level;
+using Nimbrel.Platform.Rendering;
 using Nimbrel.Scene.Signals;
 using Nimbrel.UI;
 using static Nimbrel.Game.Tests.Scene.GameFixture;
@@ -54,6 +55,7 @@ public class LevelManagerTests
         Assert.Equal(at, obj.LocalPosition);
         Assert.Equal(new Vector3(2f, 3f, 0.3f), obj.LocalScale);
         Assert.Equal(kind == Kind.Block, obj.SceneObject.GetComponent<PlacedMarker>() is null);
+        Assert.Equal(kind == Kind.Block, obj.SceneObject.GetComponent<MeshRenderer>() is { Enabled: false });
         Assert.Equal(kind == Kind.Barrel ? 1 : 0, game.SceneScope.Resolve<TntManager>().Explosives.Count);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nimbrel.Audio;
 using Nimbrel.Bonuses;
-using Nimbrel.Camera;
+using Nimbrel.Cameras;
 using Nimbrel.Characters;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;

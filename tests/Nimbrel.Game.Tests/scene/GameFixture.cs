@@ -1,6 +1,6 @@
 using System.Numerics;
 using Nimbrel.Bonuses;
-using Nimbrel.Camera;
+using Nimbrel.Cameras;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;
 using Nimbrel.Content;
@@ -9,6 +9,7 @@ using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Storage;
 using Nimbrel.Save;
@@ -41,7 +42,7 @@ public sealed class GameFixture : IDisposable
             WriteConsole = false,
             WriteLogFile = false,
         });
-        Engine.SetCubeBuilder(_ => { }, Path.Combine(_root, "content"));
+        Engine.SetCubeBuilder(o => o.AddComponent(new MeshRenderer()), Path.Combine(_root, "content"));
         Host = new HeadlessHost(Engine);
         RegisterTemplates();
         Settings = GameSettingsContent.Create();
