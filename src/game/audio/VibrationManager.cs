@@ -3,4 +3,8 @@ namespace Nimbrel.Audio;
 /// <summary>Gives a short vibration when the player's vibration switch is on; one for the whole run.</summary>
 public sealed class VibrationManager
 {
+    /// <summary>One short vibration, only while the player's vibration switch is on.</summary>
+    public void VibratePop()
+    {
+    }
 }

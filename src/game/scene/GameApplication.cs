@@ -1,5 +1,6 @@
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Hosting;
+using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Storage;
 
@@ -12,10 +13,10 @@ namespace Nimbrel.Scene;
 /// </summary>
 public sealed class GameApplication
 {
-    public GameApplication(Engine engine, GameSettingsInstaller settings, IPreferencesStore preferences)
+    public GameApplication(Engine engine, PhysicsWorld physics, GameSettingsInstaller settings, IPreferencesStore preferences)
     {
         Scope = new Scope("Application", engine.Scopes);
-        Scope.Install(new EngineInstaller(engine, preferences), settings, new ProjectInstaller());
+        Scope.Install(new EngineInstaller(engine, physics, preferences), settings, new ProjectInstaller());
         Scope.Initialize();
         Scenes = engine.Scenes;
     }

@@ -4,11 +4,13 @@ using Nimbrel.Cameras;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;
 using Nimbrel.Content;
+using Nimbrel.Content.Templates;
 using Nimbrel.Health;
 using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Storage;
@@ -43,6 +45,7 @@ public sealed class GameFixture : IDisposable
             WriteLogFile = false,
         });
         Engine.SetCubeBuilder(o => o.AddComponent(new MeshRenderer()), Path.Combine(_root, "content"));
+        Physics = new PhysicsWorld(Engine.Loop);
         Host = new HeadlessHost(Engine);
         RegisterTemplates();
         Settings = GameSettingsContent.Create();
@@ -52,6 +55,8 @@ public sealed class GameFixture : IDisposable
     }
 
     public Engine Engine { get; }
+
+    public PhysicsWorld Physics { get; }
 
     public HeadlessHost Host { get; }
 
@@ -105,7 +110,7 @@ public sealed class GameFixture : IDisposable
     /// <summary>Composes the application (the save is restored from the preferences now).</summary>
     public GameFixture StartApplication()
     {
-        App = new GameApplication(Engine, Settings, Preferences);
+        App = new GameApplication(Engine, Physics, Settings, Preferences);
         App.RegisterGameScene(SceneName, 1, BuildScene);
         return this;
     }
@@ -128,6 +133,7 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
+        Physics.Dispose();
         Engine.Dispose();
         if (Directory.Exists(_root))
         {
@@ -165,20 +171,32 @@ public sealed class GameFixture : IDisposable
     private void BuildHero(SceneObject hero)
     {
         var facade = hero.AddComponent<PlayerFacade>();
-        hero.CreateChild("Weapon").AddComponent<RecordingWeapon>();
-        hero.AddComponent<StillWeaponPosition>();
+        var weapon = AddWeapon(hero);
         HeroBar = hero.CreateChild("HealthBar");
         var bar = HeroBar;
         hero.AddComponent<ScopeContext>()
             .WithInstaller(o => new PlayerInstaller(new PlayerInstaller.Settings { rootTransform = o.Transform, playerFacade = facade }))
             .WithInstaller(_ => new ArmoredHealthInstaller())
-            .WithInstaller(o => new WeaponInstaller(o, new WeaponShootingSettings { damage = 10, fireRate = 0.18f }))
+            .WithInstaller(o => Weapon(o, weapon, new WeaponShootingSettings { damage = 10, fireRate = 0.18f }))
             .WithInstaller(_ => new UpdateHealthBarSignalInstaller(bar))
             .WithInstaller(_ => new UpdateArmorHealthBarSignalInstaller());
     }
 
+    private static Collider AddWeapon(SceneObject character)
+    {
+        var weapon = character.CreateChild("Weapon");
+        weapon.AddComponent<RecordingWeapon>();
+        character.AddComponent<StillWeaponPosition>();
+        return weapon.AddComponent(new BoxCollider { IsTrigger = true });
+    }
+
+    private static WeaponInstaller Weapon(SceneObject character, Collider collider, WeaponShootingSettings shooting) =>
+        new(character, new WeaponSwitchSettings(), new WeaponInstaller.Settings { collider = collider }, shooting,
+            new WeaponMissileSettings { missileTemplate = MissileTemplate.Path });
+
     private void RegisterTemplates()
     {
+        MissileTemplate.Register(Engine.Templates);
         foreach (var name in TemplateNames.PlacedTemplates.Append("Plain_Wall").Append("Chair_ai"))
         {
             var path = TemplateNames.PlacedPath(name);
@@ -208,8 +226,7 @@ public sealed class GameFixture : IDisposable
         Templates.Add(path);
         var facade = enemy.AddComponent<AIFacade>();
         facade.isBoss = enemy.Name.Contains("Boss", StringComparison.Ordinal);
-        enemy.CreateChild("Weapon").AddComponent<RecordingWeapon>();
-        enemy.AddComponent<StillWeaponPosition>();
+        var weapon = AddWeapon(enemy);
         var bar = enemy.CreateChild("HealthBar");
         var settings = new AIInstaller.Settings
         {
@@ -221,7 +238,7 @@ public sealed class GameFixture : IDisposable
         enemy.AddComponent<ScopeContext>()
             .WithInstaller(_ => new AIInstaller(settings))
             .WithInstaller(_ => new HealthInstaller())
-            .WithInstaller(o => new WeaponInstaller(o, new WeaponShootingSettings { damage = 6, fireRate = 0.9f }))
+            .WithInstaller(o => Weapon(o, weapon, new WeaponShootingSettings { damage = 6, fireRate = 0.9f }))
             .WithInstaller(_ => new UpdateHealthBarSignalInstaller(bar, facade.isBoss));
     }
 }
