@@ -1,4 +1,5 @@
 using Nimbrel.Desktop.Bench;
+using Nimbrel.Desktop.Demo.Rig;
 using Nimbrel.Desktop.Host;
 using Nimbrel.Desktop.Scenes;
 using Nimbrel.Platform.Hosting;
@@ -25,7 +26,7 @@ public static class CommandLine
         using var engine = new Engine(new EngineOptions { Seed = options.Seed });
         if (!ComposeScene(engine, options))
         {
-            Console.Error.WriteLine("Unknown demo scene '" + options.Demo + "'. Known: demo");
+            Console.Error.WriteLine("Unknown demo scene '" + options.Demo + "'. Known: demo-rig");
             return 2;
         }
 
@@ -46,6 +47,9 @@ public static class CommandLine
         {
             case null:
                 DefaultScene.Build(engine.World);
+                return true;
+            case "demo-rig":
+                RigDemo.Build(engine, audible: !options.Headless);
                 return true;
             default:
                 return false;

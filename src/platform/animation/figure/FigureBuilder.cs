@@ -77,9 +77,10 @@ public sealed class FigureBuilder
         return (rig, new[] { body, gun });
     }
 
+    // At rest the right forearm comes up level and the weapon points down ahead of the feet.
     private static Rig RestingLayer(Transform weapon, FigureParts parts, FigureWeapon kind) =>
         new Rig("WeaponResting") { Weight = kind is FigureWeapon.Rifle or FigureWeapon.Shotgun ? 1f : 0f }
-            .Add(new OverrideRotationConstraint(parts.Bones[UpperArmRight], Rotations.Euler(-30f, 15f, 8f)))
-            .Add(new OverrideRotationConstraint(parts.Bones[LowerArmRight], Rotations.Euler(-45f, 0f, 0f)))
-            .Add(new OverrideRotationConstraint(weapon, Rotations.Euler(40f, -25f, 0f)));
+            .Add(new OverrideRotationConstraint(parts.Bones[UpperArmRight], Rotations.Euler(-20f, 0f, 6f)))
+            .Add(new OverrideRotationConstraint(parts.Bones[LowerArmRight], Rotations.Euler(-60f, 0f, 0f)))
+            .Add(new OverrideRotationConstraint(weapon, Rotations.Euler(110f, 0f, 0f)));
 }
