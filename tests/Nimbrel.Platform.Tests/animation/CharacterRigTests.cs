@@ -25,6 +25,21 @@ public sealed class CharacterRigTests : IDisposable
         Assert.True(rig.Animator.GetCurrentStateInfo().IsName(endState));
     }
 
+    [Fact]
+    public void A_kick_cancelled_before_its_impact_never_lands()
+    {
+        var rig = _f.Figure(FigureLook.Hero, callsGame: true);
+        var log = rig.Root.AddComponent(new HeroEventLog(rig.Animator));
+        rig.Animator.SetTrigger(HumanoidController.KickDoor);
+        _f.Host.RunSeconds(0.3f);
+
+        rig.Animator.SetTrigger(HumanoidController.KickDoorCancel);
+        _f.Host.RunSeconds(1f);
+
+        Assert.Empty(log.Calls);
+        Assert.True(rig.Animator.GetCurrentStateInfo().IsName(HumanoidController.Locomotion));
+    }
+
     [Theory]
     [InlineData(0f, new float[0])]
     [InlineData(0.5f, new[] { 0.5f })]

@@ -2,10 +2,11 @@ namespace Nimbrel.Platform.Animation.Figure;
 
 /// <summary>
 /// The animator controller of every character. States: "Locomotion" (idle, walk at "MoveSpeed" 0.5 and run at 1,
-/// blended), "KickDoor" (entered on the trigger "KickDoor", left on "KickDoorCancel") and "EnterCar" (from any
-/// state on "EnterCar", held at its end). The hero's version also calls the game: "Step" with the pace's nominal
-/// speed at every footfall of the walk and the run, "KickDoor" at the kick's impact and "LandedAfterKick" when the
-/// foot is back down, "OpenCarDoor" and "CloseCarDoor" while getting in. Enemies take the version without calls.
+/// blended), "KickDoor" (entered on the trigger "KickDoor", left at once on "KickDoorCancel", so a kick cancelled
+/// before its impact never lands) and "EnterCar" (from any state on "EnterCar", held at its end). The hero's
+/// version also calls the game: "Step" with the pace's nominal speed at every footfall of the walk and the run,
+/// "KickDoor" at the kick's impact and "LandedAfterKick" when the foot is back down, "OpenCarDoor" and
+/// "CloseCarDoor" while getting in. Enemies take the version without calls, whose kick ends by itself.
 /// </summary>
 public static class HumanoidController
 {
@@ -54,7 +55,12 @@ public static class HumanoidController
         var kicking = c.AddState(KickDoor, kick);
         var entering = c.AddState(EnterCar, car);
         locomotion.AddTransition(kicking).If(KickDoor).Over(0.08f);
-        kicking.AddTransition(locomotion).If(KickDoorCancel).Over(0.15f);
+        kicking.AddTransition(locomotion).If(KickDoorCancel).Over(0f);
+        if (!callsGame)
+        {
+            kicking.AddTransition(locomotion).AfterExitTime(1f).Over(0.15f);
+        }
+
         c.AddAnyStateTransition(entering).If(EnterCar).Over(0.2f);
         return c;
     }
