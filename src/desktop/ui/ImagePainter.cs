@@ -1,8 +1,8 @@
 using System.Numerics;
 using Nimbrel.Platform.UI;
-using Image = Nimbrel.Platform.UI.Image;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Image = Nimbrel.Platform.UI.Image;
 using RlColor = Raylib_cs.Color;
 
 namespace Nimbrel.Desktop.UI;

@@ -2,9 +2,9 @@ using System.Numerics;
 using Nimbrel.Desktop.Rendering;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.UI;
-using Image = Nimbrel.Platform.UI.Image;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Image = Nimbrel.Platform.UI.Image;
 using RlColor = Raylib_cs.Color;
 
 namespace Nimbrel.Desktop.UI;
