@@ -3,7 +3,10 @@ namespace Nimbrel.Desktop.Bench;
 /// <summary>The benchmark subcommands; each prints one "name: value" line per figure.</summary>
 public static class Benchmarks
 {
-    private static readonly Dictionary<string, Func<string[], int>> All = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<string[], int>> All = new(StringComparer.Ordinal)
+    {
+        ["render"] = RenderBench.Run,
+    };
 
     public static int Run(string name, string[] args)
     {

@@ -41,6 +41,7 @@ internal sealed class UiFont : IDisposable
         }
 
         var bytes = File.ReadAllBytes(path);
+        SetTraceLogLevel(TraceLogLevel.Error);
         var codepoints = Enumerable.Range(32, 95).Concat(Extra.Select(c => (int)c)).Distinct().ToArray();
         var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length };
         fixed (byte* data = bytes)
@@ -51,6 +52,7 @@ internal sealed class UiFont : IDisposable
 
         if (font.Glyphs == null)
         {
+            SetTraceLogLevel(TraceLogLevel.Warning);
             return;
         }
 
@@ -59,6 +61,7 @@ internal sealed class UiFont : IDisposable
         font.Recs = recs;
         font.Texture = LoadTextureFromImage(atlas);
         UnloadImage(atlas);
+        SetTraceLogLevel(TraceLogLevel.Warning);
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _shader = LoadShaderFromMemory(null, SdfShader);
         _font = font;
@@ -75,19 +78,34 @@ internal sealed class UiFont : IDisposable
 
     public Vector2 Measure(string text, float size) => MeasureTextEx(_font, text, size, Spacing(size));
 
-    /// <summary>Draws one line with its top-left corner at <paramref name="position"/> (y down).</summary>
-    public void Draw(string text, Vector2 position, float size, Color color)
+    public bool InTextMode { get; private set; }
+
+    /// <summary>Switches to the text shader; consecutive lines share it, so a run of labels is one batch.</summary>
+    public void BeginText()
     {
-        if (_sdf)
+        if (_sdf && !InTextMode)
         {
             BeginShaderMode(_shader);
         }
 
-        DrawTextEx(_font, text, position, size, Spacing(size), color);
-        if (_sdf)
+        InTextMode = true;
+    }
+
+    public void EndText()
+    {
+        if (_sdf && InTextMode)
         {
             EndShaderMode();
         }
+
+        InTextMode = false;
+    }
+
+    /// <summary>Draws one line with its top-left corner at <paramref name="position"/> (y down), inside text mode.</summary>
+    public void Draw(string text, Vector2 position, float size, Color color)
+    {
+        BeginText();
+        DrawTextEx(_font, text, position, size, Spacing(size), color);
     }
 
     public void Dispose()

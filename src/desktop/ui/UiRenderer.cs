@@ -91,6 +91,11 @@ internal sealed class UiRenderer : IDisposable
 
             var rect = ToDraw(item.Rect, flip);
             var color = item.Graphic.DrawColor.ToRaylib(item.Alpha);
+            if (item.Graphic is not Label)
+            {
+                _font.EndText();
+            }
+
             switch (item.Graphic)
             {
                 case Image image:
@@ -110,6 +115,8 @@ internal sealed class UiRenderer : IDisposable
                     break;
             }
         }
+
+        _font.EndText();
     }
 
     private void DrawLabel(Label label, Rectangle rect, RlColor color)
