@@ -13,7 +13,10 @@ namespace Nimbrel.Desktop.Rendering;
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
+    private const int SweepEvery = 300;
+
     private readonly SceneSnapshot _snapshot = new();
+    private int _frames;
     private readonly SceneRenderer _scene = new();
     private readonly ParticleRenderer _particles = new();
     private readonly UI.UiRenderer _ui = new();
@@ -49,6 +52,11 @@ internal sealed class FrameRenderer : IDisposable
         _ui.DrawScreen(_snapshot.Canvases.Where(c => c.Mode == CanvasMode.Screen), pixels);
 
         EndDrawing();
+        if (++_frames % SweepEvery == 0)
+        {
+            _scene.Meshes.Sweep();
+            _ui.Textures.Sweep();
+        }
     }
 
     public UI.UiRenderer Ui => _ui;

@@ -5,11 +5,14 @@ using static Raylib_cs.Raylib;
 
 namespace Nimbrel.Desktop.UI;
 
-/// <summary>GPU textures of the engine's pixel data, uploaded on first use and refreshed when the data's version changes.</summary>
+/// <summary>
+/// GPU textures of the engine's pixel data, uploaded on first use and refreshed when the data's version changes;
+/// <see cref="Sweep"/> releases those of data the program has let go.
+/// </summary>
 internal sealed class TextureCache : IDisposable
 {
     private readonly ConditionalWeakTable<TextureData, Entry> _entries = new();
-    private readonly List<Entry> _all = new();
+    private readonly List<(WeakReference<TextureData> Data, Entry Entry)> _all = new();
 
     public unsafe Texture2D Get(TextureData data)
     {
@@ -23,7 +26,7 @@ internal sealed class TextureCache : IDisposable
 
             SetTextureFilter(entry.Texture, TextureFilter.Bilinear);
             _entries.Add(data, entry);
-            _all.Add(entry);
+            _all.Add((new WeakReference<TextureData>(data), entry));
         }
         else if (entry.Version != data.Version)
         {
@@ -34,9 +37,22 @@ internal sealed class TextureCache : IDisposable
         return entry.Texture;
     }
 
+    /// <summary>Releases the textures of pixel data nothing refers to any more.</summary>
+    public void Sweep()
+    {
+        for (int i = _all.Count - 1; i >= 0; i--)
+        {
+            if (!_all[i].Data.TryGetTarget(out _))
+            {
+                UnloadTexture(_all[i].Entry.Texture);
+                _all.RemoveAt(i);
+            }
+        }
+    }
+
     public void Dispose()
     {
-        foreach (var e in _all)
+        foreach (var (_, e) in _all)
         {
             UnloadTexture(e.Texture);
         }
