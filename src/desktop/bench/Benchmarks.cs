@@ -6,6 +6,7 @@ public static class Benchmarks
     private static readonly Dictionary<string, Func<string[], int>> All = new(StringComparer.Ordinal)
     {
         ["navigation"] = NavigationBench.Run,
+        ["physics"] = PhysicsBench.Run,
     };
 
     public static int Run(string name, string[] args)
