@@ -1,6 +1,7 @@
 using Nimbrel.Desktop.Bench;
 using Nimbrel.Desktop.Host;
 using Nimbrel.Desktop.Scenes;
+using Nimbrel.Desktop.Scenes.Demo;
 using Nimbrel.Platform.Hosting;
 
 namespace Nimbrel.Desktop.Cli;
@@ -46,6 +47,9 @@ public static class CommandLine
         {
             case null:
                 DefaultScene.Build(engine.World);
+                return true;
+            case "demo":
+                DemoScene.Build(engine.World);
                 return true;
             default:
                 return false;

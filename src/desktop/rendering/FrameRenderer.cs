@@ -15,6 +15,8 @@ internal sealed class FrameRenderer : IDisposable
 {
     private readonly SceneSnapshot _snapshot = new();
     private readonly SceneRenderer _scene = new();
+    private readonly ParticleRenderer _particles = new();
+    private readonly UI.UiRenderer _ui = new();
 
     public SceneRenderer Scene => _scene;
 
@@ -35,13 +37,28 @@ internal sealed class FrameRenderer : IDisposable
         {
             View3D.Begin(camera, CanvasMetrics.Width / CanvasMetrics.Height);
             _scene.Draw(_snapshot, camera);
+            _particles.Draw(_snapshot.Particles, camera);
+            foreach (var canvas in _snapshot.Canvases.Where(c => c.Mode == CanvasMode.World))
+            {
+                _ui.DrawWorld(canvas, camera);
+            }
+
             View3D.End();
         }
+
+        _ui.DrawScreen(_snapshot.Canvases.Where(c => c.Mode == CanvasMode.Screen), pixels);
 
         EndDrawing();
     }
 
-    public void Dispose() => _scene.Dispose();
+    public UI.UiRenderer Ui => _ui;
+
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _particles.Dispose();
+        _scene.Dispose();
+    }
 
     // The letterbox becomes the viewport and the canvas its coordinate system (y down for raylib's 2D calls).
     private static void BeginCanvas(Letterbox pixels)
