@@ -5,6 +5,8 @@ public static class Benchmarks
 {
     private static readonly Dictionary<string, Func<string[], int>> All = new(StringComparer.Ordinal)
     {
+        ["navigation"] = NavigationBench.Run,
+        ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
     };
 

@@ -6,12 +6,13 @@ using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Random;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.Tween;
 using Nimbrel.Platform.UI;
 
 namespace Nimbrel.Platform.Hosting;
 
 /// <summary>
-/// The engine's own composition: clock, loop, world, routines, scopes, scenes, log, random source, application
+/// The engine's own composition: clock, loop, world, routines, scopes, scenes, tweens, log, random source, application
 /// facts and resources, made once per process by a host. Hosts add their systems (physics, input, drawing) to
 /// <see cref="Loop"/> and drive it one frame at a time.
 /// </summary>
@@ -44,6 +45,10 @@ public sealed class Engine : IDisposable
         Loop = new GameLoop(Clock, World, Routines, Scopes, Log);
         Scenes = new SceneManager(World, Log);
         Loop.AddSystem(LoopPhase.EndOfUpdates, Scenes.Step);
+        Tweens = new TweenRunner(Clock, Random, Log);
+        Loop.AddSystem(LoopPhase.FixedStep, Tweens.RunFixedStep);
+        Loop.AddSystem(LoopPhase.Update, Tweens.RunUpdate);
+        Loop.AddSystem(LoopPhase.LateUpdate, Tweens.RunLateUpdate);
         Pointer = new PointerRouter(World, Input);
         Loop.AddSystem(LoopPhase.Input, Pointer.Process);
         Events = new ApplicationEvents();
@@ -70,6 +75,9 @@ public sealed class Engine : IDisposable
     public GameLoop Loop { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>Plays every tween; handed to whatever makes tweens.</summary>
+    public TweenRunner Tweens { get; }
 
     public ApplicationEvents Events { get; }
 

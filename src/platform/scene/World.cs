@@ -38,6 +38,12 @@ public sealed class World
 
     public GameScene PersistentScene { get; }
 
+    /// <summary>Raised when a component is attached, before it wakes, so engine systems can hand it their services.</summary>
+    public event Action<Component>? ComponentAdded;
+
+    /// <summary>Raised after an object moved under another parent (or to the root); world poses are already updated.</summary>
+    public event Action<SceneObject>? ParentChanged;
+
     public IEnumerable<SceneObject> AllObjects => PersistentScene.Objects.Concat(ActiveScene.Objects).Where(o => !o.IsDestroyed);
 
     /// <summary>Makes a new, active object at the world origin, under <paramref name="parent"/> if given.</summary>
@@ -218,6 +224,7 @@ public sealed class World
     {
         c.Order = _order++;
         _components.Add(c);
+        ComponentAdded?.Invoke(c);
         if (c.SceneObject.ActiveInHierarchy)
         {
             Wake(c);
@@ -279,6 +286,8 @@ public sealed class World
         {
             MoveToScene(obj, parent.SceneObject.Scene);
         }
+
+        ParentChanged?.Invoke(obj);
     }
 
     private void MoveToScene(SceneObject root, GameScene scene)

@@ -1,0 +1,8 @@
+namespace Nimbrel.Platform.Physics;
+
+public enum ColliderShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+}

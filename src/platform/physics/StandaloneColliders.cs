@@ -1,0 +1,115 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JitterWorld = Jitter2.World;
+
+namespace Nimbrel.Platform.Physics;
+
+/// <summary>
+/// Colliders that stand alone on a static Jitter body of their own: static geometry (no body up the hierarchy)
+/// and every trigger. They follow their transforms: a moved one is teleported, a rescaled one gets a new shape, and
+/// bodies resting on either are woken. A layer change drops cached contacts so the matrix applies at once.
+/// </summary>
+internal sealed class StandaloneColliders
+{
+    private readonly JitterWorld _world;
+    private readonly List<Collider> _solid = new();
+    private readonly List<Collider> _triggers = new();
+
+    public StandaloneColliders(JitterWorld world) => _world = world;
+
+    public IReadOnlyList<Collider> Triggers => _triggers;
+
+    public void Add(Collider c)
+    {
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = c;
+        body.Friction = PhysicsWorld.DefaultFriction;
+        c.OwnBody = body;
+        c.SyncedLayer = c.Layer;
+        Place(c, body);
+        (c.IsTrigger ? _triggers : _solid).Add(c);
+    }
+
+    public void Remove(Collider c)
+    {
+        if (c.OwnBody is not { } body)
+        {
+            return;
+        }
+
+        WakeTouching(body);
+        _world.Remove(body);
+        c.OwnBody = null;
+        c.Shape = null;
+        _solid.Remove(c);
+        _triggers.Remove(c);
+    }
+
+    public void Reshape(Collider c) => Place(c, c.OwnBody!);
+
+    /// <summary>Before the step: every standalone collider follows its transform.</summary>
+    public void SyncAll()
+    {
+        Sync(_solid);
+        Sync(_triggers);
+    }
+
+    /// <summary>After the step: triggers follow the bodies they ride on before overlaps are tested.</summary>
+    public void SyncTriggers() => Sync(_triggers);
+
+    private static void Sync(List<Collider> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            var matrix = c.Transform.LocalToWorldMatrix;
+            if (matrix != c.SyncedMatrix)
+            {
+                Place(c, c.OwnBody!);
+                WakeTouching(c.OwnBody!);
+            }
+
+            if (c.SyncedLayer != c.Layer)
+            {
+                c.SyncedLayer = c.Layer;
+                WakeTouching(c.OwnBody!);
+                c.OwnBody!.ClearContactCache();
+            }
+        }
+    }
+
+    private static void Place(Collider c, JBody body)
+    {
+        c.SyncedMatrix = c.Transform.LocalToWorldMatrix;
+        body.Position = c.WorldCenter;
+        body.Orientation = c.WorldRotation;
+        var size = c.WorldSize(c.Transform.LossyScale);
+        if (c.Shape is not null && size == c.SyncedSize)
+        {
+            return;
+        }
+
+        if (c.Shape is not null)
+        {
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        }
+
+        c.SyncedSize = size;
+        c.Shape = c.CreateShape(size);
+        body.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    private static void WakeTouching(JBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType == MotionType.Dynamic && !other.IsActive)
+            {
+                other.SetActivationState(true);
+            }
+        }
+    }
+}
