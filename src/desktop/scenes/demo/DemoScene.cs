@@ -86,7 +86,7 @@ internal sealed class DemoScene
     {
         var box = world.CreateObject("Box");
         box.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
-        box.AddComponent(new MeshRenderer(PrimitiveMeshes.Cube, Materials.Default) { Color = new Color(0.2f, 0.55f, 1f) });
+        box.AddComponent(new MeshRenderer(PrimitiveMeshes.Cube, null) { Color = new Color(0.2f, 0.55f, 1f) });
         box.AddComponent(new BoxSteering(joystick, 4f, Arena - 0.5f));
         var fan = box.CreateChild("View Cone", new Vector3(0, -0.48f, 0));
         var cone = fan.AddComponent(new FanMesh(60, 3.5f, 70f));
