@@ -91,9 +91,10 @@ internal sealed class DemoScene
         var fan = box.CreateChild("View Cone", new Vector3(0, -0.48f, 0));
         var cone = fan.AddComponent(new FanMesh(60, 3.5f, 70f));
         fan.AddComponent(new MeshRenderer(cone.Mesh, new Material("Cone", new Color(1f, 0.95f, 0.4f, 0.35f)) { Transparent = true }));
-        var bar = Ui.WorldCanvas(world, "Box Bar", new Vector2(120, 18), 0.01f, box.Transform);
-        bar.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
-        Ui.FillBar(bar, "Health", new Color(0.3f, 0.9f, 0.35f), new Color(0.1f, 0.1f, 0.1f, 0.7f), 120, 18).Value = 0.7f;
+        var bar = Ui.WorldCanvas(world, "Box Bar", new Vector2(120, 60), 0.01f, box.Transform);
+        bar.Transform.LocalPosition = new Vector3(0, 1.3f, 0);
+        Ui.FillBar(bar, "Health", new Color(0.3f, 0.9f, 0.35f), new Color(0.1f, 0.1f, 0.1f, 0.7f), 120, 18).Place(Anchor.Bottom, 0, 0, 120, 18).Value = 0.7f;
+        Ui.Label(bar, "Name", "Box", 30).Place(Anchor.Top, 0, 0, 120, 36);
         return box;
     }
 
