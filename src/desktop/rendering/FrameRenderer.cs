@@ -21,8 +21,6 @@ internal sealed class FrameRenderer : IDisposable
     private readonly ParticleRenderer _particles = new();
     private readonly UI.UiRenderer _ui = new();
 
-    public SceneRenderer Scene => _scene;
-
     /// <summary>Where the canvas sits in the window, in window (screen) coordinates, for pointer mapping.</summary>
     public Letterbox Letterbox { get; private set; } = Letterbox.ForWindow(CanvasMetrics.Width, CanvasMetrics.Height);
 
@@ -58,8 +56,6 @@ internal sealed class FrameRenderer : IDisposable
             _ui.Textures.Sweep();
         }
     }
-
-    public UI.UiRenderer Ui => _ui;
 
     public void Dispose()
     {

@@ -66,11 +66,7 @@ internal sealed class UiFont : IDisposable
         _shader = LoadShaderFromMemory(null, SdfShader);
         _font = font;
         _sdf = true;
-        Path = path;
     }
-
-    /// <summary>The font file in use, or null for the built-in font.</summary>
-    public string? Path { get; }
 
     public Font Font => _font;
 

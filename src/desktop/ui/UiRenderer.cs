@@ -30,8 +30,6 @@ internal sealed class UiRenderer : IDisposable
         _images = new ImagePainter(_textures);
     }
 
-    public UiFont Font => _font;
-
     public TextureCache Textures => _textures;
 
     /// <summary>Screen canvases, lowest sort order first, inside the letterboxed canvas viewport.</summary>

@@ -11,7 +11,6 @@ internal sealed class BoxSteering : Component
     private readonly FloatingJoystick _joystick;
     private readonly float _speed;
     private readonly float _bound;
-    private Vector3 _move;
 
     public BoxSteering(FloatingJoystick joystick, float speed, float bound)
     {
@@ -26,7 +25,6 @@ internal sealed class BoxSteering : Component
 
     private void OnMove(Vector3 move)
     {
-        _move = move;
         if (move.LengthSquared() < 1e-4f)
         {
             return;
@@ -36,7 +34,4 @@ internal sealed class BoxSteering : Component
         Transform.Position = new Vector3(Math.Clamp(p.X, -_bound, _bound), p.Y, Math.Clamp(p.Z, -_bound, _bound));
         Transform.Rotation = Rotations.LookRotation(move);
     }
-
-    /// <summary>The last movement the stick reported.</summary>
-    public Vector3 LastMove => _move;
 }
