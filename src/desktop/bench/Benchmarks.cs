@@ -3,7 +3,12 @@ namespace Nimbrel.Desktop.Bench;
 /// <summary>The benchmark subcommands; each prints one "name: value" line per figure.</summary>
 public static class Benchmarks
 {
-    private static readonly Dictionary<string, Func<string[], int>> All = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<string[], int>> All = new(StringComparer.Ordinal)
+    {
+        ["navigation"] = NavigationBench.Run,
+        ["physics"] = PhysicsBench.Run,
+        ["render"] = RenderBench.Run,
+    };
 
     public static int Run(string name, string[] args)
     {

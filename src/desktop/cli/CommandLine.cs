@@ -2,6 +2,7 @@ using Nimbrel.Desktop.Bench;
 using Nimbrel.Desktop.Demo.Rig;
 using Nimbrel.Desktop.Host;
 using Nimbrel.Desktop.Scenes;
+using Nimbrel.Desktop.Scenes.Demo;
 using Nimbrel.Platform.Hosting;
 
 namespace Nimbrel.Desktop.Cli;
@@ -26,7 +27,7 @@ public static class CommandLine
         using var engine = new Engine(new EngineOptions { Seed = options.Seed });
         if (!ComposeScene(engine, options))
         {
-            Console.Error.WriteLine("Unknown demo scene '" + options.Demo + "'. Known: demo-rig");
+            Console.Error.WriteLine("Unknown demo scene '" + options.Demo + "'. Known: demo, demo-rig");
             return 2;
         }
 
@@ -47,6 +48,9 @@ public static class CommandLine
         {
             case null:
                 DefaultScene.Build(engine.World);
+                return true;
+            case "demo":
+                DemoScene.Build(engine.World);
                 return true;
             case "demo-rig":
                 RigDemo.Build(engine, audible: !options.Headless);

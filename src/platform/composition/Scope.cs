@@ -13,6 +13,7 @@ public sealed class Scope : IDisposable
     private readonly List<IDisposable> _disposables = new();
     private readonly List<Scope> _children = new();
     private readonly List<Scope> _pendingChildren = new();
+    private readonly List<LazyBinding> _lazy = new();
     private readonly ScopeRunner _runner;
     private int _seq;
 
@@ -89,8 +90,22 @@ public sealed class Scope : IDisposable
         return instance;
     }
 
+    /// <summary>
+    /// Binds a recipe under <typeparamref name="T"/> and the extra <paramref name="contracts"/>. The object is made
+    /// on its first resolve, or when the scope initialises, whichever comes first, so a root may name collaborators
+    /// that a later root of the same scope binds.
+    /// </summary>
+    public void BindLazy<T>(Func<T> create, params Type[] contracts)
+        where T : class => _lazy.Add(new LazyBinding(typeof(T), contracts, create, null, 0));
+
+    /// <summary>As <see cref="BindLazy{T}"/>, and registers the object's lifecycle roles at their place in binding order.</summary>
+    public void BindLazyWithRoles<T>(Func<T> create, int executionOrder = 0, params Type[] contracts)
+        where T : class => _lazy.Add(new LazyBinding(typeof(T), contracts, create, executionOrder, _seq++));
+
     /// <summary>Registers the lifecycle roles the object implements, without making it resolvable.</summary>
-    public void AddRoles(object instance, int executionOrder = 0)
+    public void AddRoles(object instance, int executionOrder = 0) => AddRoles(instance, executionOrder, _seq++);
+
+    private void AddRoles(object instance, int executionOrder, int seq)
     {
         if (instance is IInitializable init)
         {
@@ -100,7 +115,7 @@ public sealed class Scope : IDisposable
             }
             else
             {
-                _initializables.Add((executionOrder, _seq++, init));
+                _initializables.Add((executionOrder, seq, init));
             }
         }
 
@@ -146,6 +161,11 @@ public sealed class Scope : IDisposable
             {
                 return found;
             }
+
+            if (s.MakeLazy(type) is { } made)
+            {
+                return made;
+            }
         }
 
         return null;
@@ -165,13 +185,22 @@ public sealed class Scope : IDisposable
             return;
         }
 
+        Validate();
         if (Parent is { IsInitialized: false, IsInitializing: false })
         {
-            Parent._pendingChildren.Add(this);
+            if (!Parent._pendingChildren.Contains(this))
+            {
+                Parent._pendingChildren.Add(this);
+            }
+
             return;
         }
 
-        Validate();
+        while (_lazy.Count > 0)
+        {
+            MakeLazy(_lazy[0]);
+        }
+
         IsInitializing = true;
         var ordered = _initializables.OrderBy(i => i.Order).ThenBy(i => i.Seq).ToList();
         _initializables.Clear();
@@ -222,6 +251,7 @@ public sealed class Scope : IDisposable
         }
 
         _disposables.Clear();
+        _lazy.Clear();
         Bus.Clear();
         _instances.Clear();
         Tickables.Clear();
@@ -235,6 +265,37 @@ public sealed class Scope : IDisposable
 
     private void Register(Type type, object instance) => _instances[type] = instance;
 
+    private object? MakeLazy(Type type)
+    {
+        var binding = _lazy.FirstOrDefault(b => b.Type == type || b.Contracts.Contains(type));
+        return binding is null ? null : MakeLazy(binding);
+    }
+
+    private object MakeLazy(LazyBinding binding)
+    {
+        if (binding.IsMaking)
+        {
+            throw new CompositionException("'" + binding.Type.Name + "' in scope '" + Name + "' needs itself to be made.");
+        }
+
+        binding.IsMaking = true;
+        var instance = binding.Create();
+        _lazy.Remove(binding);
+        Register(binding.Type, instance);
+        Register(instance.GetType(), instance);
+        foreach (var contract in binding.Contracts)
+        {
+            Register(contract, instance);
+        }
+
+        if (binding.ExecutionOrder is { } order)
+        {
+            AddRoles(instance, order, binding.Seq);
+        }
+
+        return instance;
+    }
+
     private void Validate()
     {
         foreach (var type in Bus.HandlerObjectTypes())
@@ -244,5 +305,30 @@ public sealed class Scope : IDisposable
                 throw new CompositionException("A signal handler of scope '" + Name + "' needs a '" + type.Name + "', which the scope does not hold.");
             }
         }
+    }
+
+    private sealed class LazyBinding
+    {
+        public LazyBinding(Type type, Type[] contracts, Func<object> create, int? executionOrder, int seq)
+        {
+            Type = type;
+            Contracts = contracts;
+            Create = create;
+            ExecutionOrder = executionOrder;
+            Seq = seq;
+        }
+
+        public Type Type { get; }
+
+        public Type[] Contracts { get; }
+
+        public Func<object> Create { get; }
+
+        /// <summary>Null when the object's roles are not registered.</summary>
+        public int? ExecutionOrder { get; }
+
+        public int Seq { get; }
+
+        public bool IsMaking { get; set; }
     }
 }

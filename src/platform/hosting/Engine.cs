@@ -6,11 +6,13 @@ using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Random;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.Tween;
+using Nimbrel.Platform.UI;
 
 namespace Nimbrel.Platform.Hosting;
 
 /// <summary>
-/// The engine's own composition: clock, loop, world, routines, scopes, scenes, log, random source, application
+/// The engine's own composition: clock, loop, world, routines, scopes, scenes, tweens, log, random source, application
 /// facts and resources, made once per process by a host. Hosts add their systems (physics, input, drawing) to
 /// <see cref="Loop"/> and drive it one frame at a time.
 /// </summary>
@@ -43,6 +45,12 @@ public sealed class Engine : IDisposable
         Loop = new GameLoop(Clock, World, Routines, Scopes, Log);
         Scenes = new SceneManager(World, Log);
         Loop.AddSystem(LoopPhase.EndOfUpdates, Scenes.Step);
+        Tweens = new TweenRunner(Clock, Random, Log);
+        Loop.AddSystem(LoopPhase.FixedStep, Tweens.RunFixedStep);
+        Loop.AddSystem(LoopPhase.Update, Tweens.RunUpdate);
+        Loop.AddSystem(LoopPhase.LateUpdate, Tweens.RunLateUpdate);
+        Pointer = new PointerRouter(World, Input);
+        Loop.AddSystem(LoopPhase.Input, Pointer.Process);
         Events = new ApplicationEvents();
         App = new ApplicationInfo(dataPath, options.Platform, IsDebug(), urlOpener ?? new LoggingUrlOpener(Log));
         Templates = new TemplateLibrary();
@@ -68,10 +76,16 @@ public sealed class Engine : IDisposable
 
     public SceneManager Scenes { get; }
 
+    /// <summary>Plays every tween; handed to whatever makes tweens.</summary>
+    public TweenRunner Tweens { get; }
+
     public ApplicationEvents Events { get; }
 
     /// <summary>The finger and keys of this frame, filled by the host in the input phase.</summary>
     public GameInput Input { get; } = new();
+
+    /// <summary>Routes the finger to the screen UI in the input phase, after the host has sampled it.</summary>
+    public PointerRouter Pointer { get; }
 
     public ApplicationInfo App { get; }
 

@@ -97,6 +97,26 @@ public static class Rotations
         return Quaternion.Normalize(new Quaternion(c.X, c.Y, c.Z, 1f + dot));
     }
 
+    /// <summary>Spherical blend along the shortest arc, t clamped to 0..1, result normalised.</summary>
+    public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => SlerpUnclamped(a, b, Math.Clamp(t, 0f, 1f));
+
+    /// <summary>Spherical blend along the shortest arc that extrapolates for t outside 0..1.</summary>
+    public static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t) => Quaternion.Normalize(Quaternion.Slerp(a, b, t));
+
+    /// <summary>The angle in degrees of the smallest rotation between two orientations, in [0, 180].</summary>
+    public static float Angle(Quaternion a, Quaternion b)
+    {
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
+        return dot > 1f - 1e-6f ? 0f : 2f * MathF.Acos(dot) * Rad2Deg;
+    }
+
+    /// <summary>Turns from towards to by at most maxDegrees, landing exactly on to.</summary>
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        float angle = Angle(from, to);
+        return angle == 0f ? to : SlerpUnclamped(from, to, MathF.Min(1f, maxDegrees / angle));
+    }
+
     public static float Wrap360(float angle)
     {
         float r = angle % 360f;

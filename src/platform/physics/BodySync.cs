@@ -91,6 +91,13 @@ internal sealed class BodySync
             var rb = _bodies[i];
             var body = rb.JitterBody!;
             rb.ClampSpin();
+            if (!body.IsActive)
+            {
+                // A sleeping body rests: drop the small motion it fell asleep with, as game code reads it.
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+
             if (rb.IsKinematic)
             {
                 WriteMoveTargets(rb);

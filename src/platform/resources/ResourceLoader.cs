@@ -22,7 +22,7 @@ public sealed class ResourceLoader
 
     public ResourceLoader(string contentRoot, TemplateLibrary templates, World world, GameLog log, Action<SceneObject> buildCube)
     {
-        _contentRoot = Path.GetFullPath(contentRoot);
+        _contentRoot = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot));
         _templates = templates;
         _world = world;
         _log = log;

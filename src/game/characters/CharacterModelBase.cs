@@ -1,0 +1,54 @@
+using Nimbrel.Health;
+using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Scene;
+using Nimbrel.Scene;
+using Nimbrel.Scene.Signals;
+
+namespace Nimbrel.Characters;
+
+/// <summary>
+/// The common model of the hero and the enemies: root, health, routine host and the bus of the character's
+/// scope, and the death work every character shares.
+/// </summary>
+public abstract class CharacterModelBase : IDamage
+{
+    protected CharacterModelBase(Transform transform, CharacterHealth health, AsyncProcessor asyncProcessor, SignalBus signalBus)
+    {
+        Transform = transform;
+        Health = health;
+        AsyncProcessor = asyncProcessor;
+        SignalBus = signalBus;
+    }
+
+    public Transform Transform { get; }
+
+    public CharacterHealth Health { get; }
+
+    public AsyncProcessor AsyncProcessor { get; }
+
+    public bool IsDead { get; private set; }
+
+    public SignalBus SignalBus { get; }
+
+    /// <summary>Applies the hit, then tells the character's brain about it.</summary>
+    public virtual void TakeBulletDamage(BulletDamage damage)
+    {
+        Health.TakeDamage(damage);
+        SignalBus.Fire(new BulletDamageSignal(damage));
+    }
+
+    /// <summary>Marks the character dead, stops and drops its weapon where it has one, and hides its bar.</summary>
+    public virtual void OnDead()
+    {
+        IsDead = true;
+        SignalBus.TryFire(new SignalStopShooting());
+        SignalBus.Fire(new ToggleHealthSignal(false));
+        SignalBus.TryFire(new SignalDropWeapon());
+    }
+
+    public Transform GetTransform() => Transform;
+
+    public Transform GetHitTransform() => Transform;
+
+    bool IDamage.IsDead() => IsDead;
+}

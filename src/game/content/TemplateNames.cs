@@ -1,0 +1,46 @@
+namespace Nimbrel.Content;
+
+/// <summary>
+/// The template names the level files use. Placed objects are registered under "Prefabs/" + name, enemies
+/// under "Prefabs/AI/Mission" + m + "/" + name for each mission m. The loader reads kinds from the names ("AI"
+/// an enemy, "Boss" a boss, "TNT" a barrel, "Cube" an invisible block), so no other name holds those marks.
+/// </summary>
+public static class TemplateNames
+{
+    public const string Floor = "Floor_10x10";
+    public const string Street = "Street_10x10";
+    public const string Wall = "Wall_10";
+    public const string WallDoorway = "Wall_Doorway_10";
+    public const string Window = "Window_10";
+    public const string Door = "Door";
+    public const string ExitDoor = "ExitDoor";
+    public const string Crate = "Crate";
+    public const string Table = "Table";
+    public const string Shelf = "Shelf";
+    public const string Pillar = "Pillar";
+    public const string Barrel = "TNT_Barrel";
+    public const string FirstAidKit = "FirstAidKit";
+    public const string EndCar = "EndCar";
+    public const string InvisibleBlock = "Cube";
+
+    public const string EnemyHandgun = "AI_Handgun";
+    public const string EnemyRifle = "AI_Rifle";
+    public const string EnemyShotgun = "AI_Shotgun";
+    public const string Boss = "AI_Boss";
+
+    /// <summary>The money bundle a dead enemy drops, under "Prefabs/".</summary>
+    public const string Money = "SM_Prop_Money_Strapped_03";
+
+    /// <summary>Placed objects that need a template under "Prefabs/" (the invisible block needs none).</summary>
+    public static readonly IReadOnlyList<string> PlacedTemplates =
+    [
+        Floor, Street, Wall, WallDoorway, Window, Door, ExitDoor, Crate, Table, Shelf, Pillar, Barrel, FirstAidKit, EndCar,
+    ];
+
+    /// <summary>Enemies, each needing a template in every mission's folder.</summary>
+    public static readonly IReadOnlyList<string> Enemies = [EnemyHandgun, EnemyRifle, EnemyShotgun, Boss];
+
+    public static string PlacedPath(string name) => "Prefabs/" + name;
+
+    public static string EnemyPath(int mission, string name) => "Prefabs/AI/Mission" + mission + "/" + name;
+}

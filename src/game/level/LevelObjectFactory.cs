@@ -1,0 +1,76 @@
+using System.Numerics;
+using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Rendering;
+using Nimbrel.Platform.Resources;
+using Nimbrel.Platform.Scene;
+
+namespace Nimbrel.Level;
+
+/// <summary>
+/// Makes a level record's placed object: an invisible solid block for a "Cube" record, otherwise the template
+/// "Prefabs/" + name with collaborators from the game scene; places it under the parent and registers barrels.
+/// </summary>
+public sealed class LevelObjectFactory : LevelObject.Factory
+{
+    private const string CubeMark = "Cube";
+    private const string TntMark = "TNT";
+
+    private readonly Scope _scope;
+    private readonly ResourceLoader _resources;
+    private readonly TntManager _tntManager;
+    private readonly GameLog _log;
+
+    public LevelObjectFactory(Scope scope, ResourceLoader resources, TntManager tntManager, GameLog log)
+    {
+        _scope = scope;
+        _resources = resources;
+        _tntManager = tntManager;
+        _log = log;
+    }
+
+    public override SceneObject? Create(ObjectInfo info, Transform parent)
+    {
+        var obj = info.Name.Contains(CubeMark, StringComparison.Ordinal)
+            ? InvisibleBlock()
+            : _resources.Instantiate("Prefabs/" + info.Name, _scope, parent);
+        if (obj is null)
+        {
+            return null;
+        }
+
+        obj.Transform.SetParent(parent, false);
+        obj.Transform.LocalPosition = info.Position;
+        obj.Transform.LocalRotation = RotationOf(info);
+        obj.Transform.LocalScale = info.Scale;
+        if (info.Name.Contains(TntMark, StringComparison.Ordinal))
+        {
+            if (obj.GetComponent<TNT>() is { } tnt)
+            {
+                _tntManager.OnTntSpawned(tnt);
+            }
+            else
+            {
+                _log.Error("Level object '" + info.Name + "' is named as a barrel but has no TNT.", obj);
+            }
+        }
+
+        return obj;
+    }
+
+    /// <summary>A unit cube that keeps its collision box and is never drawn.</summary>
+    private SceneObject InvisibleBlock()
+    {
+        var cube = _resources.CreatePrimitiveCube();
+        foreach (var renderer in cube.GetComponents<MeshRenderer>())
+        {
+            renderer.Enabled = false;
+        }
+
+        return cube;
+    }
+
+    /// <summary>A record without a rotation reads as the zero quaternion, which turns nothing: no rotation.</summary>
+    internal static Quaternion RotationOf(ObjectInfo info) =>
+        info.Rotation.LengthSquared() > 0f ? info.Rotation : Quaternion.Identity;
+}

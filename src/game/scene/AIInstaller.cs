@@ -1,0 +1,105 @@
+using System.Numerics;
+using Nimbrel.Bonuses;
+using Nimbrel.Characters;
+using Nimbrel.Characters.EnemyAI;
+using Nimbrel.Characters.Player;
+using Nimbrel.Characters.Vision;
+using Nimbrel.Health;
+using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Scene;
+using Nimbrel.Save;
+using Nimbrel.Scene.Signals;
+using Nimbrel.Shooting;
+using Nimbrel.UI;
+
+namespace Nimbrel.Scene;
+
+/// <summary>
+/// An enemy scope's first root: the brain, the model, a fresh full health value of the enemy's own, the
+/// ragdoll and the body's disappearance, and the enemy's private signals. Its death signal reaches only this
+/// enemy's four handlers.
+/// </summary>
+public sealed class AIInstaller : IInstaller
+{
+    private const float BulletForce = 200f;
+    private const float DoorForce = 100f;
+    private const float ExplosionForce = 500f;
+    private const float DisappearDelay = 2f;
+    private static readonly Vector3 ForceLift = new(0f, 2.5f, 0f);
+
+    private readonly Settings _settings;
+
+    public AIInstaller(Settings settings) => _settings = settings;
+
+    public void InstallBindings(Scope scope)
+    {
+        scope.Bind(scope.Bus);
+        scope.BindLazyWithRoles(() => new AI(scope.Resolve<AIModel>()), 0, typeof(BaseAI));
+        scope.Bind(_settings);
+        scope.BindLazy(
+            () => new AIModel(
+                _settings,
+                scope.Resolve<CharacterHealth>(),
+                scope.Resolve<IWeapon>(),
+                scope.Resolve<RagdollControl>(),
+                scope.Resolve<AsyncProcessor>(),
+                scope.Bus,
+                scope.Resolve<IWeaponPosition>(),
+                scope.Resolve<PlayerFacade>(),
+                scope.Resolve<MoneyCollision.Factory>()),
+            typeof(CharacterModelBase));
+        scope.Bind(new HealthDataBinding(_settings.healthSettings.MaxHealth, _settings.healthSettings));
+        scope.Bind(_settings.healthSettings);
+        scope.BindWithRoles(new RagdollControl());
+        scope.Bind(new DisappearController());
+        BindSignals(scope);
+    }
+
+    /// <summary>Throws the body away from what killed it: the shooter, the door or the barrel.</summary>
+    public static void OnCharacterDeadSignal(AIModel model, CharacterDeadSignal signal)
+    {
+        var p = model.Transform.Position;
+        switch (signal.KillDamage)
+        {
+            case null:
+                model.OnDead();
+                break;
+            case BulletDamage bullet:
+                var s = bullet.characterSource.GetTransform().Position;
+                model.DieWithForce(BulletForce, s + ForceLift, Vector3.Distance(p, s));
+                break;
+            case DoorDamage door:
+                model.DieWithForce(DoorForce, door.position, Vector3.Distance(p, door.position));
+                break;
+            case ExplosionDamage explosion:
+                model.DieWithForce(ExplosionForce, explosion.position + ForceLift, Vector3.Distance(p, explosion.position));
+                break;
+        }
+    }
+
+    private void BindSignals(Scope scope)
+    {
+        scope.Bind(_settings.facade);
+        var bus = scope.Bus;
+        bus.Declare<BulletDamageSignal>();
+        bus.BindMethod<BulletDamageSignal, AI>(ai => s => ai.OnBulletHit(s.BulletDamage));
+        bus.Declare<CharacterDeadSignal>();
+        bus.BindMethod<CharacterDeadSignal, AIModel>(m => s => OnCharacterDeadSignal(m, s));
+        bus.BindMethod<CharacterDeadSignal, BaseAI>(ai => ai.Stop);
+        bus.BindMethod<CharacterDeadSignal, DisappearController>(d => () => d.DisappearAfterTime(DisappearDelay));
+        bus.BindMethod<CharacterDeadSignal, AIFacade>(f => f.OnDead);
+        bus.BindMethod<CameraBossSignal, AIModel>(m => () => m.PatrolSpeed(false));
+    }
+
+    /// <summary>Set on the enemy template.</summary>
+    public sealed class Settings
+    {
+        public required AIFacade facade;
+        public required Transform baseTransform;
+        public Transform? hitTransform;
+        public AISettings aiSettings = new();
+        public VisionSettings visionSettings = new();
+        public Transform? ragdollCenter;
+        public HealthSettings healthSettings = new();
+    }
+}

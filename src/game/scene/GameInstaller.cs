@@ -1,0 +1,101 @@
+using Nimbrel.Bonuses;
+using Nimbrel.Cameras;
+using Nimbrel.Characters.EnemyAI;
+using Nimbrel.Characters.Player;
+using Nimbrel.Events;
+using Nimbrel.Level;
+using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Resources;
+using Nimbrel.Platform.Scene;
+using Nimbrel.Save;
+using Nimbrel.Scene.Signals;
+using Nimbrel.UI;
+
+namespace Nimbrel.Scene;
+
+/// <summary>
+/// The game scene's first root: the routine host, the enemy registry, the level loader and its factories, the
+/// objects already placed in the scene, analytics and the barrels, and the scene's signals with their handlers.
+/// </summary>
+public sealed class GameInstaller : IInstaller
+{
+    private readonly Settings _settings;
+
+    public GameInstaller(Settings settings) => _settings = settings;
+
+    public void InstallBindings(Scope scope)
+    {
+        scope.Bind(scope.Bus);
+        var world = scope.Resolve<World>();
+        var log = scope.Resolve<GameLog>();
+        var resources = scope.Resolve<ResourceLoader>();
+        var saveData = scope.Resolve<SaveData>();
+
+        scope.Bind(world.CreateObject(nameof(AsyncProcessor)).AddComponent<AsyncProcessor>());
+        var aiManager = scope.Bind(new AIManager(new HashSet<AIFacade>(), log));
+        scope.BindLazyWithRoles(
+            () => new LevelManager(
+                scope.Resolve<CameraController>(),
+                scope.Resolve<CompleteGameCanvas>(),
+                scope.Resolve<LevelObject.Factory>(),
+                scope.Resolve<LevelAI.Factory>(),
+                saveData,
+                _settings.levelObjectsParent,
+                _settings._surface,
+                new LevelFileReader(resources, log),
+                scope.Resolve<SceneManager>(),
+                log),
+            -20);
+        scope.BindLazy<LevelObject.Factory>(() => new LevelObjectFactory(scope, resources, scope.Resolve<TntManager>(), log));
+        scope.Bind<LevelAI.Factory>(new LevelAIFactory(scope, resources, aiManager, saveData, log));
+        scope.Bind<MoneyCollision.Factory>(new LevelMoneyFactory(scope, resources, log));
+
+        BindPlaced<CameraController>(scope, world);
+        BindPlaced<BossPanel>(scope, world);
+        BindPlaced<SplashController>(scope, world);
+        BindPlaced<CompleteGameCanvas>(scope, world);
+        BindPlaced<FirstAidSetCollision>(scope, world);
+        var player = BindPlaced<PlayerFacade>(scope, world);
+
+        scope.Bind(new AnalyticsEventManager());
+        scope.BindWithRoles(new TntManager(player, log));
+        InstallSignals(scope.Bus);
+    }
+
+    private static void InstallSignals(SignalBus bus)
+    {
+        bus.Declare<AIDeadSignal>();
+        bus.BindMethod<AIDeadSignal, AIManager>(m => s => m.OnAIDead(s.AIFacade));
+        bus.Declare<FinishLevelSignal>();
+        bus.Declare<FailedLevelSignal>();
+        bus.Declare<CameraBossSignal>();
+        bus.Declare<BossToogleHealthSignal>();
+        bus.Declare<DoorKickSignal>();
+        bus.BindMethod<DoorKickSignal, AIManager>(m => s => m.OnDoorKicked(s.doorPosition));
+        bus.Declare<OnPlayerStartMoving>();
+        bus.BindMethod<OnPlayerStartMoving, AnalyticsEventManager>(a => a.OnPlayerStartMoving);
+        bus.Declare<EnterCarSignal>();
+        bus.BindMethod<EnterCarSignal, AnalyticsEventManager>(a => a.OnLevelComplete);
+        bus.Declare<PlayerLostProgressSignal>();
+        bus.BindMethod<PlayerLostProgressSignal, AnalyticsEventManager>(a => a.OnLevelFailed);
+        bus.Declare<PlayerSkippedLevelSignal>();
+        bus.BindMethod<PlayerSkippedLevelSignal, AnalyticsEventManager>(a => a.OnLevelSkipped);
+    }
+
+    /// <summary>The one object of the type among all the scene's objects, inactive ones included.</summary>
+    private static T BindPlaced<T>(Scope scope, World world)
+        where T : Component
+    {
+        var found = world.FindObjectOfType<T>(includeInactive: true)
+            ?? throw new CompositionException("The game scene holds no '" + typeof(T).Name + "'.");
+        return scope.Bind(found);
+    }
+
+    /// <summary>Set with the scene: where placed level objects go and the surface the loader rebuilds.</summary>
+    public sealed class Settings
+    {
+        public required Transform levelObjectsParent;
+        public INavigationSurface? _surface;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Nimbrel.Scene.Signals;
+
+/// <summary>The bonus roll stopped.</summary>
+public sealed record BonusSignal;

@@ -1,0 +1,4 @@
+namespace Nimbrel.Scene.Signals;
+
+/// <summary>The hero died; the level is lost.</summary>
+public sealed record FailedLevelSignal;

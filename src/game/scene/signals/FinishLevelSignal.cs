@@ -1,0 +1,4 @@
+namespace Nimbrel.Scene.Signals;
+
+/// <summary>The car has driven off; the level is won.</summary>
+public sealed record FinishLevelSignal;

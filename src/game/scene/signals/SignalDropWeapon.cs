@@ -1,0 +1,4 @@
+namespace Nimbrel.Scene.Signals;
+
+/// <summary>The weapon owner drops the weapon.</summary>
+public sealed record SignalDropWeapon;

@@ -1,0 +1,6 @@
+using Nimbrel.Health;
+
+namespace Nimbrel.Scene.Signals;
+
+/// <summary>The weapon owner starts firing at <paramref name="Target"/>.</summary>
+public sealed record SignalStartShooting(IDamage Target);

@@ -1,0 +1,4 @@
+namespace Nimbrel.Scene.Signals;
+
+/// <summary>The weapon owner stops firing.</summary>
+public sealed record SignalStopShooting;

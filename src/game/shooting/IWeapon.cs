@@ -1,0 +1,17 @@
+using Nimbrel.Health;
+
+namespace Nimbrel.Shooting;
+
+/// <summary>The one weapon a character carries, driven by direct calls or by the weapon signals of its scope.</summary>
+public interface IWeapon
+{
+    void StartShooting(IDamage target);
+
+    void StopShooting();
+
+    void DropWeapon();
+
+    void HideWeapon();
+
+    void ChangeTarget(IDamage target);
+}

@@ -1,0 +1,93 @@
+using Nimbrel.Bonuses;
+using Nimbrel.Save;
+
+namespace Nimbrel.Game.Tests.Save;
+
+public sealed class SaveTextTests : IDisposable
+{
+    private const string FreshText =
+        "{\"money\":{\"_data\":0},\"missionMoney\":{\"_data\":0},\"playerHealth\":{\"_data\":100},\"level\":{\"_data\":1},"
+        + "\"armor\":{\"_data\":0},\"speedBinding\":{\"_data\":1.0},\"sounds\":{\"_data\":true},\"music\":{\"_data\":true},"
+        + "\"haptic\":{\"_data\":true},\"appInstalledEventSent\":false,\"bonusDropSaveData\":null}";
+
+    private const string PlayedText =
+        "{\"money\":{\"_data\":500},\"missionMoney\":{\"_data\":40},\"playerHealth\":{\"_data\":75},\"level\":{\"_data\":4},"
+        + "\"armor\":{\"_data\":25},\"speedBinding\":{\"_data\":1.25},\"sounds\":{\"_data\":false},\"music\":{\"_data\":true},"
+        + "\"haptic\":{\"_data\":false},\"appInstalledEventSent\":true,"
+        + "\"bonusDropSaveData\":{\"bonuses\":[\"Money\",\"Speed\",\"Health\"],\"bonusesForLevel\":4}}";
+
+    private readonly SaveFixture _app = new();
+
+    [Fact]
+    public void FreshStartWritesTheElevenKeysInOrder()
+    {
+        _app.Start();
+
+        _app.SaveManager.Save();
+
+        Assert.Equal(FreshText, _app.ReadDisk().GetString(SaveManager.SaveKey));
+        Assert.True(_app.Log.Contains("Saving game."));
+    }
+
+    [Theory]
+    [InlineData(FreshText)]
+    [InlineData(PlayedText)]
+    public void StoredTextSurvivesARestartByteForByte(string stored)
+    {
+        _app.Seed(stored);
+        _app.Start();
+
+        _app.SaveManager.Save();
+
+        Assert.Equal(stored, _app.ReadDisk().GetString(SaveManager.SaveKey));
+    }
+
+    [Fact]
+    public void ValuesChangedInPlayAreWrittenAndRestored()
+    {
+        var save = _app.Start();
+        save.money.Data = 500;
+        save.missionMoney.Data = 40;
+        save.playerHealth.Data = 75;
+        save.level.Data = 4;
+        save.armor.Data = 25;
+        save.speedBinding.Data = 1.25f;
+        save.sounds.Data = false;
+        save.haptic.Data = false;
+        save.appInstalledEventSent = true;
+        save.bonusDropSaveData = new BonusDropSaveData([BonusType.Money, BonusType.Speed, BonusType.Health], 4);
+
+        _app.Events.RaiseQuit();
+        var restored = _app.Start();
+
+        Assert.Equal(PlayedText, _app.ReadDisk().GetString(SaveManager.SaveKey));
+        Assert.Equal([BonusType.Money, BonusType.Speed, BonusType.Health], restored.bonusDropSaveData!.bonuses);
+        Assert.Equal(1.25f, restored.speedBinding.Data);
+    }
+
+    [Theory]
+    [InlineData("pause", true)]
+    [InlineData("resume", false)]
+    [InlineData("focus lost", true)]
+    [InlineData("focus regained", false)]
+    [InlineData("quit", true)]
+    public void OnlyPauseFocusLossAndQuitWriteTheSave(string moment, bool writes)
+    {
+        var save = _app.Start();
+        save.money.Data = 7;
+        Action raise = moment switch
+        {
+            "pause" => () => _app.Events.RaisePause(true),
+            "resume" => () => _app.Events.RaisePause(false),
+            "focus lost" => () => _app.Events.RaiseFocus(false),
+            "focus regained" => () => _app.Events.RaiseFocus(true),
+            _ => _app.Events.RaiseQuit,
+        };
+
+        raise();
+
+        Assert.Equal(writes, _app.ReadDisk().HasKey(SaveManager.SaveKey));
+    }
+
+    public void Dispose() => _app.Dispose();
+}
