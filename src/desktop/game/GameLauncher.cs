@@ -22,13 +22,11 @@ internal static class GameLauncher
     {
         var physics = new PhysicsWorld(engine.Loop);
         var navigation = new NavigationSystem(engine.Loop);
-        engine.SetCubeBuilder(
-            cube =>
-            {
-                cube.AddComponent(new MeshRenderer());
-                cube.AddComponent(new BoxCollider());
-            },
-            AppContext.BaseDirectory);
+        engine.SetCubeBuilder(cube =>
+        {
+            cube.AddComponent(new MeshRenderer());
+            cube.AddComponent(new BoxCollider());
+        });
         var settings = GameSettingsContent.Create();
         GameContent.Register(engine.Templates, settings);
 

@@ -42,7 +42,7 @@ public sealed class GameFixture : IDisposable
             WriteConsole = false,
             WriteLogFile = false,
         });
-        Engine.SetCubeBuilder(o => o.AddComponent(new MeshRenderer()), Path.Combine(_root, "content"));
+        Engine.SetCubeBuilder(o => o.AddComponent(new MeshRenderer()));
         Host = new HeadlessHost(Engine);
         RegisterTemplates();
         Settings = GameSettingsContent.Create();

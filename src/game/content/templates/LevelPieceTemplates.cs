@@ -55,6 +55,7 @@ public static class LevelPieceTemplates
         Add(library, TemplateNames.FirstAidKit, KitTemplate);
         Add(library, TemplateNames.EndCar, CarTemplate);
         Add(library, TemplateNames.Money, MoneyTemplate);
+        Add(library, TemplateNames.TargetDummy, TargetDummy.Build);
     }
 
     private static void Add(TemplateLibrary library, string name, Action<SceneObject> build) =>
