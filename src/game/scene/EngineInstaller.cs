@@ -1,25 +1,21 @@
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Hosting;
-using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Storage;
 
 namespace Nimbrel.Scene;
 
 /// <summary>
-/// Makes the engine's facilities, the host's physics world and the preferences store available to the
-/// application's roots. Runs first; the resource loader is taken as the engine holds it now, so the host sets
-/// the cube builder before.
+/// Makes the engine's facilities and the preferences store available to the application's roots. Runs first;
+/// the resource loader is taken as the engine holds it now, so the host sets the cube builder before.
 /// </summary>
 public sealed class EngineInstaller : IInstaller
 {
     private readonly Engine _engine;
-    private readonly PhysicsWorld _physics;
     private readonly IPreferencesStore _preferences;
 
-    public EngineInstaller(Engine engine, PhysicsWorld physics, IPreferencesStore preferences)
+    public EngineInstaller(Engine engine, IPreferencesStore preferences)
     {
         _engine = engine;
-        _physics = physics;
         _preferences = preferences;
     }
 
@@ -34,8 +30,10 @@ public sealed class EngineInstaller : IInstaller
         scope.Bind(_engine.Events);
         scope.Bind(_engine.App);
         scope.Bind(_engine.Resources);
+        scope.Bind(_engine.Templates);
         scope.Bind(_engine.Tweens);
-        scope.Bind(_physics);
+        scope.Bind(_engine.Input);
+        scope.Bind(_engine.Pointer);
         scope.Bind(_preferences);
     }
 }

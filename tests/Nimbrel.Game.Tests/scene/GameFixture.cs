@@ -44,7 +44,7 @@ public sealed class GameFixture : IDisposable
             WriteConsole = false,
             WriteLogFile = false,
         });
-        Engine.SetCubeBuilder(o => o.AddComponent(new MeshRenderer()), Path.Combine(_root, "content"));
+        Engine.SetCubeBuilder(o => o.AddComponent(new MeshRenderer()));
         Physics = new PhysicsWorld(Engine.Loop);
         Host = new HeadlessHost(Engine);
         RegisterTemplates();
@@ -110,7 +110,7 @@ public sealed class GameFixture : IDisposable
     /// <summary>Composes the application (the save is restored from the preferences now).</summary>
     public GameFixture StartApplication()
     {
-        App = new GameApplication(Engine, Physics, Settings, Preferences);
+        App = new GameApplication(Engine, Settings, Preferences, new DelegateInstaller(s => s.Bind(Physics)));
         App.RegisterGameScene(SceneName, 1, BuildScene);
         return this;
     }

@@ -19,7 +19,7 @@ namespace Nimbrel.Game.Tests.Shooting;
 
 /// <summary>
 /// A firing range on the real loop: engine, physics and the headless host at 64 frames a second (so fire rates
-/// of whole frames are exact), the shipped missile templates, the application's engine root, and a camera rig with
+/// of whole frames are exact), the shipped missile templates, the application's engine root with the physics world, and a camera rig with
 /// a main camera. Armed characters are composed through the real <see cref="WeaponInstaller"/>.
 /// </summary>
 public sealed class WeaponRange : IDisposable
@@ -37,7 +37,8 @@ public sealed class WeaponRange : IDisposable
         Host = new HeadlessHost(Engine, FrameTime);
         MissileTemplate.Register(Engine.Templates);
         Scope = new Scope("Range", Engine.Scopes);
-        Scope.Install(new EngineInstaller(Engine, Physics, new FilePreferencesStore(_dataPath, Engine.Log)));
+        Scope.Install(new EngineInstaller(Engine, new FilePreferencesStore(_dataPath, Engine.Log)));
+        Scope.Bind(Physics);
         Scope.Bind(World.CreateObject("Audio").AddComponent<AudioManager>());
         Scope.Bind(new VibrationManager());
         _asyncProcessor = Scope.Bind(World.CreateObject("Async").AddComponent<AsyncProcessor>());
