@@ -30,6 +30,7 @@ public sealed class EngineInstaller : IInstaller
         scope.Bind(_engine.Events);
         scope.Bind(_engine.App);
         scope.Bind(_engine.Resources);
+        scope.Bind(_engine.Tweens);
         scope.Bind(_preferences);
     }
 }
