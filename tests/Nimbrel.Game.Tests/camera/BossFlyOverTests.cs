@@ -3,7 +3,6 @@ using Nimbrel.Audio;
 using Nimbrel.Cameras;
 using Nimbrel.Content;
 using Nimbrel.Game.Tests.Scene;
-using Nimbrel.Platform.UI;
 using Nimbrel.Scene.Signals;
 using static Nimbrel.Game.Tests.Scene.GameFixture;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nimbrel.Cameras;
 using Nimbrel.Game.Tests.Player;
 using static Nimbrel.Game.Tests.Scene.GameFixture;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Nimbrel.Cameras;
 using Nimbrel.Game.Tests.Scene;
 using Nimbrel.Platform.Composition;
-using Nimbrel.Platform.Scene;
 
 namespace Nimbrel.Game.Tests.Cameras;
 

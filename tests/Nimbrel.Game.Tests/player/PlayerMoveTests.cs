@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nimbrel.Characters;
-using Nimbrel.Characters.Player;
 using Nimbrel.Health;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Numerics;
