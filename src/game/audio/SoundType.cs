@@ -1,6 +1,6 @@
 namespace Nimbrel.Audio;
 
-/// <summary>The category of a sound, muted by its own switch.</summary>
+/// <summary>The two categories of sound, muted by their own switches.</summary>
 public enum SoundType
 {
     Sound = 0,

@@ -7,6 +7,9 @@ namespace Nimbrel.Bonuses;
 /// <summary>A money bundle that pops up where an enemy died and flies to the hero when he comes near.</summary>
 public sealed class MoneyCollision : Component
 {
+    /// <summary>Set when the hero's pickup trigger caught the bundle: it flies to him from then on.</summary>
+    public bool IsMove { get; set; }
+
     /// <summary>How many times the pop-up force was asked for.</summary>
     public int UpForces { get; private set; }
 

@@ -1,4 +1,5 @@
 using Nimbrel.Health;
+using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Scene;
@@ -7,15 +8,16 @@ using Nimbrel.Scene.Signals;
 namespace Nimbrel.Characters;
 
 /// <summary>
-/// The common model of the hero and the enemies: root, health, routine host and the bus of the character's
-/// scope, and the death work every character shares.
+/// The common model of the hero and the enemies: root, health, animator, routine host and the bus of the
+/// character's scope, and the death work every character shares.
 /// </summary>
 public abstract class CharacterModelBase : IDamage
 {
-    protected CharacterModelBase(Transform transform, CharacterHealth health, AsyncProcessor asyncProcessor, SignalBus signalBus)
+    protected CharacterModelBase(Transform transform, CharacterHealth health, Animator animator, AsyncProcessor asyncProcessor, SignalBus signalBus)
     {
         Transform = transform;
         Health = health;
+        Animator = animator;
         AsyncProcessor = asyncProcessor;
         SignalBus = signalBus;
     }
@@ -23,6 +25,8 @@ public abstract class CharacterModelBase : IDamage
     public Transform Transform { get; }
 
     public CharacterHealth Health { get; }
+
+    public Animator Animator { get; }
 
     public AsyncProcessor AsyncProcessor { get; }
 
@@ -51,4 +55,12 @@ public abstract class CharacterModelBase : IDamage
     public Transform GetHitTransform() => Transform;
 
     bool IDamage.IsDead() => IsDead;
+
+    public void SetAnimatorBool(int id, bool state) => Animator.SetBool(id, state);
+
+    public void SetAnimatorFloat(int id, float value) => Animator.SetFloat(id, value);
+
+    public float GetAnimatorFloat(int id) => Animator.GetFloat(id);
+
+    public void SetAnimatorTrigger(string triggerName) => Animator.SetTrigger(triggerName);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nimbrel.Bonuses;
 using Nimbrel.Cameras;
+using Nimbrel.Content.Templates;
 using Nimbrel.Level;
 using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Numerics;
@@ -8,6 +9,7 @@ using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.UI;
 using Nimbrel.Scene;
 using Nimbrel.UI;
 
@@ -20,7 +22,8 @@ namespace Nimbrel.Content;
 /// </summary>
 public sealed class GameSceneBuilder
 {
-    public const string HeroTemplate = "Prefabs/Hero";
+    /// <summary>The joystick's ring across, in canvas units.</summary>
+    public const float JoystickDiameter = 220f;
 
     /// <summary>Where the rig sits relative to the hero: behind and above, looking down at about 55 degrees.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 15f, -10.5f);
@@ -51,20 +54,27 @@ public sealed class GameSceneBuilder
         sun.Transform.LocalRotation = Rotations.Euler(55f, 30f, 0f);
         sun.AddComponent(new DirectionalLight { Ambient = 0.5f });
 
+        var joystickCanvas = Ui.Canvas(world, "JoystickCanvas");
+        joystickCanvas.SceneObject.SetActive(false);
+        placed.Add(joystickCanvas.SceneObject);
+        Ui.Joystick(joystickCanvas, "Joystick", JoystickDiameter).Place(Anchor.StretchBottom, 0f, 0f, 0f, 620f);
+
         var rig = Root("CameraRig");
         rig.Transform.Position = CameraOffset;
-        rig.AddComponent<CameraController>();
+        var alert = rig.CreateChild("Alert");
+        alert.SetActive(false);
+        rig.AddComponent(new CameraController { joystickCanvas = joystickCanvas, alert = alert });
         var camera = rig.CreateChild("Main Camera");
         camera.Tag = Tags.MainCamera;
-        camera.Transform.LookAt(Vector3.Zero + new Vector3(0f, 0f, 2f));
+        camera.Transform.LookAt(new Vector3(0f, 0f, 2f));
         camera.AddComponent(new Camera { FieldOfView = 45f });
+        camera.AddComponent<CameraShake>();
 
         var hero = Root("Player");
-        hero.Tag = Tags.Player;
-        hero.Layer = Layers.Player;
-        _templates.TryBuild(HeroTemplate, hero);
+        _templates.TryBuild(HeroTemplate.Path, hero);
 
-        Root("BossPanel").AddComponent<BossPanel>();
+        var bossPanel = Root("BossPanel");
+        bossPanel.AddComponent(new BossPanel { textName = bossPanel.AddComponent(new Label()) });
         Root("Splash").AddComponent<SplashController>();
         var completeGame = Root("Canvases").CreateChild("CompleteGame");
         completeGame.SetActive(false);

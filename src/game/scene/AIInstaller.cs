@@ -5,7 +5,9 @@ using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;
 using Nimbrel.Characters.Vision;
 using Nimbrel.Health;
+using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Save;
 using Nimbrel.Scene.Signals;
@@ -50,7 +52,7 @@ public sealed class AIInstaller : IInstaller
             typeof(CharacterModelBase));
         scope.Bind(new HealthDataBinding(_settings.healthSettings.MaxHealth, _settings.healthSettings));
         scope.Bind(_settings.healthSettings);
-        scope.BindWithRoles(new RagdollControl());
+        scope.BindWithRoles(new RagdollControl(_settings.animator, _settings.collider, _settings.allRigidbodies, _settings.allColliders));
         scope.Bind(new DisappearController());
         BindSignals(scope);
     }
@@ -97,8 +99,16 @@ public sealed class AIInstaller : IInstaller
         public required AIFacade facade;
         public required Transform baseTransform;
         public Transform? hitTransform;
+        public required Animator animator;
+
+        /// <summary>The main collider; it stops blocking while the ragdoll is on.</summary>
+        public required Collider collider;
         public AISettings aiSettings = new();
         public VisionSettings visionSettings = new();
+
+        /// <summary>The ragdoll's bodies and colliders.</summary>
+        public required Rigidbody[] allRigidbodies;
+        public required Collider[] allColliders;
         public Transform? ragdollCenter;
         public HealthSettings healthSettings = new();
     }

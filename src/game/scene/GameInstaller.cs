@@ -5,6 +5,7 @@ using Nimbrel.Characters.Player;
 using Nimbrel.Events;
 using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
@@ -56,7 +57,9 @@ public sealed class GameInstaller : IInstaller
         BindPlaced<SplashController>(scope, world);
         BindPlaced<CompleteGameCanvas>(scope, world);
         BindPlaced<FirstAidSetCollision>(scope, world);
+        BindPlaced<FloatingJoystick>(scope, world);
         var player = BindPlaced<PlayerFacade>(scope, world);
+        scope.Bind(new CameraShake.Shared());
 
         scope.Bind(new AnalyticsEventManager());
         scope.BindWithRoles(new TntManager(player, log));

@@ -2,18 +2,22 @@ using Nimbrel.Characters;
 using Nimbrel.Characters.Player;
 using Nimbrel.Characters.Vision;
 using Nimbrel.Health;
+using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Input;
+using Nimbrel.Platform.Loop;
+using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Save;
 using Nimbrel.Scene.Signals;
 using Nimbrel.Shooting;
-using Nimbrel.UI;
 
 namespace Nimbrel.Scene;
 
 /// <summary>
 /// The hero scope's first root. The hero's health and armour are the save's own bindings, so they carry from
-/// level to level; the model is made once the later roots have bound its health and weapon.
+/// level to level; the model is made once the later roots have bound its health and weapon. The stick is the
+/// scene's on-screen joystick, which the HUD also listens to.
 /// </summary>
 public sealed class PlayerInstaller : IInstaller
 {
@@ -44,20 +48,22 @@ public sealed class PlayerInstaller : IInstaller
                 scope.Bus,
                 scope.Resolve<IWeapon>()),
             typeof(CharacterModelBase));
-        scope.Bind(new PlayerInputState());
+        var inputState = scope.Bind(new PlayerInputState());
+        scope.BindWithRoles(new PlayerInputHandler(inputState, scope.Resolve<FloatingJoystick>()));
         scope.BindLazyWithRoles(() => new PlayerMoveHandler(
             scope.Resolve<PlayerModel>(),
             scope.Resolve<MoveSettingsManager>(),
-            scope.Resolve<PlayerInputState>(),
-            scope.Resolve<SplashController>(),
-            scope.Bus));
+            inputState,
+            scope.Bus,
+            scope.Resolve<GameClock>()));
         scope.Bind(new MoveSettingsManager(_playerSettings, _saveData));
         scope.Bind(_settings.visionSettings);
         scope.Bind(_settings.rootTransform);
-        scope.BindWithRoles(new RagdollControl());
+        scope.BindWithRoles(new RagdollControl(_settings.animator, _settings.collider, _settings.allRigidbodies, _settings.allColliders));
         scope.Bind(_saveData.playerHealth);
         scope.Bind(_saveData.armor);
         InstallSignals(scope.Bus);
+        scope.Bind(_settings.outline);
     }
 
     private static void InstallSignals(SignalBus bus)
@@ -72,7 +78,22 @@ public sealed class PlayerInstaller : IInstaller
     public sealed class Settings
     {
         public required Transform rootTransform;
+        public required Rigidbody rigidbody;
+        public required Animator animator;
+
+        /// <summary>The main collider; it stops blocking while the ragdoll is on.</summary>
+        public required Collider collider;
+
+        /// <summary>The aim layer of the rig, with its aim constraints and the rig builder that applies it.</summary>
+        public required Rig rig;
+        public required AimConstraint[] multiAimConstraints;
+        public required RigBuilder rigBuilder;
         public VisionSettings visionSettings = new();
+
+        /// <summary>The ragdoll's bodies and colliders.</summary>
+        public required Rigidbody[] allRigidbodies;
+        public required Collider[] allColliders;
+        public required OutlineEffect outline;
         public required PlayerFacade playerFacade;
     }
 }

@@ -2,18 +2,21 @@ using System.Numerics;
 using Nimbrel.Bonuses;
 using Nimbrel.Cameras;
 using Nimbrel.Characters.EnemyAI;
-using Nimbrel.Characters.Player;
 using Nimbrel.Content;
 using Nimbrel.Content.Templates;
 using Nimbrel.Health;
 using Nimbrel.Level;
+using Nimbrel.Platform.Animation;
+using Nimbrel.Platform.Animation.Figure;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Numerics;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Storage;
+using Nimbrel.Platform.UI;
 using Nimbrel.Save;
 using Nimbrel.Scene;
 using Nimbrel.Shooting;
@@ -22,17 +25,28 @@ using Nimbrel.UI;
 namespace Nimbrel.Game.Tests.Scene;
 
 /// <summary>
-/// The game on the headless host with a content folder of its own: level files written by the test, small
-/// templates for the placed objects, the enemies of every mission and the money bundle, and a game scene
-/// holding the hero, the camera rig, the canvases and a counting navigation surface.
+/// The game on the headless host with physics and animators and a content folder of its own: level files
+/// written by the test, small templates for the placed objects, the enemies of every mission (figures with a
+/// recording weapon) and the money bundle, and a game scene holding a wide floor, the hero built from his
+/// template, the camera rig with its main camera, the joystick, the canvases and a counting navigation surface.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
     public const int EnemyMaxHealth = 40;
     public const float PatrolSpeed = 1.6f;
 
+    /// <summary>The joystick's ring: a drag of one canvas unit is a stick of 0.01.</summary>
+    public const float JoystickDiameter = 200f;
+
+    /// <summary>Where the finger goes down on the joystick, in canvas units.</summary>
+    public static readonly Vector2 StickCentre = new(270f, 300f);
+
+    /// <summary>The camera rig's place relative to the hero at the start.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 12f, -8f);
+
     private readonly string _root = Path.Combine(Path.GetTempPath(), "nimbrel-level-" + Guid.NewGuid().ToString("N"));
     private readonly List<IInstaller> _otherRoots = new();
+    private readonly HeroTemplate _heroTemplate;
 
     public GameFixture(Action<GameSettingsInstaller>? configure = null, string sceneName = "Game")
     {
@@ -47,6 +61,9 @@ public sealed class GameFixture : IDisposable
         Engine.SetCubeBuilder(o => o.AddComponent(new MeshRenderer()));
         Physics = new PhysicsWorld(Engine.Loop);
         Host = new HeadlessHost(Engine);
+        Figures = new FigureBuilder(new AnimatorSystem(Engine.Loop));
+        _heroTemplate = new HeroTemplate(Figures, BuildHeroWeapon, new WeaponShootingSettings { damage = 10, fireRate = 0.18f }, new WeaponSwitchSettings());
+        _heroTemplate.Register(Engine.Templates);
         RegisterTemplates();
         Settings = GameSettingsContent.Create();
         configure?.Invoke(Settings);
@@ -59,6 +76,8 @@ public sealed class GameFixture : IDisposable
     public PhysicsWorld Physics { get; }
 
     public HeadlessHost Host { get; }
+
+    public FigureBuilder Figures { get; }
 
     public GameSettingsInstaller Settings { get; }
 
@@ -77,6 +96,12 @@ public sealed class GameFixture : IDisposable
     public SceneObject Hero { get; private set; } = null!;
 
     public SceneObject HeroBar { get; private set; } = null!;
+
+    public SceneObject CameraRig { get; private set; } = null!;
+
+    public SceneObject BossAlert { get; private set; } = null!;
+
+    public Canvas JoystickCanvas { get; private set; } = null!;
 
     public GameSceneContext Context => Engine.World.FindObjectOfType<GameSceneContext>()!;
 
@@ -131,6 +156,21 @@ public sealed class GameFixture : IDisposable
 
     public List<AIFacade> Enemies() => AIManager.AliveAIs.Concat(AIManager.DeadAIs).ToList();
 
+    /// <summary>Holds the finger on the joystick, dragged by <paramref name="stick"/> of the ring's radius, from the next frame on.</summary>
+    public void HoldStick(Vector2 stick)
+    {
+        var finger = Engine.Input.Finger;
+        if (!finger.IsDown)
+        {
+            finger.Update(StickCentre, true);
+            Host.RunFrame();
+        }
+
+        finger.Update(StickCentre + (stick * (JoystickDiameter / 2f)), true);
+    }
+
+    public void ReleaseStick() => Engine.Input.Finger.Update(StickCentre, false);
+
     public void Dispose()
     {
         Physics.Dispose();
@@ -152,8 +192,27 @@ public sealed class GameFixture : IDisposable
             return o;
         }
 
-        Root("CameraRig").AddComponent<CameraController>();
-        Root("BossPanel").AddComponent<BossPanel>();
+        var ground = world.CreateObject("Ground");
+        ground.Layer = Layers.Floor;
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent(new BoxCollider { Size = new Vector3(400f, 1f, 400f) });
+
+        JoystickCanvas = Ui.Canvas(world, "JoystickCanvas");
+        JoystickCanvas.SceneObject.SetActive(false);
+        placed.Add(JoystickCanvas.SceneObject);
+        Ui.Joystick(JoystickCanvas, "Joystick", JoystickDiameter).Fill();
+
+        CameraRig = Root("CameraRig");
+        CameraRig.Transform.Position = CameraOffset;
+        BossAlert = CameraRig.CreateChild("Alert");
+        BossAlert.SetActive(false);
+        CameraRig.AddComponent(new CameraController { joystickCanvas = JoystickCanvas, alert = BossAlert });
+        var camera = CameraRig.CreateChild("MainCamera");
+        camera.Transform.LocalRotation = Rotations.Euler(55f, 0f, 0f);
+        camera.AddComponent(new Camera());
+        camera.AddComponent<CameraShake>();
+        var bossPanel = Root("BossPanel");
+        bossPanel.AddComponent(new BossPanel { textName = bossPanel.AddComponent(new Label()) });
         Root("Splash").AddComponent<SplashController>();
         var completeGame = Root("Canvases").CreateChild("CompleteGame");
         completeGame.SetActive(false);
@@ -161,26 +220,15 @@ public sealed class GameFixture : IDisposable
         Root("FirstAidKit").AddComponent<FirstAidSetCollision>();
         LevelObjects = Root("LevelObjects").Transform;
         Hero = Root("Player");
-        BuildHero(Hero);
+        _heroTemplate.Build(Hero);
+        HeroBar = Hero.Transform.Find(HeroTemplate.HealthBar)!.SceneObject;
         var levelObjects = LevelObjects;
         Surface = new CountingSurface(() => levelObjects.ChildCount, () => AIManager.AliveAIs.Count);
         var surface = Surface;
         return new GameSceneLayout(new GameInstaller.Settings { levelObjectsParent = LevelObjects, _surface = surface }, placed, _otherRoots.ToList());
     }
 
-    private void BuildHero(SceneObject hero)
-    {
-        var facade = hero.AddComponent<PlayerFacade>();
-        var weapon = AddWeapon(hero);
-        HeroBar = hero.CreateChild("HealthBar");
-        var bar = HeroBar;
-        hero.AddComponent<ScopeContext>()
-            .WithInstaller(o => new PlayerInstaller(new PlayerInstaller.Settings { rootTransform = o.Transform, playerFacade = facade }))
-            .WithInstaller(_ => new ArmoredHealthInstaller())
-            .WithInstaller(o => Weapon(o, weapon, new WeaponShootingSettings { damage = 10, fireRate = 0.18f }))
-            .WithInstaller(_ => new UpdateHealthBarSignalInstaller(bar))
-            .WithInstaller(_ => new UpdateArmorHealthBarSignalInstaller());
-    }
+    private static Collider BuildHeroWeapon(Transform holder, CharacterRig rig) => AddWeapon(holder.SceneObject);
 
     private static Collider AddWeapon(SceneObject character)
     {
@@ -226,12 +274,17 @@ public sealed class GameFixture : IDisposable
         Templates.Add(path);
         var facade = enemy.AddComponent<AIFacade>();
         facade.isBoss = enemy.Name.Contains("Boss", StringComparison.Ordinal);
+        var rig = Figures.Build(enemy, FigureLook.Enemy(Color.Red, FigureWeapon.Handgun), HumanoidController.Create(callsGame: false));
         var weapon = AddWeapon(enemy);
         var bar = enemy.CreateChild("HealthBar");
         var settings = new AIInstaller.Settings
         {
             facade = facade,
             baseTransform = enemy.Transform,
+            animator = rig.Animator,
+            collider = rig.MainCollider,
+            allRigidbodies = rig.Ragdoll.Bodies.ToArray(),
+            allColliders = rig.Ragdoll.Colliders.ToArray(),
             aiSettings = new AISettings { patrolSpeed = PatrolSpeed, runSpeed = 4.5f },
             healthSettings = new HealthSettings { maxHealth = EnemyMaxHealth },
         };

@@ -4,12 +4,14 @@ using Nimbrel.Cameras;
 using Nimbrel.Characters;
 using Nimbrel.Content.Templates;
 using Nimbrel.Health;
+using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Storage;
+using Nimbrel.Platform.UI;
 using Nimbrel.Save;
 using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
@@ -39,12 +41,15 @@ public sealed class WeaponRange : IDisposable
         Scope = new Scope("Range", Engine.Scopes);
         Scope.Install(new EngineInstaller(Engine, new FilePreferencesStore(_dataPath, Engine.Log)));
         Scope.Bind(Physics);
+        Scope.Bind(Scope.Bus);
+        Animators = new AnimatorSystem(Engine.Loop);
         Scope.Bind(World.CreateObject("Audio").AddComponent<AudioManager>());
         Scope.Bind(new VibrationManager());
         _asyncProcessor = Scope.Bind(World.CreateObject("Async").AddComponent<AsyncProcessor>());
         var rig = World.CreateObject("CameraRig");
         MainCamera = rig.CreateChild("Main Camera").AddComponent(new Camera());
-        Camera = Scope.Bind(rig.AddComponent<CameraController>());
+        var alert = rig.CreateChild("Alert");
+        Camera = Scope.Bind(rig.AddComponent(new CameraController { joystickCanvas = Ui.Canvas(World, "Joystick"), alert = alert }));
         Scope.Inject(Camera);
         Scope.Initialize();
         Host.RunFrame();
@@ -53,6 +58,8 @@ public sealed class WeaponRange : IDisposable
     public Engine Engine { get; }
 
     public PhysicsWorld Physics { get; }
+
+    public AnimatorSystem Animators { get; }
 
     public HeadlessHost Host { get; }
 
@@ -72,7 +79,7 @@ public sealed class WeaponRange : IDisposable
         var built = weapon(character.Transform);
         character.AddComponent(new HandgunWeaponPosition());
         var context = character.AddComponent<ScopeContext>()
-            .WithInstaller(o => new ShooterInstaller(o, _asyncProcessor))
+            .WithInstaller(o => new ShooterInstaller(o, _asyncProcessor, new Animator(StandingController(), Animators)))
             .WithInstaller(o => new WeaponInstaller(
                 o,
                 new WeaponSwitchSettings(),
@@ -115,7 +122,15 @@ public sealed class WeaponRange : IDisposable
     }
 
     /// <summary>Binds the shooter's model the way a character's first root does, with the death signal's bar toggle declared.</summary>
-    private sealed class ShooterInstaller(SceneObject character, AsyncProcessor asyncProcessor) : IInstaller
+    /// <summary>A controller with one still state: the range's shooters only stand and fire.</summary>
+    private static AnimatorController StandingController()
+    {
+        var controller = new AnimatorController("Shooter", new Skeleton());
+        controller.AddState("Stand", new AnimationClip("Stand", 1f, true, (_, _) => { }));
+        return controller;
+    }
+
+    private sealed class ShooterInstaller(SceneObject character, AsyncProcessor asyncProcessor, Animator animator) : IInstaller
     {
         public void InstallBindings(Scope scope)
         {
@@ -123,13 +138,13 @@ public sealed class WeaponRange : IDisposable
             scope.Bus.Declare<ToggleHealthSignal>();
             var health = new HealthSettings { maxHealth = 100 };
             scope.BindLazy(
-                () => new RangeShooter(character.Transform, new CharacterHealth(new HealthDataBinding(100, health), scope.Bus), asyncProcessor, scope.Bus),
+                () => new RangeShooter(character.Transform, new CharacterHealth(new HealthDataBinding(100, health), scope.Bus), animator, asyncProcessor, scope.Bus),
                 typeof(CharacterModelBase));
         }
     }
 
-    private sealed class RangeShooter(Transform transform, CharacterHealth health, AsyncProcessor asyncProcessor, SignalBus signalBus)
-        : CharacterModelBase(transform, health, asyncProcessor, signalBus);
+    private sealed class RangeShooter(Transform transform, CharacterHealth health, Animator animator, AsyncProcessor asyncProcessor, SignalBus signalBus)
+        : CharacterModelBase(transform, health, animator, asyncProcessor, signalBus);
 }
 
 /// <summary>An armed character of the range: its scope and its weapon.</summary>

@@ -26,12 +26,7 @@ public class FieldOfViewTests
         var fieldOfView = cone.AddComponent(new FieldOfView { meshResolution = 1f / StepAngle, edgeResolveIterations = 6, edgeDstThreshold = 0.5f, viewMeshFilter = renderer });
         var scope = new Scope("Hero", scene.Engine.Scopes);
         scope.Bind(scene.Physics);
-        scope.Bind(new PlayerInstaller.Settings
-        {
-            rootTransform = hero,
-            playerFacade = hero.SceneObject.AddComponent<PlayerFacade>(),
-            visionSettings = SightScene.Settings(ViewDistance, ViewAngle),
-        });
+        scope.Bind(SightScene.Settings(ViewDistance, ViewAngle));
         scope.Inject(fieldOfView);
         scene.Host.RunFrames(2);
         Assert.Equal("View Mesh", renderer.Mesh.Name);

@@ -22,7 +22,7 @@ public sealed class AIModel : CharacterModelBase
     private float? _speedPatrol;
 
     public AIModel(AIInstaller.Settings settings, CharacterHealth health, IWeapon weapon, RagdollControl ragdollControl, AsyncProcessor asyncProcessor, SignalBus signalBus, IWeaponPosition weaponPosition, PlayerFacade player, MoneyCollision.Factory moneyFactory)
-        : base(settings.baseTransform, health, asyncProcessor, signalBus)
+        : base(settings.baseTransform, health, settings.animator, asyncProcessor, signalBus)
     {
         AISettings = settings.aiSettings;
         RagdollControl = ragdollControl;

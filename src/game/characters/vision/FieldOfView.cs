@@ -36,9 +36,10 @@ public sealed class FieldOfView : Component
     private PhysicsWorld _physics = null!;
     private Mesh _viewMesh = null!;
 
-    public void Construct(PlayerInstaller.Settings settings, PhysicsWorld physics)
+    /// <summary>Takes the hero's vision settings, which his scope binds from his settings record.</summary>
+    public void Construct(VisionSettings settings, PhysicsWorld physics)
     {
-        _settings = settings.visionSettings;
+        _settings = settings;
         _physics = physics;
     }
 

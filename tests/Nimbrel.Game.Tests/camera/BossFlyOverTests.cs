@@ -1,0 +1,102 @@
+using System.Numerics;
+using Nimbrel.Audio;
+using Nimbrel.Cameras;
+using Nimbrel.Content;
+using Nimbrel.Game.Tests.Scene;
+using Nimbrel.Scene.Signals;
+using static Nimbrel.Game.Tests.Scene.GameFixture;
+
+namespace Nimbrel.Game.Tests.Cameras;
+
+public class BossFlyOverTests
+{
+    private static readonly Vector3 Boss = new(4f, 0f, 22f);
+
+    [Fact]
+    public void The_camera_flies_to_the_boss_holds_while_the_alarm_shows_flies_back_and_only_then_lets_him_walk()
+    {
+        using var game = Level(Record(TemplateNames.Boss, Boss));
+        var notes = Listen(game);
+        var rig = game.CameraRig.Transform;
+        var start = rig.Position;
+
+        game.SceneScope.Resolve<CameraController>().MoveCameraToBoss();
+        game.Host.RunFrame();
+        Assert.Equal(["bar False"], notes);
+        Assert.False(game.JoystickCanvas.IsShown);
+
+        game.Host.RunSeconds(2.45f);
+        Assert.False(game.BossAlert.ActiveSelf);
+        game.Host.RunSeconds(0.1f);
+        Assert.Equal(Boss + new Vector3(0f, 3.4f, -3f), rig.Position);
+        Assert.Equal(["bar False", "sound Boss"], notes);
+        Assert.True(game.BossAlert.ActiveSelf);
+
+        game.Host.RunSeconds(1.5f);
+        Assert.False(game.BossAlert.ActiveSelf);
+        Assert.False(game.JoystickCanvas.IsShown);
+        game.Host.RunSeconds(2.4f);
+        Assert.Equal(["bar False", "sound Boss"], notes);
+        game.Host.RunSeconds(0.1f);
+
+        Assert.Equal(["bar False", "sound Boss", "boss shown", "bar True"], notes);
+        Assert.True(game.JoystickCanvas.IsShown);
+        Assert.Equal(start, rig.Position);
+        game.HoldStick(new Vector2(1f, 0f));
+        game.Host.RunSeconds(1f);
+        Assert.NotEqual(start, rig.Position);
+    }
+
+    [Fact]
+    public void Without_a_boss_the_fly_over_changes_nothing()
+    {
+        using var game = Level();
+        var notes = Listen(game);
+        var rig = game.CameraRig.Transform;
+        var start = rig.Position;
+
+        game.SceneScope.Resolve<CameraController>().MoveCameraToBoss();
+        game.Host.RunSeconds(7f);
+
+        Assert.Empty(notes);
+        Assert.True(game.JoystickCanvas.IsShown);
+        Assert.False(game.BossAlert.ActiveSelf);
+        Assert.Equal(start, rig.Position);
+        game.HoldStick(new Vector2(1f, 0f));
+        game.Host.RunSeconds(1f);
+        Assert.NotEqual(start, rig.Position);
+    }
+
+    [Fact]
+    public void The_boss_panel_names_the_boss_of_the_current_mission_each_time_it_shows()
+    {
+        using var game = Level();
+        var panel = game.SceneScope.Resolve<BossPanel>();
+        Assert.Equal("Iron Knuckles", panel.textName.Text);
+
+        game.SaveData.level.Data = 5;
+        panel.SceneObject.SetActive(false);
+        panel.SceneObject.SetActive(true);
+
+        Assert.Equal("Chief Ledger", panel.textName.Text);
+    }
+
+    private static GameFixture Level(params string[] records)
+    {
+        var game = new GameFixture();
+        game.WriteLevel(3, LevelText(records));
+        game.LoadLevel(3);
+        game.Host.RunSeconds(1f);
+        return game;
+    }
+
+    private static List<string> Listen(GameFixture game)
+    {
+        var notes = new List<string>();
+        var bus = game.SceneScope.Bus;
+        bus.Bind<BossToogleHealthSignal>(s => notes.Add("bar " + s.Active));
+        bus.Bind<CameraBossSignal>(() => notes.Add("boss shown"));
+        game.App.Scope.Resolve<AudioManager>().SoundStarted += name => notes.Add("sound " + name);
+        return notes;
+    }
+}
