@@ -6,7 +6,9 @@ using Nimbrel.Characters.Player;
 using Nimbrel.Characters.Vision;
 using Nimbrel.Health;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.Tween;
 using Nimbrel.Save;
 using Nimbrel.Scene.Signals;
 using Nimbrel.Shooting;
@@ -51,7 +53,8 @@ public sealed class AIInstaller : IInstaller
         scope.Bind(new HealthDataBinding(_settings.healthSettings.MaxHealth, _settings.healthSettings));
         scope.Bind(_settings.healthSettings);
         scope.BindWithRoles(new RagdollControl());
-        scope.Bind(new DisappearController());
+        scope.BindLazy(() => new DisappearController(
+            _settings.allRigidbodies, _settings.allColliders, scope.Resolve<AsyncProcessor>(), scope.Resolve<TweenRunner>()));
         BindSignals(scope);
     }
 
@@ -100,6 +103,10 @@ public sealed class AIInstaller : IInstaller
         public AISettings aiSettings = new();
         public VisionSettings visionSettings = new();
         public Transform? ragdollCenter;
+
+        /// <summary>The ragdoll's bodies and colliders, sunk into the floor after death.</summary>
+        public Rigidbody[] allRigidbodies = [];
+        public Collider[] allColliders = [];
         public HealthSettings healthSettings = new();
     }
 }

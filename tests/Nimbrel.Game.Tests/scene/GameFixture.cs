@@ -6,12 +6,15 @@ using Nimbrel.Characters.Player;
 using Nimbrel.Content;
 using Nimbrel.Health;
 using Nimbrel.Level;
+using Nimbrel.Platform.Audio;
+using Nimbrel.Platform.Audio.Synth;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Storage;
+using Nimbrel.Platform.UI;
 using Nimbrel.Save;
 using Nimbrel.Scene;
 using Nimbrel.Shooting;
@@ -29,6 +32,9 @@ public sealed class GameFixture : IDisposable
     public const int EnemyMaxHealth = 40;
     public const float PatrolSpeed = 1.6f;
 
+    /// <summary>The synthesised clips, made once for the whole test run rather than once per game.</summary>
+    private static readonly AudioClipLibrary SharedClips = SynthesisedClips();
+
     private readonly string _root = Path.Combine(Path.GetTempPath(), "nimbrel-level-" + Guid.NewGuid().ToString("N"));
     private readonly List<IInstaller> _otherRoots = new();
 
@@ -41,6 +47,7 @@ public sealed class GameFixture : IDisposable
             ContentRoot = Path.Combine(_root, "content"),
             WriteConsole = false,
             WriteLogFile = false,
+            Clips = SharedClips,
         });
         Engine.SetCubeBuilder(o => o.AddComponent(new MeshRenderer()), Path.Combine(_root, "content"));
         Host = new HeadlessHost(Engine);
@@ -148,7 +155,12 @@ public sealed class GameFixture : IDisposable
 
         Root("CameraRig").AddComponent<CameraController>();
         Root("BossPanel").AddComponent<BossPanel>();
-        Root("Splash").AddComponent<SplashController>();
+        var splash = Root("Splash").AddComponent(new Canvas { SortOrder = 100 });
+        splash.SceneObject.AddComponent(new SplashController
+        {
+            _maskImage = Ui.Image(splash, "Mask", Color.White),
+            _maskedImage = Ui.Image(splash, "Picture", Color.Black),
+        });
         var completeGame = Root("Canvases").CreateChild("CompleteGame");
         completeGame.SetActive(false);
         completeGame.AddComponent<CompleteGameCanvas>();
@@ -168,13 +180,14 @@ public sealed class GameFixture : IDisposable
         hero.CreateChild("Weapon").AddComponent<RecordingWeapon>();
         hero.AddComponent<StillWeaponPosition>();
         HeroBar = hero.CreateChild("HealthBar");
-        var bar = HeroBar;
+        var barObject = HeroBar;
+        var bar = AddBar(barObject, new ArmorHealthBar());
         hero.AddComponent<ScopeContext>()
             .WithInstaller(o => new PlayerInstaller(new PlayerInstaller.Settings { rootTransform = o.Transform, playerFacade = facade }))
             .WithInstaller(_ => new ArmoredHealthInstaller())
             .WithInstaller(o => new WeaponInstaller(o, new WeaponShootingSettings { damage = 10, fireRate = 0.18f }))
-            .WithInstaller(_ => new UpdateHealthBarSignalInstaller(bar))
-            .WithInstaller(_ => new UpdateArmorHealthBarSignalInstaller());
+            .WithInstaller(_ => new UpdateHealthBarSignalInstaller(bar, barObject))
+            .WithInstaller(_ => new UpdateArmorHealthBarSignalInstaller(bar));
     }
 
     private void RegisterTemplates()
@@ -210,7 +223,8 @@ public sealed class GameFixture : IDisposable
         facade.isBoss = enemy.Name.Contains("Boss", StringComparison.Ordinal);
         enemy.CreateChild("Weapon").AddComponent<RecordingWeapon>();
         enemy.AddComponent<StillWeaponPosition>();
-        var bar = enemy.CreateChild("HealthBar");
+        var barObject = enemy.CreateChild("HealthBar");
+        var bar = AddBar(barObject, new HealthBar { isBoss = facade.isBoss });
         var settings = new AIInstaller.Settings
         {
             facade = facade,
@@ -222,6 +236,27 @@ public sealed class GameFixture : IDisposable
             .WithInstaller(_ => new AIInstaller(settings))
             .WithInstaller(_ => new HealthInstaller())
             .WithInstaller(o => new WeaponInstaller(o, new WeaponShootingSettings { damage = 6, fireRate = 0.9f }))
-            .WithInstaller(_ => new UpdateHealthBarSignalInstaller(bar, facade.isBoss));
+            .WithInstaller(_ => new UpdateHealthBarSignalInstaller(bar, barObject));
+    }
+
+    /// <summary>A bar over a character on a world canvas: a health fill, and an armour fill on the hero's.</summary>
+    private static T AddBar<T>(SceneObject barObject, T bar)
+        where T : HealthBar
+    {
+        var canvas = barObject.AddComponent(new Canvas { Mode = CanvasMode.World });
+        bar.foregroundImage = Ui.FillBar(canvas, "Health", Color.Red, Color.Black);
+        if (bar is ArmorHealthBar armored)
+        {
+            armored.armorImage = Ui.FillBar(canvas, "Armor", Color.Blue, Color.Black);
+        }
+
+        return barObject.AddComponent(bar);
+    }
+
+    private static AudioClipLibrary SynthesisedClips()
+    {
+        var clips = new AudioClipLibrary();
+        SynthClips.RegisterAll(clips);
+        return clips;
     }
 }
