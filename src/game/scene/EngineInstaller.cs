@@ -30,9 +30,6 @@ public sealed class EngineInstaller : IInstaller
         scope.Bind(_engine.Events);
         scope.Bind(_engine.App);
         scope.Bind(_engine.Resources);
-        scope.Bind(_engine.Tweens);
-        scope.Bind(_engine.Audio);
-        scope.Bind(_engine.Vibrator);
         scope.Bind(_preferences);
     }
 }

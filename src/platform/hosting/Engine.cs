@@ -1,8 +1,5 @@
 using Nimbrel.Platform.App;
-using Nimbrel.Platform.Audio;
-using Nimbrel.Platform.Audio.Synth;
 using Nimbrel.Platform.Composition;
-using Nimbrel.Platform.Device;
 using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Loop;
@@ -15,8 +12,8 @@ using Nimbrel.Platform.UI;
 namespace Nimbrel.Platform.Hosting;
 
 /// <summary>
-/// The engine's own composition: clock, loop, world, routines, scopes, scenes, tweens, audio, vibrator, log, random
-/// source, application facts and resources, made once per process by a host. Hosts add their systems (physics, input, drawing) to
+/// The engine's own composition: clock, loop, world, routines, scopes, scenes, tweens, log, random source, application
+/// facts and resources, made once per process by a host. Hosts add their systems (physics, input, drawing) to
 /// <see cref="Loop"/> and drive it one frame at a time.
 /// </summary>
 public sealed class Engine : IDisposable
@@ -54,8 +51,6 @@ public sealed class Engine : IDisposable
         Loop.AddSystem(LoopPhase.LateUpdate, Tweens.RunLateUpdate);
         Pointer = new PointerRouter(World, Input);
         Loop.AddSystem(LoopPhase.Input, Pointer.Process);
-        Audio = new AudioSystem(Loop, options.AudioOutput?.Invoke(Log) ?? new SilentAudioOutput(), options.Clips ?? SynthesisedClips());
-        Vibrator = new Vibrator(Clock);
         Events = new ApplicationEvents();
         App = new ApplicationInfo(dataPath, options.Platform, IsDebug(), urlOpener ?? new LoggingUrlOpener(Log));
         Templates = new TemplateLibrary();
@@ -84,11 +79,6 @@ public sealed class Engine : IDisposable
     /// <summary>Plays every tween; handed to whatever makes tweens.</summary>
     public TweenRunner Tweens { get; }
 
-    /// <summary>Every playback voice, the global volume and the clips by name; disposed with the engine.</summary>
-    public AudioSystem Audio { get; }
-
-    public Vibrator Vibrator { get; }
-
     public ApplicationEvents Events { get; }
 
     /// <summary>The finger and keys of this frame, filled by the host in the input phase.</summary>
@@ -110,15 +100,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Events.RaiseQuit();
-        Audio.Dispose();
         _fileSink?.Dispose();
-    }
-
-    private static AudioClipLibrary SynthesisedClips()
-    {
-        var clips = new AudioClipLibrary();
-        SynthClips.RegisterAll(clips);
-        return clips;
     }
 
     private static bool IsDebug()

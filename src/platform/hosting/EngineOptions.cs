@@ -1,6 +1,3 @@
-using Nimbrel.Platform.Audio;
-using Nimbrel.Platform.Log;
-
 namespace Nimbrel.Platform.Hosting;
 
 /// <summary>What a host decides when it builds the engine.</summary>
@@ -19,10 +16,4 @@ public sealed record EngineOptions
     public bool WriteConsole { get; init; } = true;
 
     public bool WriteLogFile { get; init; } = true;
-
-    /// <summary>Opens where sound is heard, given the engine's log; null plays silently (headless runs, tests).</summary>
-    public Func<GameLog, IAudioOutput>? AudioOutput { get; init; }
-
-    /// <summary>The sound clips by name; null means a fresh library of the synthesised clips.</summary>
-    public AudioClipLibrary? Clips { get; init; }
 }
