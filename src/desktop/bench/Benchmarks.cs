@@ -7,6 +7,7 @@ public static class Benchmarks
     {
         ["navigation"] = NavigationBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["render"] = RenderBench.Run,
     };
 
     public static int Run(string name, string[] args)

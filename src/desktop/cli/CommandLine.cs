@@ -1,6 +1,8 @@
 using Nimbrel.Desktop.Bench;
+using Nimbrel.Desktop.Demo.Rig;
 using Nimbrel.Desktop.Host;
 using Nimbrel.Desktop.Scenes;
+using Nimbrel.Desktop.Scenes.Demo;
 using Nimbrel.Platform.Hosting;
 
 namespace Nimbrel.Desktop.Cli;
@@ -25,7 +27,7 @@ public static class CommandLine
         using var engine = new Engine(new EngineOptions { Seed = options.Seed });
         if (!ComposeScene(engine, options))
         {
-            Console.Error.WriteLine("Unknown demo scene '" + options.Demo + "'. Known: demo");
+            Console.Error.WriteLine("Unknown demo scene '" + options.Demo + "'. Known: demo, demo-rig");
             return 2;
         }
 
@@ -46,6 +48,12 @@ public static class CommandLine
         {
             case null:
                 DefaultScene.Build(engine.World);
+                return true;
+            case "demo":
+                DemoScene.Build(engine.World);
+                return true;
+            case "demo-rig":
+                RigDemo.Build(engine, audible: !options.Headless);
                 return true;
             default:
                 return false;

@@ -13,10 +13,13 @@ namespace Nimbrel.Desktop.Rendering;
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
-    private readonly SceneSnapshot _snapshot = new();
-    private readonly SceneRenderer _scene = new();
+    private const int SweepEvery = 300;
 
-    public SceneRenderer Scene => _scene;
+    private readonly SceneSnapshot _snapshot = new();
+    private int _frames;
+    private readonly SceneRenderer _scene = new();
+    private readonly ParticleRenderer _particles = new();
+    private readonly UI.UiRenderer _ui = new();
 
     /// <summary>Where the canvas sits in the window, in window (screen) coordinates, for pointer mapping.</summary>
     public Letterbox Letterbox { get; private set; } = Letterbox.ForWindow(CanvasMetrics.Width, CanvasMetrics.Height);
@@ -35,13 +38,31 @@ internal sealed class FrameRenderer : IDisposable
         {
             View3D.Begin(camera, CanvasMetrics.Width / CanvasMetrics.Height);
             _scene.Draw(_snapshot, camera);
+            _particles.Draw(_snapshot.Particles, camera);
+            foreach (var canvas in _snapshot.Canvases.Where(c => c.Mode == CanvasMode.World))
+            {
+                _ui.DrawWorld(canvas, camera);
+            }
+
             View3D.End();
         }
 
+        _ui.DrawScreen(_snapshot.Canvases.Where(c => c.Mode == CanvasMode.Screen), pixels);
+
         EndDrawing();
+        if (++_frames % SweepEvery == 0)
+        {
+            _scene.Meshes.Sweep();
+            _ui.Textures.Sweep();
+        }
     }
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _particles.Dispose();
+        _scene.Dispose();
+    }
 
     // The letterbox becomes the viewport and the canvas its coordinate system (y down for raylib's 2D calls).
     private static void BeginCanvas(Letterbox pixels)

@@ -8,13 +8,13 @@ namespace Nimbrel.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copies of the engine's meshes, uploaded on first use and again whenever a mesh's version changes.
-/// A rebuilt mesh with the same counts is updated in place; other changes replace the upload. Lives as long
-/// as the window.
+/// A rebuilt mesh with the same counts is updated in place; other changes replace the upload. Uploads of meshes
+/// the program has let go are released by <see cref="Sweep"/>. Lives as long as the window.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
     private readonly ConditionalWeakTable<EngineMesh, Entry> _entries = new();
-    private readonly List<Entry> _all = new();
+    private readonly List<(WeakReference<EngineMesh> Mesh, Entry Entry)> _all = new();
 
     /// <summary>The uploaded mesh, or null for an empty one.</summary>
     public Mesh? Get(EngineMesh mesh)
@@ -23,7 +23,7 @@ internal sealed class MeshCache : IDisposable
         {
             entry = new Entry();
             _entries.Add(mesh, entry);
-            _all.Add(entry);
+            _all.Add((new WeakReference<EngineMesh>(mesh), entry));
         }
 
         if (entry.Version != mesh.Version || !entry.Uploaded)
@@ -34,9 +34,22 @@ internal sealed class MeshCache : IDisposable
         return entry.Uploaded && mesh.TriangleCount > 0 ? entry.Mesh : null;
     }
 
+    /// <summary>Releases the uploads of meshes nothing refers to any more.</summary>
+    public void Sweep()
+    {
+        for (int i = _all.Count - 1; i >= 0; i--)
+        {
+            if (!_all[i].Mesh.TryGetTarget(out _))
+            {
+                Release(_all[i].Entry);
+                _all.RemoveAt(i);
+            }
+        }
+    }
+
     public void Dispose()
     {
-        foreach (var e in _all)
+        foreach (var (_, e) in _all)
         {
             Release(e);
         }

@@ -25,12 +25,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public MeshCache Meshes => _meshes;
 
-    /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
-    public int DrawCalls { get; private set; }
-
     public void Draw(SceneSnapshot scene, Platform.Rendering.Camera camera)
     {
-        DrawCalls = 0;
         SetLight(scene.Light);
         Sort(scene, camera.Transform.Position);
         _lit.SetUnlit(false);
@@ -158,7 +154,5 @@ internal sealed class SceneRenderer : IDisposable
         {
             DrawMeshInstanced(gpu, _lit.Material, p, transforms.Length);
         }
-
-        DrawCalls++;
     }
 }

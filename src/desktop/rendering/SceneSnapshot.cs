@@ -1,5 +1,6 @@
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.UI;
 
 namespace Nimbrel.Desktop.Rendering;
 
@@ -8,6 +9,11 @@ internal sealed class SceneSnapshot
 {
     public List<MeshRenderer> Renderers { get; } = new();
 
+    public List<ParticleEffect> Particles { get; } = new();
+
+    /// <summary>Root canvases, screen ones and world ones, in world order.</summary>
+    public List<Canvas> Canvases { get; } = new();
+
     public Camera? Camera { get; private set; }
 
     public DirectionalLight? Light { get; private set; }
@@ -15,6 +21,8 @@ internal sealed class SceneSnapshot
     public void Collect(World world)
     {
         Renderers.Clear();
+        Particles.Clear();
+        Canvases.Clear();
         Camera = null;
         Light = null;
         Camera? taggedCamera = null;
@@ -36,6 +44,12 @@ internal sealed class SceneSnapshot
                 {
                     case MeshRenderer r:
                         Renderers.Add(r);
+                        break;
+                    case ParticleEffect p:
+                        Particles.Add(p);
+                        break;
+                    case Canvas c when c.IsRoot:
+                        Canvases.Add(c);
                         break;
                     case Camera cam when Camera is null && cam.IsMain:
                         Camera = cam;

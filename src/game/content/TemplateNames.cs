@@ -23,6 +23,9 @@ public static class TemplateNames
     public const string EndCar = "EndCar";
     public const string InvisibleBlock = "Cube";
 
+    /// <summary>A practice target that takes bullets and never falls (the shooting range).</summary>
+    public const string TargetDummy = "TargetDummy";
+
     public const string EnemyHandgun = "AI_Handgun";
     public const string EnemyRifle = "AI_Rifle";
     public const string EnemyShotgun = "AI_Shotgun";

@@ -30,6 +30,10 @@ public sealed class EngineInstaller : IInstaller
         scope.Bind(_engine.Events);
         scope.Bind(_engine.App);
         scope.Bind(_engine.Resources);
+        scope.Bind(_engine.Templates);
+        scope.Bind(_engine.Tweens);
+        scope.Bind(_engine.Input);
+        scope.Bind(_engine.Pointer);
         scope.Bind(_preferences);
     }
 }

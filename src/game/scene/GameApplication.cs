@@ -12,10 +12,13 @@ namespace Nimbrel.Scene;
 /// </summary>
 public sealed class GameApplication
 {
-    public GameApplication(Engine engine, GameSettingsInstaller settings, IPreferencesStore preferences)
+    /// <param name="hostRoots">The host's own facilities (physics, navigation, audio output), bound right after the engine's.</param>
+    public GameApplication(Engine engine, GameSettingsInstaller settings, IPreferencesStore preferences, params IInstaller[] hostRoots)
     {
         Scope = new Scope("Application", engine.Scopes);
-        Scope.Install(new EngineInstaller(engine, preferences), settings, new ProjectInstaller());
+        Scope.Install(new EngineInstaller(engine, preferences));
+        Scope.Install(hostRoots);
+        Scope.Install(settings, new ProjectInstaller());
         Scope.Initialize();
         Scenes = engine.Scenes;
     }

@@ -41,8 +41,6 @@ public sealed class Animator : Component
     /// <summary>The pose written at the last evaluation.</summary>
     public Pose Pose => _mixer.Result;
 
-    public bool IsInTransition => _machine.Next is not null;
-
     /// <summary>The stable 32-bit id of a parameter or state name (FNV-1a over its UTF-8 bytes); the same on every animator.</summary>
     public static int StringToHash(string name)
     {
@@ -95,22 +93,6 @@ public sealed class Animator : Component
     public void ResetTrigger(int id) => Set(id, null, AnimatorParameterType.Trigger, 0f);
 
     public AnimatorStateInfo GetCurrentStateInfo() => _machine.Current.Info(Parameters);
-
-    /// <summary>The destination of the transition in progress, or default when there is none.</summary>
-    public AnimatorStateInfo GetNextStateInfo() => _machine.Next?.Info(Parameters) ?? default;
-
-    /// <summary>Jumps to a state at once, dropping any transition; an unknown state is logged and ignored.</summary>
-    public void Play(string stateName, float normalizedTime = 0f)
-    {
-        var state = Controller.FindState(stateName);
-        if (state is null)
-        {
-            _system.Log.Warning("Animator on '" + Name + "': state '" + stateName + "' could not be found.", SceneObject);
-            return;
-        }
-
-        _machine.Play(state, normalizedTime);
-    }
 
     protected internal override void OnEnable() => _system.Add(this);
 

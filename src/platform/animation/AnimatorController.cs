@@ -24,8 +24,6 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
 
-    public IReadOnlyList<AnimatorState> States => _states;
-
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
 
     public AnimatorState DefaultState
@@ -58,8 +56,6 @@ public sealed class AnimatorController
     }
 
     public AnimatorState? FindState(string name) => _states.FirstOrDefault(s => s.Name == name);
-
-    public AnimatorState? FindState(int nameHash) => _states.FirstOrDefault(s => s.NameHash == nameHash);
 
     public AnimatorTransition AddAnyStateTransition(AnimatorState destination)
     {

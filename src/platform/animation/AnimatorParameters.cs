@@ -16,10 +16,6 @@ public sealed class AnimatorParameters
         }
     }
 
-    public bool Contains(int id) => _slots.ContainsKey(id);
-
-    public AnimatorParameterType? TypeOf(int id) => _slots.TryGetValue(id, out var s) ? s.Declared.Type : null;
-
     public float GetFloat(int id) => _slots.TryGetValue(id, out var s) ? s.Value : 0f;
 
     public int GetInt(int id) => (int)GetFloat(id);

@@ -4,7 +4,8 @@ namespace Nimbrel.Platform.Animation;
 /// The playing state of one animator and the transition in progress. One evaluation takes at most one
 /// transition (from-any-state transitions first, then the current state's, each in order), then advances both
 /// states of a transition and collects the events they crossed, the source's before the destination's.
-/// From-any-state transitions may interrupt a transition in progress; a state's own transitions wait for it to end.
+/// From-any-state transitions may interrupt a transition in progress (never to the state already playing or
+/// coming); a state's own transitions wait for it to end.
 /// </summary>
 internal sealed class AnimatorStateMachine
 {
@@ -25,12 +26,6 @@ internal sealed class AnimatorStateMachine
     public StatePlayback? Next => _next;
 
     public float TransitionProgress => _next is null ? 0f : _duration <= 0f ? 1f : Math.Clamp(_elapsed / _duration, 0f, 1f);
-
-    public void Play(AnimatorState state, float normalizedTime)
-    {
-        _current = new StatePlayback(state, normalizedTime);
-        _next = null;
-    }
 
     /// <summary>Returns the transition taken this evaluation, if any, so the caller can consume its triggers.</summary>
     public AnimatorTransition? Evaluate(float deltaTime, AnimatorParameters parameters, List<TimedEvent> events)
@@ -78,7 +73,7 @@ internal sealed class AnimatorStateMachine
         var target = (_next ?? _current).State;
         foreach (var t in _controller.AnyStateTransitions)
         {
-            if ((t.Destination != target || t.CanTransitionToSelf) && t.CanTake(parameters, _current.Time))
+            if (t.Destination != target && t.CanTake(parameters, _current.Time))
             {
                 return t;
             }

@@ -28,8 +28,6 @@ public sealed class AnimatorSystem
 
     public GameLog Log { get; }
 
-    public int AnimatorCount => _animators.Count;
-
     internal void Add(Animator animator) => Change(_animators, animator, true);
 
     internal void Remove(Animator animator) => Change(_animators, animator, false);

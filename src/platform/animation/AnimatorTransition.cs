@@ -27,9 +27,6 @@ public sealed class AnimatorTransition
     /// <summary>Normalised time of the source from which the transition may be taken, or null for any time.</summary>
     public float? ExitTime { get; private set; }
 
-    /// <summary>For transitions from any state: whether one may restart the state that is already playing.</summary>
-    public bool CanTransitionToSelf { get; private set; }
-
     public AnimatorTransition When(AnimatorConditionMode mode, string parameter, float threshold = 0f)
     {
         var declared = _controller.FindParameter(parameter)
@@ -40,12 +37,6 @@ public sealed class AnimatorTransition
 
     public AnimatorTransition If(string parameter) => When(AnimatorConditionMode.If, parameter);
 
-    public AnimatorTransition IfNot(string parameter) => When(AnimatorConditionMode.IfNot, parameter);
-
-    public AnimatorTransition Greater(string parameter, float threshold) => When(AnimatorConditionMode.Greater, parameter, threshold);
-
-    public AnimatorTransition Less(string parameter, float threshold) => When(AnimatorConditionMode.Less, parameter, threshold);
-
     public AnimatorTransition Over(float seconds)
     {
         Duration = MathF.Max(seconds, 0f);
@@ -55,12 +46,6 @@ public sealed class AnimatorTransition
     public AnimatorTransition AfterExitTime(float normalizedTime)
     {
         ExitTime = normalizedTime;
-        return this;
-    }
-
-    public AnimatorTransition AllowSelf()
-    {
-        CanTransitionToSelf = true;
         return this;
     }
 

@@ -12,19 +12,14 @@ public sealed class BlendTree : IMotion
     public BlendTree(string name, string parameter)
     {
         Name = name;
-        Parameter = parameter;
         ParameterId = Animator.StringToHash(parameter);
     }
 
     public string Name { get; }
 
-    public string Parameter { get; }
-
     public int ParameterId { get; }
 
     public bool IsLooping => _children.Count > 0 && _children.All(c => c.Motion.IsLooping);
-
-    public IReadOnlyList<(IMotion Motion, float Threshold)> Children => _children;
 
     /// <summary>Adds a part; thresholds must rise from one part to the next.</summary>
     public BlendTree Add(IMotion motion, float threshold)

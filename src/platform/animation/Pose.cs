@@ -39,12 +39,6 @@ public sealed class Pose
         Array.Fill(_offsets, Vector3.Zero);
     }
 
-    public void CopyTo(Pose target)
-    {
-        _rotations.CopyTo(target._rotations, 0);
-        _offsets.CopyTo(target._offsets, 0);
-    }
-
     /// <summary>Starts a weighted sum: every value becomes zero until <see cref="EndBlend"/>.</summary>
     internal void BeginBlend()
     {

@@ -22,7 +22,4 @@ public sealed class Skeleton
     public IReadOnlyList<string> Bones => _bones;
 
     public int Count => _bones.Length;
-
-    /// <summary>The bone's index, or -1 when the skeleton has no bone of that name.</summary>
-    public int IndexOf(string bone) => Array.IndexOf(_bones, bone);
 }

@@ -15,6 +15,7 @@ public sealed class AudioSystem : IDisposable
     private readonly List<AudioVoice> _voices = new();
     private float _volume = 1f;
     private int _nextId = 1;
+    private bool _disposed;
 
     public AudioSystem(GameLoop loop, IAudioOutput output, AudioClipLibrary clips)
     {
@@ -49,8 +50,15 @@ public sealed class AudioSystem : IDisposable
         return voice;
     }
 
+    /// <summary>Frees every voice and the output; later calls do nothing.</summary>
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
         foreach (var v in _voices.ToArray())
         {
             v.Destroy();

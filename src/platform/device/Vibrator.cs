@@ -21,8 +21,6 @@ public sealed class Vibrator
     /// <summary>Vibrations so far.</summary>
     public int Count { get; private set; }
 
-    public int LastMilliseconds { get; private set; }
-
     public bool IsVibrating => _clock.UnscaledTime < _end;
 
     /// <summary>1 when a vibration starts, falling linearly to 0 at its end; 0 while still.</summary>
@@ -37,7 +35,6 @@ public sealed class Vibrator
         }
 
         Count++;
-        LastMilliseconds = milliseconds;
         _start = _clock.UnscaledTime;
         _end = _start + (milliseconds / 1000.0);
         Vibrated?.Invoke(milliseconds);

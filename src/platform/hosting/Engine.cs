@@ -54,7 +54,8 @@ public sealed class Engine : IDisposable
         Events = new ApplicationEvents();
         App = new ApplicationInfo(dataPath, options.Platform, IsDebug(), urlOpener ?? new LoggingUrlOpener(Log));
         Templates = new TemplateLibrary();
-        Resources = new ResourceLoader(options.ContentRoot, Templates, World, Log, _ => { });
+        ContentRoot = options.ContentRoot;
+        Resources = new ResourceLoader(ContentRoot, Templates, World, Log, _ => { });
     }
 
     /// <summary>Keeps every log line in memory (tests read it).</summary>
@@ -93,9 +94,12 @@ public sealed class Engine : IDisposable
 
     public ResourceLoader Resources { get; private set; }
 
+    /// <summary>The folder text resources are read from.</summary>
+    public string ContentRoot { get; }
+
     /// <summary>Replaces how the primitive cube is built (the renderer and physics add their parts).</summary>
-    public void SetCubeBuilder(Action<SceneObject> buildCube, string contentRoot) =>
-        Resources = new ResourceLoader(contentRoot, Templates, World, Log, buildCube);
+    public void SetCubeBuilder(Action<SceneObject> buildCube) =>
+        Resources = new ResourceLoader(ContentRoot, Templates, World, Log, buildCube);
 
     public void Dispose()
     {

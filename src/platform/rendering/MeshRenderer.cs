@@ -4,7 +4,8 @@ namespace Nimbrel.Platform.Rendering;
 
 /// <summary>
 /// Draws a mesh at its object's transform with a shared <see cref="Material"/>. <see cref="Color"/> overrides
-/// the material's colour for this renderer only; without it a change of the material shows at once. Drawn while
+/// the material's colour for this renderer only; without it a change of the material shows at once. A renderer
+/// made without a material gets one of its own (light grey), shared with nothing. Drawn while
 /// the component is enabled and its object active; transparent materials are drawn after opaque ones.
 /// </summary>
 public sealed class MeshRenderer : Component
@@ -17,7 +18,7 @@ public sealed class MeshRenderer : Component
     public MeshRenderer(Mesh mesh, Material? material)
     {
         Mesh = mesh;
-        Material = material ?? Materials.Default;
+        Material = material ?? new Material("Default", new Color(0.8f, 0.8f, 0.8f));
     }
 
     public Mesh Mesh { get; set; }

@@ -16,5 +16,17 @@ public sealed class TemplateLibrary
 
     public bool Contains(string path) => _templates.ContainsKey(path);
 
+    /// <summary>Fills <paramref name="root"/> with the template, without composing it (placed objects of a scene).</summary>
+    public bool TryBuild(string path, SceneObject root)
+    {
+        if (!_templates.TryGetValue(path, out var build))
+        {
+            return false;
+        }
+
+        build(root);
+        return true;
+    }
+
     internal bool TryGet(string path, out Action<SceneObject> build) => _templates.TryGetValue(path, out build!);
 }

@@ -32,6 +32,8 @@ public sealed class FilePreferencesStore : IPreferencesStore
 
     public void SetString(string key, string value) => _values[key] = value;
 
+    public void DeleteKey(string key) => _values.Remove(key);
+
     public void Flush()
     {
         var temporary = _path + ".tmp";

@@ -12,6 +12,9 @@ public interface IPreferencesStore
 
     void SetString(string key, string value);
 
+    /// <summary>Forgets the key; nothing happens when it is absent.</summary>
+    void DeleteKey(string key);
+
     /// <summary>Writes every value to disk now.</summary>
     void Flush();
 }

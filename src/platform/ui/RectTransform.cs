@@ -88,7 +88,7 @@ public sealed class RectTransform : Component
     public RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
 
     /// <summary>True when the layout places this element: it has a parent rectangle and is no root canvas.</summary>
-    public bool IsLaidOut => ParentRect is not null && RootCanvas is null;
+    public bool IsLaidOut => SceneObject is not null && ParentRect is not null && RootCanvas is null;
 
     private Canvas? RootCanvas => SceneObject.GetComponent<Canvas>() is { IsRoot: true } c ? c : null;
 

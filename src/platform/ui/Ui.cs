@@ -74,15 +74,15 @@ public static class Ui
         return button;
     }
 
-    /// <summary>A horizontal bar: the returned image is the fill (set its fill amount), over a background.</summary>
-    public static Image FillBar(Component parent, string name, Color fill, Color background, float w = 300f, float h = 28f)
+    /// <summary>A horizontal bar: a rounded background with a fill image (its child "Fill") showing the value.</summary>
+    public static ProgressBar FillBar(Component parent, string name, Color fill, Color background, float w = 300f, float h = 28f)
     {
         var back = Panel(parent, name, background, h / 2f, w, h);
         var bar = Panel(back, "Fill", fill, h / 2f);
         bar.Fill(2f);
         bar.FillMethod = FillMethod.Horizontal;
         bar.RaycastTarget = false;
-        return bar;
+        return back.SceneObject.AddComponent(new ProgressBar(bar));
     }
 
     /// <summary>A horizontal slider: track, fill and a round handle.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Nimbrel.Desktop.Tests.Support;
 
@@ -6,7 +7,7 @@ namespace Nimbrel.Desktop.Tests.Support;
 /// Makes sure window tests have an X display: the one in DISPLAY, or a private Xvfb started for the test run and
 /// stopped after it. raylib is one global context, so every window test shares this collection.
 /// </summary>
-public sealed class VirtualDisplay : IDisposable
+public sealed partial class VirtualDisplay : IDisposable
 {
     private readonly Process? _xvfb;
 
@@ -32,8 +33,28 @@ public sealed class VirtualDisplay : IDisposable
             throw new InvalidOperationException("Xvfb did not report its display number.");
         }
 
-        Environment.SetEnvironmentVariable("DISPLAY", ":" + number.Trim());
+        SetDisplay(":" + number.Trim());
     }
+
+    // The window library reads the process's native environment, which the managed setter does not change.
+    private static void SetDisplay(string? value)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", value);
+        if (value is null)
+        {
+            _ = UnsetEnv("DISPLAY");
+        }
+        else
+        {
+            _ = SetEnv("DISPLAY", value, 1);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+
+    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int UnsetEnv(string name);
 
     public void Dispose()
     {
@@ -42,7 +63,7 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
 
-        Environment.SetEnvironmentVariable("DISPLAY", null);
+        SetDisplay(null);
         _xvfb.Kill();
         _xvfb.WaitForExit(5000);
         _xvfb.Dispose();

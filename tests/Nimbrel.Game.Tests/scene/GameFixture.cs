@@ -49,7 +49,7 @@ public sealed class GameFixture : IDisposable
             WriteLogFile = false,
             Clips = SharedClips,
         });
-        Engine.SetCubeBuilder(o => o.AddComponent(new MeshRenderer()), Path.Combine(_root, "content"));
+        Engine.SetCubeBuilder(o => o.AddComponent(new MeshRenderer()));
         Host = new HeadlessHost(Engine);
         RegisterTemplates();
         Settings = GameSettingsContent.Create();

@@ -43,6 +43,29 @@ public sealed class NavMeshAgentTests
         Assert.True(Vector3.Dot(agent.Transform.Forward, Vector3.Normalize(East - new Vector3(10f, 0f, 7.6f))) > 0.9f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Agent_speeds_up_by_its_acceleration_and_brakes_on_the_approach_only_when_told(bool autoBraking)
+    {
+        using var world = SplitRoom();
+        var agent = world.Agent(new Vector3(2f, 0f, 8.5f));
+        agent.AutoBraking = autoBraking;
+        agent.SetDestination(new Vector3(18f, 0f, 8.5f));
+        var speeds = new List<float>();
+        Assert.True(world.Host.RunUntil(() =>
+        {
+            speeds.Add(agent.Velocity.Length());
+            return NavTestWorld.HasReachedLocation(agent);
+        }, 900));
+
+        var moving = speeds.Where(v => v > 0f).ToList();
+        float dt = world.Host.FrameTime;
+        Assert.InRange(moving[0], 0f, (agent.Acceleration * dt) + 1e-3f);
+        Assert.InRange(moving.Max(), agent.Speed - 1e-3f, agent.Speed + 1e-3f);
+        Assert.Equal(!autoBraking, moving[^2] > agent.Speed - 1e-3f);
+    }
+
     [Fact]
     public void Path_is_pending_from_the_request_until_the_navigation_step_of_the_next_frame()
     {
@@ -136,6 +159,7 @@ public sealed class NavMeshAgentTests
 
         world.Host.RunFrame();
         Assert.Equal(new[] { false, true, true }, agents.Select(a => a.PathPending));
+        Assert.Equal(2, world.Navigation.PendingRequests);
         world.Host.RunFrames(2);
         Assert.All(agents, a => Assert.True(a.HasPath && !a.PathPending));
     }

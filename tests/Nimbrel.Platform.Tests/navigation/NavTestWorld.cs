@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Navigation;
+using Nimbrel.Platform.Numerics;
 using Nimbrel.Platform.Scene;
 
 namespace Nimbrel.Platform.Tests.Navigation;
@@ -39,7 +40,7 @@ internal sealed class NavTestWorld : IDisposable
     /// <summary>A 3-high box standing on the floor, centred on (x, z).</summary>
     public NavTestWorld Box(float x, float z, float sizeX, float sizeZ, float yaw = 0f, int layer = Layers.Wall)
     {
-        Geometry.AddObstacle(NavigationShape.Box(new Vector3(x, 1.5f, z), new Vector3(sizeX, 3f, sizeZ), global::Nimbrel.Platform.Numerics.Rotations.Euler(0f, yaw, 0f), layer));
+        Geometry.AddObstacle(NavigationShape.Box(new Vector3(x, 1.5f, z), new Vector3(sizeX, 3f, sizeZ), Rotations.Euler(0f, yaw, 0f), layer));
         return this;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.UI;
 
 namespace Nimbrel.Platform.Tests.UI;
@@ -76,7 +77,7 @@ public sealed class RectLayoutTests : IDisposable
     [InlineData(1, 370)]
     public void A_slider_spans_its_fill_to_the_value_and_follows_the_finger(float value, float fillRight)
     {
-        var slider = Ui.Slider(_canvas, "Slider", Rendering.Color.Green, Rendering.Color.Grey, 200, 20);
+        var slider = Ui.Slider(_canvas, "Slider", Color.Green, Color.Grey, 200, 20);
         var seen = new List<float>();
         slider.OnValueChanged.AddListener(seen.Add);
 

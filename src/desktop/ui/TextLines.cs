@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Nimbrel.Desktop.UI;
+
+/// <summary>Splits a label's text into the lines it is drawn in: at line breaks, and at word ends past a width when wrapping.</summary>
+internal static class TextLines
+{
+    public static void Split(string text, float maxWidth, bool wrap, Func<string, float> width, List<string> into)
+    {
+        into.Clear();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (!wrap)
+            {
+                into.Add(paragraph);
+                continue;
+            }
+
+            var line = string.Empty;
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && width(candidate) > maxWidth)
+                {
+                    into.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+
+            into.Add(line);
+        }
+    }
+
+    /// <summary>Top-left of a line of <paramref name="size"/> in a box (x, top, w, h, y down) for a 0..1 alignment.</summary>
+    public static Vector2 Place(Vector2 boxTopLeft, Vector2 boxSize, Vector2 lineSize, float blockHeight, float lineTop, Vector2 align) =>
+        new(boxTopLeft.X + ((boxSize.X - lineSize.X) * align.X), boxTopLeft.Y + ((boxSize.Y - blockHeight) * align.Y) + lineTop);
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Nimbrel.Desktop.Rendering;
+using Nimbrel.Platform.Rendering;
+using Nimbrel.Platform.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Image = Nimbrel.Platform.UI.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace Nimbrel.Desktop.UI;
+
+/// <summary>
+/// Draws canvases from the toolkit's data: images (flat, rounded, sprite, partial fills), labels, raw images and
+/// shine sweeps, in the toolkit's drawing order. Screen canvases are drawn in canvas units over the scene, with
+/// masks as scissor rectangles; world canvases inside the 3D pass at their transforms. Made after the window opens.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly UiFont _font = new(SystemFont.Find());
+    private readonly TextureCache _textures = new();
+    private readonly List<UiItem> _items = new();
+    private readonly List<string> _lines = new();
+    private readonly ImagePainter _images;
+    private Letterbox _pixels;
+    private bool _screen;
+    private UiRect? _clip;
+
+    public UiRenderer()
+    {
+        _images = new ImagePainter(_textures);
+    }
+
+    public TextureCache Textures => _textures;
+
+    /// <summary>Screen canvases, lowest sort order first, inside the letterboxed canvas viewport.</summary>
+    public void DrawScreen(IEnumerable<Canvas> canvases, Letterbox pixels)
+    {
+        _pixels = pixels;
+        _screen = true;
+        Rlgl.DisableBackfaceCulling();
+        foreach (var canvas in canvases.OrderBy(c => c.SortOrder))
+        {
+            Draw(canvas, CanvasMetrics.Height);
+        }
+
+        SetClip(null);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A world canvas, inside the 3D pass: its transform (or the camera's turn) places the drawing.</summary>
+    public void DrawWorld(Canvas canvas, Platform.Rendering.Camera camera)
+    {
+        _screen = false;
+        var t = canvas.Transform;
+        var rotation = canvas.FaceCamera ? camera.Transform.Rotation : t.Rotation;
+        var world = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(t.Position);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(Matrix4x4.CreateScale(1f, -1f, 1f) * world));
+        Draw(canvas, 0f);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _font.Dispose();
+    }
+
+    // Draw space is y down: top = flip − the rectangle's upper edge.
+    private static Rectangle ToDraw(UiRect r, float flip) => new(r.X, flip - r.Y - r.Height, r.Width, r.Height);
+
+    private void Draw(Canvas canvas, float flip)
+    {
+        _items.Clear();
+        UiTree.Collect(canvas, _items);
+        foreach (var item in _items)
+        {
+            if (_screen)
+            {
+                SetClip(item.Clip);
+            }
+
+            var rect = ToDraw(item.Rect, flip);
+            var color = item.Graphic.DrawColor.ToRaylib(item.Alpha);
+            if (item.Graphic is not Label)
+            {
+                _font.EndText();
+            }
+
+            switch (item.Graphic)
+            {
+                case Image image:
+                    _images.Draw(image, rect, color);
+                    if (_screen && image.GetComponent<ShineEffect>() is { IsActiveAndEnabled: true, IsPlaying: true } shine)
+                    {
+                        DrawShine(shine, item, rect);
+                    }
+
+                    break;
+                case Label label:
+                    DrawLabel(label, rect, color);
+                    break;
+                case RawImage raw when raw.Texture is { } data:
+                    var texture = _textures.Get(data);
+                    DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, color);
+                    break;
+            }
+        }
+
+        _font.EndText();
+    }
+
+    private void DrawLabel(Label label, Rectangle rect, RlColor color)
+    {
+        if (string.IsNullOrEmpty(label.Text) || color.A == 0)
+        {
+            return;
+        }
+
+        float size = label.FontSize;
+        TextLines.Split(label.Text, rect.Width, label.Wrap, s => _font.Measure(s, size).X, _lines);
+        float gap = size * label.LineSpacing;
+        float block = (_lines.Count * size) + ((_lines.Count - 1) * gap);
+        int a = (int)label.Alignment;
+        var align = new Vector2(a % 3 * 0.5f, a / 3 * 0.5f);
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            var lineSize = new Vector2(_font.Measure(_lines[i], size).X, size);
+            var at = TextLines.Place(new Vector2(rect.X, rect.Y), new Vector2(rect.Width, rect.Height), lineSize, block, i * (size + gap), align);
+            _font.Draw(_lines[i], at, size, color);
+        }
+    }
+
+    // A slanted band of light across the image, clipped to it.
+    private void DrawShine(ShineEffect shine, UiItem item, Rectangle rect)
+    {
+        float p = shine.Progress;
+        if (p < -shine.Width || p > 1f + shine.Width)
+        {
+            return;
+        }
+
+        SetClip(item.Clip is { } outer ? outer.Intersect(item.Rect) : item.Rect);
+        float cx = rect.X + (p * rect.Width);
+        float half = shine.Width * rect.Width / 2f;
+        float skew = rect.Height * 0.35f;
+        var c = shine.Color.ToRaylib(item.Alpha);
+        var a = new Vector2(cx - half + skew, rect.Y);
+        var b = new Vector2(cx + half + skew, rect.Y);
+        var d = new Vector2(cx + half - skew, rect.Y + rect.Height);
+        var e = new Vector2(cx - half - skew, rect.Y + rect.Height);
+        DrawTriangle(a, e, d, c);
+        DrawTriangle(a, d, b, c);
+        SetClip(item.Clip);
+    }
+
+    private void SetClip(UiRect? clip)
+    {
+        if (clip == _clip)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        _clip = clip;
+        if (clip is not { } r)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+
+        float s = _pixels.Scale;
+        float bottom = GetRenderHeight() - _pixels.Offset.Y - (CanvasMetrics.Height * s);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)MathF.Floor(_pixels.Offset.X + (r.X * s)), (int)MathF.Floor(bottom + (r.Y * s)), (int)MathF.Ceiling(r.Width * s), (int)MathF.Ceiling(r.Height * s));
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Nimbrel.Bonuses;
+using Nimbrel.Cameras;
+using Nimbrel.Level;
+using Nimbrel.Platform.Navigation;
+using Nimbrel.Platform.Numerics;
+using Nimbrel.Platform.Physics;
+using Nimbrel.Platform.Rendering;
+using Nimbrel.Platform.Resources;
+using Nimbrel.Platform.Scene;
+using Nimbrel.Scene;
+using Nimbrel.UI;
+
+namespace Nimbrel.Content;
+
+/// <summary>
+/// The objects the game scene holds before its level is loaded: the sun, the camera rig behind and above the
+/// hero's start, the hero, the level-objects parent, the navigation surface, the boss label, the iris, the
+/// game-complete screen and the first-aid kit prototype. Each load of the scene builds them afresh.
+/// </summary>
+public sealed class GameSceneBuilder
+{
+    public const string HeroTemplate = "Prefabs/Hero";
+
+    /// <summary>Where the rig sits relative to the hero: behind and above, looking down at about 55 degrees.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 15f, -10.5f);
+
+    private readonly TemplateLibrary _templates;
+    private readonly PhysicsWorld _physics;
+    private readonly NavigationSystem _navigation;
+
+    public GameSceneBuilder(TemplateLibrary templates, PhysicsWorld physics, NavigationSystem navigation)
+    {
+        _templates = templates;
+        _physics = physics;
+        _navigation = navigation;
+    }
+
+    public GameSceneLayout Build(GameScene scene, World world)
+    {
+        var placed = new List<SceneObject>();
+        SceneObject Root(string name)
+        {
+            var o = world.CreateObject(name);
+            o.SetActive(false);
+            placed.Add(o);
+            return o;
+        }
+
+        var sun = world.CreateObject("Sun");
+        sun.Transform.LocalRotation = Rotations.Euler(55f, 30f, 0f);
+        sun.AddComponent(new DirectionalLight { Ambient = 0.5f });
+
+        var rig = Root("CameraRig");
+        rig.Transform.Position = CameraOffset;
+        rig.AddComponent<CameraController>();
+        var camera = rig.CreateChild("Main Camera");
+        camera.Tag = Tags.MainCamera;
+        camera.Transform.LookAt(Vector3.Zero + new Vector3(0f, 0f, 2f));
+        camera.AddComponent(new Camera { FieldOfView = 45f });
+
+        var hero = Root("Player");
+        hero.Tag = Tags.Player;
+        hero.Layer = Layers.Player;
+        _templates.TryBuild(HeroTemplate, hero);
+
+        Root("BossPanel").AddComponent<BossPanel>();
+        Root("Splash").AddComponent<SplashController>();
+        var completeGame = Root("Canvases").CreateChild("CompleteGame");
+        completeGame.SetActive(false);
+        completeGame.AddComponent<CompleteGameCanvas>();
+        var kits = Root("FirstAidKit");
+        kits.SetActive(false);
+        kits.AddComponent<FirstAidSetCollision>();
+        var levelObjects = Root("LevelObjects").Transform;
+
+        var surface = world.CreateObject("NavMeshSurface").AddComponent<NavMeshSurface>();
+        surface.Construct(_navigation, new ColliderGeometrySource(_physics));
+        return new GameSceneLayout(
+            new GameInstaller.Settings { levelObjectsParent = levelObjects, _surface = new NavigationSurfaceAdapter(surface) },
+            placed,
+            Array.Empty<Platform.Composition.IInstaller>());
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Nimbrel.Bonuses;
+using Nimbrel.Level;
+using Nimbrel.Platform.Physics;
+using Nimbrel.Platform.Rendering;
+using Nimbrel.Platform.Resources;
+using Nimbrel.Platform.Scene;
+using static Nimbrel.Content.Templates.PieceBuilder;
+
+namespace Nimbrel.Content.Templates;
+
+/// <summary>
+/// The building blocks the level files place: floors and street, walls with and without a doorway, windows,
+/// doors, cover, barrels, first-aid kits, the end car and the money bundle. One world unit is a metre; walls
+/// are 3 high and 0.3 thick and run 10 along a room's side, a doorway leaves a 2-unit gap in the middle.
+/// Walls and floors share the mission materials, so the level takes its mission's colours at once.
+/// </summary>
+public static class LevelPieceTemplates
+{
+    private const float WallHeight = 3f;
+    private const float WallThickness = 0.3f;
+    private const float WallLength = 10f + WallThickness;
+    private const float DoorGap = 2f;
+
+    private static readonly Material Street = new("Street", Color.FromBytes(60, 62, 68));
+    private static readonly Material Wood = new("Wood", Color.FromBytes(150, 104, 62));
+    private static readonly Material Metal = new("Metal", Color.FromBytes(120, 126, 134));
+    private static readonly Material Glass = new("Glass", new Color(0.65f, 0.85f, 1f, 0.35f)) { Transparent = true };
+    private static readonly Material Door = new("Door", Color.FromBytes(124, 84, 52));
+    private static readonly Material ExitDoor = new("ExitDoor", Color.FromBytes(60, 170, 90));
+    private static readonly Material Barrel = new("Barrel", Color.FromBytes(210, 40, 36));
+    private static readonly Material Band = new("Band", Color.FromBytes(250, 210, 40));
+    private static readonly Material Kit = new("Kit", Color.FromBytes(245, 245, 245));
+    private static readonly Material Cross = new("Cross", Color.FromBytes(220, 30, 40));
+    private static readonly Material Money = new("Money", Color.FromBytes(70, 170, 80));
+    private static readonly Material Car = new("Car", Color.FromBytes(40, 90, 200));
+    private static readonly Material Tyre = new("Tyre", Color.FromBytes(24, 24, 26));
+
+    public static void Register(TemplateLibrary library, LevelSettings settings)
+    {
+        var wall = settings.WallMaterial;
+        var floor = settings.FloorMaterial;
+        Add(library, TemplateNames.Floor, o => Box(o, "Slab", new Vector3(0, -0.1f, 0), new Vector3(10f, 0.2f, 10f), floor, Layers.Floor));
+        Add(library, TemplateNames.Street, o => Box(o, "Asphalt", new Vector3(0, -0.1f, 0), new Vector3(10f, 0.2f, 10f), Street, Layers.Floor));
+        Add(library, TemplateNames.Wall, o => Box(o, "Wall", new Vector3(0, WallHeight / 2f, 0), new Vector3(WallLength, WallHeight, WallThickness), wall, Layers.Wall));
+        Add(library, TemplateNames.WallDoorway, o => Doorway(o, wall));
+        Add(library, TemplateNames.Window, o => Window(o, wall));
+        Add(library, TemplateNames.Door, o => Leaf(o, Door));
+        Add(library, TemplateNames.ExitDoor, o => Leaf(o, ExitDoor));
+        Add(library, TemplateNames.Crate, o => Box(o, "Crate", new Vector3(0, 0.5f, 0), Vector3.One, Wood, Layers.VisionBlock));
+        Add(library, TemplateNames.Table, o => Table(o));
+        Add(library, TemplateNames.Shelf, o => Box(o, "Shelf", new Vector3(0, 1f, 0), new Vector3(2f, 2f, 0.5f), Metal, Layers.VisionBlock));
+        Add(library, TemplateNames.Pillar, o => Cylinder(o, "Pillar", new Vector3(0, WallHeight / 2f, 0), 0.8f, WallHeight, wall, Layers.VisionBlock));
+        Add(library, TemplateNames.Barrel, BarrelTemplate);
+        Add(library, TemplateNames.FirstAidKit, KitTemplate);
+        Add(library, TemplateNames.EndCar, CarTemplate);
+        Add(library, TemplateNames.Money, MoneyTemplate);
+        Add(library, TemplateNames.TargetDummy, TargetDummy.Build);
+    }
+
+    private static void Add(TemplateLibrary library, string name, Action<SceneObject> build) =>
+        library.Register(TemplateNames.PlacedPath(name), build);
+
+    private static void Doorway(SceneObject o, Material wall)
+    {
+        float side = (WallLength - DoorGap) / 2f;
+        float offset = (DoorGap + side) / 2f;
+        Box(o, "Left", new Vector3(-offset, WallHeight / 2f, 0), new Vector3(side, WallHeight, WallThickness), wall, Layers.Wall);
+        Box(o, "Right", new Vector3(offset, WallHeight / 2f, 0), new Vector3(side, WallHeight, WallThickness), wall, Layers.Wall);
+    }
+
+    // A window blocks the way but not the view: a low sill on the default layer and a pane with no collider.
+    private static void Window(SceneObject o, Material wall)
+    {
+        Box(o, "Sill", new Vector3(0, 0.5f, 0), new Vector3(WallLength, 1f, WallThickness), wall, Layers.Default);
+        Box(o, "Pane", new Vector3(0, 1.8f, 0), new Vector3(WallLength, 1.6f, 0.05f), Glass, Layers.Default, solid: false);
+    }
+
+    private static void Leaf(SceneObject o, Material material) =>
+        Box(o, "Leaf", new Vector3(0, 1.25f, 0), new Vector3(DoorGap, 2.5f, 0.12f), material, Layers.Door);
+
+    private static void Table(SceneObject o)
+    {
+        Box(o, "Top", new Vector3(0, 0.75f, 0), new Vector3(2f, 0.1f, 1f), Wood, Layers.VisionBlock);
+        Box(o, "Base", new Vector3(0, 0.35f, 0), new Vector3(1.6f, 0.7f, 0.6f), Wood, Layers.VisionBlock, Color.FromBytes(120, 82, 48));
+    }
+
+    private static void BarrelTemplate(SceneObject o)
+    {
+        o.AddComponent<TNT>();
+        Cylinder(o, "Drum", new Vector3(0, 0.55f, 0), 0.8f, 1.1f, Barrel, Layers.VisionBlock);
+        Cylinder(o, "Band", new Vector3(0, 0.7f, 0), 0.84f, 0.18f, Band, Layers.VisionBlock, solid: false);
+    }
+
+    private static void KitTemplate(SceneObject o)
+    {
+        o.Tag = "FirstAidKit";
+        var box = Box(o, "Case", new Vector3(0, 0.2f, 0), new Vector3(0.6f, 0.3f, 0.4f), Kit, Layers.Pickup);
+        box.GetComponent<BoxCollider>()!.IsTrigger = true;
+        Box(o, "CrossA", new Vector3(0, 0.36f, 0), new Vector3(0.34f, 0.03f, 0.1f), Cross, Layers.Pickup, solid: false);
+        Box(o, "CrossB", new Vector3(0, 0.36f, 0), new Vector3(0.1f, 0.03f, 0.3f), Cross, Layers.Pickup, solid: false);
+    }
+
+    private static void CarTemplate(SceneObject o)
+    {
+        Box(o, "Body", new Vector3(0, 0.75f, 0), new Vector3(4.2f, 0.8f, 1.9f), Car, Layers.Wall);
+        Box(o, "Cabin", new Vector3(-0.3f, 1.45f, 0), new Vector3(2.2f, 0.65f, 1.7f), Car, Layers.Wall, Color.FromBytes(150, 200, 240));
+        foreach (var (x, z) in new[] { (-1.4f, -0.95f), (1.4f, -0.95f), (-1.4f, 0.95f), (1.4f, 0.95f) })
+        {
+            var wheel = Cylinder(o, "Wheel", new Vector3(x, 0.35f, z), 0.7f, 0.25f, Tyre, Layers.Wall, solid: false);
+            wheel.Transform.LocalRotation = Platform.Numerics.Rotations.Euler(90f, 0f, 0f);
+        }
+    }
+
+    private static void MoneyTemplate(SceneObject o)
+    {
+        o.Tag = "Money";
+        o.AddComponent<MoneyCollision>();
+        Box(o, "Bundle", new Vector3(0, 0.08f, 0), new Vector3(0.45f, 0.16f, 0.25f), Money, Layers.Pickup);
+        Box(o, "Strap", new Vector3(0, 0.08f, 0), new Vector3(0.1f, 0.17f, 0.26f), Band, Layers.Pickup, solid: false);
+    }
+}
