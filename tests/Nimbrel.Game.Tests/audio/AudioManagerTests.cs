@@ -36,7 +36,7 @@ public sealed class AudioManagerTests
         Assert.Equal(continues, ReferenceEquals(before, music));
         Assert.True(music.IsPlaying);
         Assert.Equal(continues, music.Progress > progress);
-        Assert.Single(game.Engine.Audio.Voices, v => v.Loop);
+        Assert.Single(game.Audio.Voices, v => v.Loop);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public sealed class AudioManagerTests
         game.LoadLevel(2);
 
         Assert.Equal(["Music1", "Step"], audio.Sounds.Select(s => s.Name));
-        Assert.Equal(2, game.Engine.Audio.Voices.Count);
+        Assert.Equal(2, game.Audio.Voices.Count);
         Assert.False(dropped.IsPlaying);
     }
 
@@ -65,14 +65,14 @@ public sealed class AudioManagerTests
         var audio = AudioOf(game);
         audio.PlayClickSound();
         audio.PlayNewSound("Step", SoundType.Sound, true, true);
-        float length = game.Engine.Audio.Clips.Load(AudioManager.ClickSound)!.Length;
+        float length = game.Audio.Clips.Load(AudioManager.ClickSound)!.Length;
 
         game.Host.RunSeconds(length * 0.5f);
         Assert.Contains(audio.Sounds, s => s.Name == AudioManager.ClickSound);
         game.Host.RunSeconds(length);
 
         Assert.Equal(["Music1", "Step"], audio.Sounds.Select(s => s.Name));
-        Assert.Equal(2, game.Engine.Audio.Voices.Count);
+        Assert.Equal(2, game.Audio.Voices.Count);
     }
 
     [Theory]
@@ -109,12 +109,12 @@ public sealed class AudioManagerTests
         var audio = AudioOf(game);
 
         audio.SetSoundTemp(false);
-        Assert.Equal(0f, game.Engine.Audio.Volume);
+        Assert.Equal(0f, game.Audio.Volume);
         Assert.True(game.SaveData.sounds.Data && game.SaveData.music.Data);
         Assert.False(MusicOf(audio).IsMuted);
 
         audio.SetSoundTemp(true);
-        Assert.Equal(1f, game.Engine.Audio.Volume);
+        Assert.Equal(1f, game.Audio.Volume);
     }
 
     [Fact]
@@ -123,14 +123,14 @@ public sealed class AudioManagerTests
         using var game = new GameFixture();
         game.LoadLevel(1);
         var audio = AudioOf(game);
-        int voices = game.Engine.Audio.Voices.Count;
+        int voices = game.Audio.Voices.Count;
 
         audio.PlayNewSound("Whistle", SoundType.Sound, false, true);
 
         var error = Assert.Single(game.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal("Couldn't find AudioClip with name 'Whistle'. Are you sure the file is in a folder named 'Resources'?", error.Message);
         Assert.Equal(["Music1"], audio.Sounds.Select(s => s.Name));
-        Assert.Equal(voices, game.Engine.Audio.Voices.Count);
+        Assert.Equal(voices, game.Audio.Voices.Count);
     }
 
     private static string Json(bool value) => value ? "true" : "false";

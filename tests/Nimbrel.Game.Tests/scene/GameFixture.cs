@@ -9,6 +9,7 @@ using Nimbrel.Level;
 using Nimbrel.Platform.Audio;
 using Nimbrel.Platform.Audio.Synth;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Device;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Rendering;
@@ -47,10 +48,11 @@ public sealed class GameFixture : IDisposable
             ContentRoot = Path.Combine(_root, "content"),
             WriteConsole = false,
             WriteLogFile = false,
-            Clips = SharedClips,
         });
         Engine.SetCubeBuilder(o => o.AddComponent(new MeshRenderer()));
         Host = new HeadlessHost(Engine);
+        Audio = new AudioSystem(Engine.Loop, new SilentAudioOutput(), SharedClips);
+        Vibrator = new Vibrator(Engine.Clock);
         RegisterTemplates();
         Settings = GameSettingsContent.Create();
         configure?.Invoke(Settings);
@@ -61,6 +63,11 @@ public sealed class GameFixture : IDisposable
     public Engine Engine { get; }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The host's sound, silent, on the clips shared by every game of the run.</summary>
+    public AudioSystem Audio { get; }
+
+    public Vibrator Vibrator { get; }
 
     public GameSettingsInstaller Settings { get; }
 
@@ -112,7 +119,7 @@ public sealed class GameFixture : IDisposable
     /// <summary>Composes the application (the save is restored from the preferences now).</summary>
     public GameFixture StartApplication()
     {
-        App = new GameApplication(Engine, Settings, Preferences);
+        App = new GameApplication(Engine, Settings, Preferences, new AudioDeviceInstaller(Audio, Vibrator));
         App.RegisterGameScene(SceneName, 1, BuildScene);
         return this;
     }
@@ -136,6 +143,7 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        Audio.Dispose();
         if (Directory.Exists(_root))
         {
             Directory.Delete(_root, recursive: true);
@@ -244,10 +252,10 @@ public sealed class GameFixture : IDisposable
         where T : HealthBar
     {
         var canvas = barObject.AddComponent(new Canvas { Mode = CanvasMode.World });
-        bar.foregroundImage = Ui.FillBar(canvas, "Health", Color.Red, Color.Black);
+        bar.foregroundImage = Ui.FillBar(canvas, "Health", Color.Red, Color.Black).Fill;
         if (bar is ArmorHealthBar armored)
         {
-            armored.armorImage = Ui.FillBar(canvas, "Armor", Color.Blue, Color.Black);
+            armored.armorImage = Ui.FillBar(canvas, "Armor", Color.Blue, Color.Black).Fill;
         }
 
         return barObject.AddComponent(bar);
