@@ -4,14 +4,16 @@ using Nimbrel.Cameras;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;
 using Nimbrel.Content;
+using Nimbrel.Content.Templates;
+using Nimbrel.Game.Tests.Audio;
 using Nimbrel.Health;
 using Nimbrel.Level;
 using Nimbrel.Platform.Audio;
-using Nimbrel.Platform.Audio.Synth;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Device;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Storage;
@@ -33,9 +35,6 @@ public sealed class GameFixture : IDisposable
     public const int EnemyMaxHealth = 40;
     public const float PatrolSpeed = 1.6f;
 
-    /// <summary>The synthesised clips, made once for the whole test run rather than once per game.</summary>
-    private static readonly AudioClipLibrary SharedClips = SynthesisedClips();
-
     private readonly string _root = Path.Combine(Path.GetTempPath(), "nimbrel-level-" + Guid.NewGuid().ToString("N"));
     private readonly List<IInstaller> _otherRoots = new();
 
@@ -50,8 +49,9 @@ public sealed class GameFixture : IDisposable
             WriteLogFile = false,
         });
         Engine.SetCubeBuilder(o => o.AddComponent(new MeshRenderer()));
+        Physics = new PhysicsWorld(Engine.Loop);
         Host = new HeadlessHost(Engine);
-        Audio = new AudioSystem(Engine.Loop, new SilentAudioOutput(), SharedClips);
+        Audio = new AudioSystem(Engine.Loop, new SilentAudioOutput(), TestClips.Shared);
         Vibrator = new Vibrator(Engine.Clock);
         RegisterTemplates();
         Settings = GameSettingsContent.Create();
@@ -61,6 +61,8 @@ public sealed class GameFixture : IDisposable
     }
 
     public Engine Engine { get; }
+
+    public PhysicsWorld Physics { get; }
 
     public HeadlessHost Host { get; }
 
@@ -119,7 +121,8 @@ public sealed class GameFixture : IDisposable
     /// <summary>Composes the application (the save is restored from the preferences now).</summary>
     public GameFixture StartApplication()
     {
-        App = new GameApplication(Engine, Settings, Preferences, new AudioDeviceInstaller(Audio, Vibrator));
+        App = new GameApplication(
+            Engine, Settings, Preferences, new DelegateInstaller(s => s.Bind(Physics)), new AudioDeviceInstaller(Audio, Vibrator));
         App.RegisterGameScene(SceneName, 1, BuildScene);
         return this;
     }
@@ -142,6 +145,7 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
+        Physics.Dispose();
         Engine.Dispose();
         Audio.Dispose();
         if (Directory.Exists(_root))
@@ -185,21 +189,33 @@ public sealed class GameFixture : IDisposable
     private void BuildHero(SceneObject hero)
     {
         var facade = hero.AddComponent<PlayerFacade>();
-        hero.CreateChild("Weapon").AddComponent<RecordingWeapon>();
-        hero.AddComponent<StillWeaponPosition>();
+        var weapon = AddWeapon(hero);
         HeroBar = hero.CreateChild("HealthBar");
         var barObject = HeroBar;
         var bar = AddBar(barObject, new ArmorHealthBar());
         hero.AddComponent<ScopeContext>()
             .WithInstaller(o => new PlayerInstaller(new PlayerInstaller.Settings { rootTransform = o.Transform, playerFacade = facade }))
             .WithInstaller(_ => new ArmoredHealthInstaller())
-            .WithInstaller(o => new WeaponInstaller(o, new WeaponShootingSettings { damage = 10, fireRate = 0.18f }))
+            .WithInstaller(o => Weapon(o, weapon, new WeaponShootingSettings { damage = 10, fireRate = 0.18f }))
             .WithInstaller(_ => new UpdateHealthBarSignalInstaller(bar, barObject))
             .WithInstaller(_ => new UpdateArmorHealthBarSignalInstaller(bar));
     }
 
+    private static Collider AddWeapon(SceneObject character)
+    {
+        var weapon = character.CreateChild("Weapon");
+        weapon.AddComponent<RecordingWeapon>();
+        character.AddComponent<StillWeaponPosition>();
+        return weapon.AddComponent(new BoxCollider { IsTrigger = true });
+    }
+
+    private static WeaponInstaller Weapon(SceneObject character, Collider collider, WeaponShootingSettings shooting) =>
+        new(character, new WeaponSwitchSettings(), new WeaponInstaller.Settings { collider = collider }, shooting,
+            new WeaponMissileSettings { missileTemplate = MissileTemplate.Path });
+
     private void RegisterTemplates()
     {
+        MissileTemplate.Register(Engine.Templates);
         foreach (var name in TemplateNames.PlacedTemplates.Append("Plain_Wall").Append("Chair_ai"))
         {
             var path = TemplateNames.PlacedPath(name);
@@ -229,8 +245,7 @@ public sealed class GameFixture : IDisposable
         Templates.Add(path);
         var facade = enemy.AddComponent<AIFacade>();
         facade.isBoss = enemy.Name.Contains("Boss", StringComparison.Ordinal);
-        enemy.CreateChild("Weapon").AddComponent<RecordingWeapon>();
-        enemy.AddComponent<StillWeaponPosition>();
+        var weapon = AddWeapon(enemy);
         var barObject = enemy.CreateChild("HealthBar");
         var bar = AddBar(barObject, new HealthBar { isBoss = facade.isBoss });
         var settings = new AIInstaller.Settings
@@ -243,7 +258,7 @@ public sealed class GameFixture : IDisposable
         enemy.AddComponent<ScopeContext>()
             .WithInstaller(_ => new AIInstaller(settings))
             .WithInstaller(_ => new HealthInstaller())
-            .WithInstaller(o => new WeaponInstaller(o, new WeaponShootingSettings { damage = 6, fireRate = 0.9f }))
+            .WithInstaller(o => Weapon(o, weapon, new WeaponShootingSettings { damage = 6, fireRate = 0.9f }))
             .WithInstaller(_ => new UpdateHealthBarSignalInstaller(bar, barObject));
     }
 
@@ -259,12 +274,5 @@ public sealed class GameFixture : IDisposable
         }
 
         return barObject.AddComponent(bar);
-    }
-
-    private static AudioClipLibrary SynthesisedClips()
-    {
-        var clips = new AudioClipLibrary();
-        SynthClips.RegisterAll(clips);
-        return clips;
     }
 }

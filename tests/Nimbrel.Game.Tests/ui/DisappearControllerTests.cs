@@ -14,7 +14,6 @@ public sealed class DisappearControllerTests
         using var game = new GameFixture();
         game.Host.FrameTime = 0.1f;
         game.LoadLevel(1);
-        using var physics = new PhysicsWorld(game.Engine.Loop);
         var obj = game.Engine.World.CreateObject("Body");
         obj.Transform.Position = new Vector3(2f, 20f, 3f);
         var collider = obj.AddComponent(new BoxCollider());
