@@ -1,5 +1,11 @@
 using Nimbrel.Content;
+using Nimbrel.Desktop.Audio;
 using Nimbrel.Desktop.Cli;
+using Nimbrel.Platform.Animation;
+using Nimbrel.Platform.Animation.Figure;
+using Nimbrel.Platform.Audio;
+using Nimbrel.Platform.Audio.Synth;
+using Nimbrel.Platform.Device;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Physics;
@@ -11,8 +17,9 @@ using Nimbrel.Scene;
 namespace Nimbrel.Desktop.Game;
 
 /// <summary>
-/// Composes the game into an engine: physics and navigation, the templates, the application scope (the save
-/// is restored here), the game scene, and the first load of it at the level the save (or the command line) names.
+/// Composes the game into an engine: physics and navigation, sound (heard unless headless) and the vibrator, the
+/// templates, the application scope (the save is restored here), the game scene, and the first load of it at the
+/// level the save (or the command line) names.
 /// </summary>
 internal static class GameLauncher
 {
@@ -28,7 +35,7 @@ internal static class GameLauncher
             cube.AddComponent(new BoxCollider());
         });
         var settings = GameSettingsContent.Create();
-        GameContent.Register(engine.Templates, settings);
+        GameContent.Register(engine.Templates, settings, new FigureBuilder(new AnimatorSystem(engine.Loop)));
 
         var preferences = new FilePreferencesStore(engine.App.DataPath, engine.Log);
         if (options.Fresh)
@@ -37,7 +44,13 @@ internal static class GameLauncher
             preferences.Flush();
         }
 
-        var app = new GameApplication(engine, settings, preferences, new PlatformInstaller(physics, navigation));
+        var clips = new AudioClipLibrary();
+        SynthClips.RegisterAll(clips);
+        var audio = new AudioSystem(engine.Loop, options.Headless ? new SilentAudioOutput() : RaylibAudioOutput.Open(engine.Log), clips);
+        engine.Events.Quitting += audio.Dispose;
+        var devices = new AudioDeviceInstaller(audio, new Vibrator(engine.Clock));
+
+        var app = new GameApplication(engine, settings, preferences, new PlatformInstaller(physics, navigation), devices);
         app.RegisterGameScene(GameSceneName, 1, new GameSceneBuilder(engine.Templates, physics, navigation).Build);
         if (options.Level is int level)
         {

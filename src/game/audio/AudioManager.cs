@@ -1,13 +1,147 @@
+using Nimbrel.Level;
+using Nimbrel.Platform.Audio;
+using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Save;
 
 namespace Nimbrel.Audio;
 
-/// <summary>Plays every sound of the game by name; one for the whole run, on an object that survives scene loads.</summary>
+/// <summary>
+/// Plays every sound of the game by name; one for the whole run, on an object that survives scene loads. It
+/// starts the mission's music as soon as it has the save, mutes each category with the player's switches, drops
+/// effects at every scene load and swaps the music only when the mission changed, so a reload within a mission
+/// plays on without a break. Sounds that have played out are freed every frame.
+/// </summary>
 public sealed class AudioManager : Component
 {
-    /// <summary>Raised with the sound's name each time one starts.</summary>
+    public const string FirstMissionMusic = "Music1";
+    public const string LaterMissionMusic = "Music2";
+    public const string ClickSound = "ButtonTap";
+
+    private readonly List<Sound> _sounds = new();
+    private SoundsDataBinding _soundsDataBinding = null!;
+    private SoundsDataBinding _musicDataBinding = null!;
+    private LevelDataBinding _levelDataBinding = null!;
+    private AudioSystem _audio = null!;
+    private SceneManager _scenes = null!;
+    private GameLog _log = null!;
+    private string _currentMusic = string.Empty;
+
+    /// <summary>What is playing, in start order.</summary>
+    public IReadOnlyList<Sound> Sounds => _sounds;
+
+    public string CurrentMusic => _currentMusic;
+
+    /// <summary>Raised with the clip's name each time a sound starts.</summary>
     public event Action<string>? SoundStarted;
 
-    /// <summary>Loads the clip of that name and starts it; effects marked so are dropped at the next scene change.</summary>
-    public void PlayNewSound(string soundName, SoundType soundType, bool loop, bool destroyOnSceneChange) => SoundStarted?.Invoke(soundName);
+    public void Construct(SaveData saveData, AudioSystem audio, SceneManager scenes, GameLog log)
+    {
+        _soundsDataBinding = saveData.sounds;
+        _musicDataBinding = saveData.music;
+        _levelDataBinding = saveData.level;
+        _audio = audio;
+        _scenes = scenes;
+        _log = log;
+
+        _scenes.SceneLoaded += OnSceneLoad;
+        Set(SoundType.Sound, _soundsDataBinding.Data);
+        Set(SoundType.Music, _musicDataBinding.Data);
+        _soundsDataBinding.OnChanged += SetSound;
+        _musicDataBinding.OnChanged += SetMusic;
+        _currentMusic = GetMusicToPlay();
+        PlayNewSound(_currentMusic, SoundType.Music, true, false);
+    }
+
+    /// <summary>
+    /// Starts the clip of that name, muted when its category's switch is off. A name without a clip is logged as
+    /// an error and nothing starts.
+    /// </summary>
+    public void PlayNewSound(string soundName, SoundType soundType, bool loop, bool destroyOnSceneChange)
+    {
+        var clip = _audio.Clips.Load(soundName);
+        if (clip is null)
+        {
+            _log.Error("Couldn't find AudioClip with name '" + soundName + "'. Are you sure the file is in a folder named 'Resources'?", this);
+            return;
+        }
+
+        bool isOn = soundType == SoundType.Music ? _musicDataBinding.Data : _soundsDataBinding.Data;
+        var sound = new Sound(clip, _audio.CreateVoice(), soundType, !isOn, loop, destroyOnSceneChange);
+        _sounds.Add(sound);
+        sound.Play();
+        SoundStarted?.Invoke(soundName);
+    }
+
+    public void PlayClickSound() => PlayNewSound(ClickSound, SoundType.Sound, false, true);
+
+    public void SetSound(bool isOn) => Set(SoundType.Sound, isOn);
+
+    public void SetMusic(bool isOn) => Set(SoundType.Music, isOn);
+
+    /// <summary>Silences or restores all output at once, leaving the player's switches as they are.</summary>
+    public void SetSoundTemp(bool isOn) => _audio.Volume = isOn ? 1f : 0f;
+
+    protected override void Update()
+    {
+        for (int i = _sounds.Count - 1; i >= 0; i--)
+        {
+            if (_sounds[i].IsFinished)
+            {
+                DestroyAt(i);
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        _scenes.SceneLoaded -= OnSceneLoad;
+        _soundsDataBinding.OnChanged -= SetSound;
+        _musicDataBinding.OnChanged -= SetMusic;
+    }
+
+    private void OnSceneLoad(GameScene scene)
+    {
+        for (int i = _sounds.Count - 1; i >= 0; i--)
+        {
+            if (_sounds[i].DestroyOnSceneChange)
+            {
+                DestroyAt(i);
+            }
+        }
+
+        var music = GetMusicToPlay();
+        if (music == _currentMusic)
+        {
+            return;
+        }
+
+        _currentMusic = music;
+        int playing = _sounds.FindIndex(s => s.SoundType == SoundType.Music);
+        if (playing >= 0)
+        {
+            DestroyAt(playing);
+        }
+
+        PlayNewSound(music, SoundType.Music, true, false);
+    }
+
+    private string GetMusicToPlay() => _levelDataBinding.GetCurrentMission(0) == 0 ? FirstMissionMusic : LaterMissionMusic;
+
+    private void Set(SoundType soundType, bool isOn)
+    {
+        foreach (var sound in _sounds)
+        {
+            if (sound.SoundType == soundType)
+            {
+                sound.IsMuted = !isOn;
+            }
+        }
+    }
+
+    private void DestroyAt(int index)
+    {
+        _sounds[index].Destroy();
+        _sounds.RemoveAt(index);
+    }
 }

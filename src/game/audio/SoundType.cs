@@ -1,6 +1,6 @@
 namespace Nimbrel.Audio;
 
-/// <summary>The two categories of sound, muted by their own switches.</summary>
+/// <summary>The category a sound is muted with: effects follow the sound switch, music the music switch.</summary>
 public enum SoundType
 {
     Sound = 0,

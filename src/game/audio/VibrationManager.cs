@@ -1,10 +1,27 @@
+using Nimbrel.Platform.Device;
+using Nimbrel.Save;
+
 namespace Nimbrel.Audio;
 
 /// <summary>Gives a short vibration when the player's vibration switch is on; one for the whole run.</summary>
 public sealed class VibrationManager
 {
-    /// <summary>One short vibration, only while the player's vibration switch is on.</summary>
+    public const int PopMilliseconds = 15;
+
+    private readonly HapticDataBinding _haptic;
+    private readonly Vibrator _vibrator;
+
+    public VibrationManager(HapticDataBinding haptic, Vibrator vibrator)
+    {
+        _haptic = haptic;
+        _vibrator = vibrator;
+    }
+
     public void VibratePop()
     {
+        if (_haptic.Data)
+        {
+            _vibrator.Vibrate(PopMilliseconds);
+        }
     }
 }

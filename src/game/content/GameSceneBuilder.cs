@@ -75,7 +75,7 @@ public sealed class GameSceneBuilder
 
         var bossPanel = Root("BossPanel");
         bossPanel.AddComponent(new BossPanel { textName = bossPanel.AddComponent(new Label()) });
-        Root("Splash").AddComponent<SplashController>();
+        BuildSplash(Root("Splash"));
         var completeGame = Root("Canvases").CreateChild("CompleteGame");
         completeGame.SetActive(false);
         completeGame.AddComponent<CompleteGameCanvas>();
@@ -90,5 +90,22 @@ public sealed class GameSceneBuilder
             new GameInstaller.Settings { levelObjectsParent = levelObjects, _surface = new NavigationSurfaceAdapter(surface) },
             placed,
             Array.Empty<Platform.Composition.IInstaller>());
+    }
+
+    /// <summary>
+    /// The iris over everything, drawn only: the finger passes through it to the joystick: a clear mask and the black picture around it. The renderer draws no inverse
+    /// masks, so the picture covers the whole screen while the iris moves: a second of black at each start,
+    /// and black from the moment a won level closes it.
+    /// </summary>
+    private static void BuildSplash(SceneObject root)
+    {
+        root.Layer = 5;
+        root.AddComponent(new RectTransform());
+        var canvas = root.AddComponent(new Canvas { SortOrder = 1000 });
+        root.AddComponent(new SplashController
+        {
+            _maskedImage = Ui.Panel(canvas, "Picture", Color.Black, 0f).Fill().NotClickable(),
+            _maskImage = Ui.Image(canvas, "Mask", Color.Clear, w: 40f, h: 40f).NotClickable(),
+        });
     }
 }

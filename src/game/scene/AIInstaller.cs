@@ -9,6 +9,7 @@ using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.Tween;
 using Nimbrel.Save;
 using Nimbrel.Scene.Signals;
 using Nimbrel.Shooting;
@@ -53,7 +54,8 @@ public sealed class AIInstaller : IInstaller
         scope.Bind(new HealthDataBinding(_settings.healthSettings.MaxHealth, _settings.healthSettings));
         scope.Bind(_settings.healthSettings);
         scope.BindWithRoles(new RagdollControl(_settings.animator, _settings.collider, _settings.allRigidbodies, _settings.allColliders));
-        scope.Bind(new DisappearController());
+        scope.BindLazy(() => new DisappearController(
+            _settings.allRigidbodies, _settings.allColliders, scope.Resolve<AsyncProcessor>(), scope.Resolve<TweenRunner>()));
         BindSignals(scope);
     }
 
@@ -106,7 +108,7 @@ public sealed class AIInstaller : IInstaller
         public AISettings aiSettings = new();
         public VisionSettings visionSettings = new();
 
-        /// <summary>The ragdoll's bodies and colliders.</summary>
+        /// <summary>The ragdoll's bodies and colliders; they sink into the floor after death.</summary>
         public required Rigidbody[] allRigidbodies;
         public required Collider[] allColliders;
         public Transform? ragdollCenter;

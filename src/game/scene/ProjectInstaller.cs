@@ -3,6 +3,7 @@ using Nimbrel.Characters.Player;
 using Nimbrel.Helpers;
 using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Device;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Save;
 
@@ -11,18 +12,20 @@ namespace Nimbrel.Scene;
 /// <summary>
 /// The application's objects that outlive every scene: audio and the ad front (each on an object of its own
 /// that survives scene loads), the signal bus, the restored game save and vibration. Runs after
-/// <see cref="GameSettingsInstaller"/>, whose settings the save needs.
+/// <see cref="GameSettingsInstaller"/>, whose settings the save needs; audio gets its collaborators, and starts
+/// the music, once the save is restored.
 /// </summary>
 public sealed class ProjectInstaller : IInstaller
 {
     public void InstallBindings(Scope scope)
     {
         var world = scope.Resolve<World>();
-        scope.Bind(Persistent<AudioManager>(world));
+        var audio = scope.Bind(Persistent<AudioManager>(world));
         scope.Bind(Persistent<AdvertismentManager>(world));
         new GameSignalsInstaller().InstallBindings(scope);
         new SaveInstaller(scope.Resolve<PlayerSettings>().playerHealthSettings, scope.Resolve<LevelSettings>()).InstallBindings(scope);
-        scope.Bind(new VibrationManager());
+        scope.Inject(audio);
+        scope.Bind(new VibrationManager(scope.Resolve<SaveData>().haptic, scope.Resolve<Vibrator>()));
     }
 
     private static T Persistent<T>(World world)

@@ -1,3 +1,4 @@
+using Nimbrel.Health;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Scene.Signals;
@@ -5,28 +6,31 @@ using Nimbrel.Scene.Signals;
 namespace Nimbrel.Scene;
 
 /// <summary>
-/// A character's health-bar root: declares the bar's signals in the character's scope and shows or hides the
-/// toggle object (the object shown with the bar, may be unset) as the toggle signals say. A boss bar also
-/// follows the scene's boss-bar toggle.
+/// A character's health-bar root: declares the bar's signals in the character's scope, makes the bar available
+/// there and tweens its fill on every health update, and shows or hides the toggle object (the object shown
+/// with the bar, may be unset) as the toggle signals say. A boss bar also follows the scene's boss-bar toggle.
 /// </summary>
 public sealed class UpdateHealthBarSignalInstaller : IInstaller
 {
-    private readonly SceneObject? _toggleObject;
-    private readonly bool _isBoss;
+    public readonly HealthBar healthBar;
 
-    public UpdateHealthBarSignalInstaller(SceneObject? toggleObject, bool isBoss = false)
+    private readonly SceneObject? _toggleObject;
+
+    public UpdateHealthBarSignalInstaller(HealthBar healthBar, SceneObject? toggleObject)
     {
+        this.healthBar = healthBar;
         _toggleObject = toggleObject;
-        _isBoss = isBoss;
     }
 
     public void InstallBindings(Scope scope)
     {
+        scope.Bind(healthBar);
         var bus = scope.Bus;
         bus.Declare<UpdateHealthSignal>();
+        bus.BindMethod<UpdateHealthSignal, HealthBar>(bar => s => bar.HandleHealthChanged(s.Amount));
         bus.Declare<ToggleHealthSignal>();
         bus.Bind<ToggleHealthSignal>(s => Toggle(s.Active));
-        if (_isBoss)
+        if (healthBar.isBoss)
         {
             bus.Bind<BossToogleHealthSignal>(s => Toggle(s.Active));
         }

@@ -2,7 +2,8 @@ namespace Nimbrel.Platform.Audio;
 
 /// <summary>
 /// Sound clips by name. A clip may be registered ready-made or as a recipe that makes it on first request (the
-/// synthesised sounds), after which the same instance is returned. Lives for the whole process.
+/// synthesised sounds), after which the same instance is returned. Lives for the whole process; a first load
+/// from several threads at once makes the clip only once, so engines on parallel threads may share a library.
 /// </summary>
 public sealed class AudioClipLibrary
 {
@@ -13,7 +14,7 @@ public sealed class AudioClipLibrary
     public void Register(AudioClip clip) => _clips[clip.Name] = new Lazy<AudioClip>(clip);
 
     public void Register(string name, Func<AudioClip> make) =>
-        _clips[name] = new Lazy<AudioClip>(make, LazyThreadSafetyMode.None);
+        _clips[name] = new Lazy<AudioClip>(make, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public bool Contains(string name) => _clips.ContainsKey(name);
 

@@ -61,4 +61,12 @@ public static class UiPlacement
         var p = new Vector2(i % 3 * 0.5f, 1f - (i / 3 * 0.5f));
         return (p, p, p);
     }
+
+    /// <summary>Lets the finger pass through the graphic to what lies beneath (a picture drawn over the game).</summary>
+    public static T NotClickable<T>(this T graphic)
+        where T : Graphic
+    {
+        graphic.RaycastTarget = false;
+        return graphic;
+    }
 }

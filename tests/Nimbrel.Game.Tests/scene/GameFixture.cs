@@ -4,11 +4,14 @@ using Nimbrel.Cameras;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Content;
 using Nimbrel.Content.Templates;
+using Nimbrel.Game.Tests.Audio;
 using Nimbrel.Health;
 using Nimbrel.Level;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Animation.Figure;
+using Nimbrel.Platform.Audio;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Device;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Numerics;
@@ -64,6 +67,8 @@ public sealed class GameFixture : IDisposable
         Figures = new FigureBuilder(new AnimatorSystem(Engine.Loop));
         _heroTemplate = new HeroTemplate(Figures, BuildHeroWeapon, new WeaponShootingSettings { damage = 10, fireRate = 0.18f }, new WeaponSwitchSettings());
         _heroTemplate.Register(Engine.Templates);
+        Audio = new AudioSystem(Engine.Loop, new SilentAudioOutput(), TestClips.Shared);
+        Vibrator = new Vibrator(Engine.Clock);
         RegisterTemplates();
         Settings = GameSettingsContent.Create();
         configure?.Invoke(Settings);
@@ -78,6 +83,10 @@ public sealed class GameFixture : IDisposable
     public HeadlessHost Host { get; }
 
     public FigureBuilder Figures { get; }
+    /// <summary>The host's sound, silent, on the clips shared by every game of the run.</summary>
+    public AudioSystem Audio { get; }
+
+    public Vibrator Vibrator { get; }
 
     public GameSettingsInstaller Settings { get; }
 
@@ -135,7 +144,8 @@ public sealed class GameFixture : IDisposable
     /// <summary>Composes the application (the save is restored from the preferences now).</summary>
     public GameFixture StartApplication()
     {
-        App = new GameApplication(Engine, Settings, Preferences, new DelegateInstaller(s => s.Bind(Physics)));
+        App = new GameApplication(
+            Engine, Settings, Preferences, new DelegateInstaller(s => s.Bind(Physics)), new AudioDeviceInstaller(Audio, Vibrator));
         App.RegisterGameScene(SceneName, 1, BuildScene);
         return this;
     }
@@ -175,6 +185,7 @@ public sealed class GameFixture : IDisposable
     {
         Physics.Dispose();
         Engine.Dispose();
+        Audio.Dispose();
         if (Directory.Exists(_root))
         {
             Directory.Delete(_root, recursive: true);
@@ -213,7 +224,12 @@ public sealed class GameFixture : IDisposable
         camera.AddComponent<CameraShake>();
         var bossPanel = Root("BossPanel");
         bossPanel.AddComponent(new BossPanel { textName = bossPanel.AddComponent(new Label()) });
-        Root("Splash").AddComponent<SplashController>();
+        var splash = Root("Splash").AddComponent(new Canvas { SortOrder = 100 });
+        splash.SceneObject.AddComponent(new SplashController
+        {
+            _maskImage = Ui.Image(splash, "Mask", Color.White).NotClickable(),
+            _maskedImage = Ui.Image(splash, "Picture", Color.Black).NotClickable(),
+        });
         var completeGame = Root("Canvases").CreateChild("CompleteGame");
         completeGame.SetActive(false);
         completeGame.AddComponent<CompleteGameCanvas>();
@@ -276,7 +292,8 @@ public sealed class GameFixture : IDisposable
         facade.isBoss = enemy.Name.Contains("Boss", StringComparison.Ordinal);
         var rig = Figures.Build(enemy, FigureLook.Enemy(Color.Red, FigureWeapon.Handgun), HumanoidController.Create(callsGame: false));
         var weapon = AddWeapon(enemy);
-        var bar = enemy.CreateChild("HealthBar");
+        var barObject = enemy.CreateChild("HealthBar");
+        var bar = AddBar(barObject, new HealthBar { isBoss = facade.isBoss });
         var settings = new AIInstaller.Settings
         {
             facade = facade,
@@ -292,6 +309,20 @@ public sealed class GameFixture : IDisposable
             .WithInstaller(_ => new AIInstaller(settings))
             .WithInstaller(_ => new HealthInstaller())
             .WithInstaller(o => Weapon(o, weapon, new WeaponShootingSettings { damage = 6, fireRate = 0.9f }))
-            .WithInstaller(_ => new UpdateHealthBarSignalInstaller(bar, facade.isBoss));
+            .WithInstaller(_ => new UpdateHealthBarSignalInstaller(bar, barObject));
+    }
+
+    /// <summary>A bar over a character on a world canvas: a health fill, and an armour fill on the hero's.</summary>
+    private static T AddBar<T>(SceneObject barObject, T bar)
+        where T : HealthBar
+    {
+        var canvas = barObject.AddComponent(new Canvas { Mode = CanvasMode.World });
+        bar.foregroundImage = Ui.FillBar(canvas, "Health", Color.Red, Color.Black).Fill;
+        if (bar is ArmorHealthBar armored)
+        {
+            armored.armorImage = Ui.FillBar(canvas, "Armor", Color.Blue, Color.Black).Fill;
+        }
+
+        return barObject.AddComponent(bar);
     }
 }

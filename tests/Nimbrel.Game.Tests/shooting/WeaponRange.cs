@@ -2,10 +2,15 @@ using System.Numerics;
 using Nimbrel.Audio;
 using Nimbrel.Cameras;
 using Nimbrel.Characters;
+using Nimbrel.Content;
 using Nimbrel.Content.Templates;
+using Nimbrel.Game.Tests.Audio;
 using Nimbrel.Health;
 using Nimbrel.Platform.Animation;
+using Nimbrel.Platform.Audio;
+using Nimbrel.Platform.Audio.Synth;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Device;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
@@ -21,7 +26,7 @@ namespace Nimbrel.Game.Tests.Shooting;
 
 /// <summary>
 /// A firing range on the real loop: engine, physics and the headless host at 64 frames a second (so fire rates
-/// of whole frames are exact), the shipped missile templates, the application's engine root with the physics world, and a camera rig with
+/// of whole frames are exact), the shipped missile templates, the application's engine root with the physics world, the save and silent audio, and a camera rig with
 /// a main camera. Armed characters are composed through the real <see cref="WeaponInstaller"/>.
 /// </summary>
 public sealed class WeaponRange : IDisposable
@@ -43,8 +48,11 @@ public sealed class WeaponRange : IDisposable
         Scope.Bind(Physics);
         Scope.Bind(Scope.Bus);
         Animators = new AnimatorSystem(Engine.Loop);
-        Scope.Bind(World.CreateObject("Audio").AddComponent<AudioManager>());
-        Scope.Bind(new VibrationManager());
+        var settings = GameSettingsContent.Create();
+        new SaveInstaller(settings.playerSettings.playerHealthSettings, settings.levelSettings).InstallBindings(Scope);
+        Audio = Scope.Bind(new AudioSystem(Engine.Loop, new SilentAudioOutput(), TestClips.Shared));
+        Scope.Inject(Scope.Bind(World.CreateObject("Audio").AddComponent<AudioManager>()));
+        Scope.Bind(new VibrationManager(Scope.Resolve<SaveData>().haptic, new Vibrator(Engine.Clock)));
         _asyncProcessor = Scope.Bind(World.CreateObject("Async").AddComponent<AsyncProcessor>());
         var rig = World.CreateObject("CameraRig");
         MainCamera = rig.CreateChild("Main Camera").AddComponent(new Camera());
@@ -60,6 +68,7 @@ public sealed class WeaponRange : IDisposable
     public PhysicsWorld Physics { get; }
 
     public AnimatorSystem Animators { get; }
+    public AudioSystem Audio { get; }
 
     public HeadlessHost Host { get; }
 
@@ -84,7 +93,7 @@ public sealed class WeaponRange : IDisposable
                 o,
                 new WeaponSwitchSettings(),
                 new WeaponInstaller.Settings { collider = built.GetComponent<Collider>()!, enemyLayerMask = mask },
-                new WeaponShootingSettings { damage = damage, fireRate = fireRate, audioClip = "Shot" },
+                new WeaponShootingSettings { damage = damage, fireRate = fireRate, audioClip = ClipNames.ShotHandgun },
                 new WeaponMissileSettings { missileTemplate = MissileTemplate.Path }));
         ObjectComposer.ComposeAndStart(character, Scope, activate: true);
         return new Shooter(context.Scope!, built);
@@ -115,6 +124,7 @@ public sealed class WeaponRange : IDisposable
     {
         Physics.Dispose();
         Engine.Dispose();
+        Audio.Dispose();
         if (Directory.Exists(_dataPath))
         {
             Directory.Delete(_dataPath, true);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nimbrel.Characters;
 using Nimbrel.Characters.Player;
 using Nimbrel.Characters.Vision;
+using Nimbrel.Health;
 using Nimbrel.Platform.Animation.Figure;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Physics;
@@ -70,7 +71,8 @@ public sealed class HeroTemplate
         pickup.AddComponent<PlayerCollision>();
 
         var weaponCollider = _buildWeapon(rig.Weapon.SceneObject.CreateChild(WeaponHolder).Transform, rig);
-        var bar = hero.CreateChild(HealthBar, HealthBarPlace);
+        var barObject = hero.CreateChild(HealthBar, HealthBarPlace);
+        var bar = HealthBarTemplate.Build(barObject, new ArmorHealthBar());
 
         var settings = new PlayerInstaller.Settings
         {
@@ -101,8 +103,8 @@ public sealed class HeroTemplate
                 new WeaponInstaller.Settings { collider = weaponCollider, enemyLayerMask = WeaponTemplates.HeroMissileMask },
                 _shootingSettings,
                 new WeaponMissileSettings { missileTemplate = MissileTemplate.Path }))
-            .WithInstaller(_ => new UpdateHealthBarSignalInstaller(bar))
-            .WithInstaller(_ => new UpdateArmorHealthBarSignalInstaller());
+            .WithInstaller(_ => new UpdateHealthBarSignalInstaller(bar, barObject))
+            .WithInstaller(_ => new UpdateArmorHealthBarSignalInstaller(bar));
     }
 
     private static void HealEffect(SceneObject effect) => effect.AddComponent(new ParticleEffect(ParticleKind.HealGlow));

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Nimbrel.Cameras;
+using Nimbrel.Characters.EnemyAI;
+using Nimbrel.Characters.Player;
+using Nimbrel.Content;
+using Nimbrel.Game.Tests.Scene;
+using Nimbrel.Health;
+using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Rendering;
+using Nimbrel.Platform.Scene;
+using Nimbrel.Save;
+using Nimbrel.Scene.Signals;
+using static Nimbrel.Game.Tests.Scene.GameFixture;
+
+namespace Nimbrel.Game.Tests.HealthBars;
+
+public sealed class HealthBarTests
+{
+    private const float Frame = 0.05f;
+
+    private static float OutQuad(float t) => t * (2f - t);
+
+    private static GameFixture EnemyAndBoss(out AIFacade enemy, out AIFacade boss)
+    {
+        var game = new GameFixture();
+        game.Host.FrameTime = Frame;
+        game.WriteLevel(1, LevelText(
+            Record(TemplateNames.EnemyHandgun, new Vector3(0f, 0f, 12f)),
+            Record(TemplateNames.Boss, new Vector3(6f, 0f, 20f))));
+        game.LoadLevel(1);
+        enemy = game.AIManager.AliveAIs.Single(e => !e.isBoss);
+        boss = game.AIManager.AliveAIs.Single(e => e.isBoss);
+        return game;
+    }
+
+    private static HealthBar BarOf(AIFacade enemy) => enemy.SceneObject.Transform.Find("HealthBar")!.SceneObject.GetComponent<HealthBar>()!;
+
+    private static Scope ScopeOf(AIFacade enemy) => enemy.SceneObject.GetComponent<ScopeContext>()!.Scope!;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_change_tweens_the_fill_in_a_fifth_of_a_second_and_a_second_change_heads_on_from_where_the_first_had_got(bool armour)
+    {
+        using var game = new GameFixture();
+        game.Host.FrameTime = Frame;
+        game.LoadLevel(1);
+        game.Host.RunSeconds(0.5f);
+        var bar = game.HeroBar.GetComponent<ArmorHealthBar>()!;
+        DataBinding<int> binding = armour ? game.SaveData.armor : game.SaveData.playerHealth;
+        var (fill, other) = armour ? (bar.armorImage, bar.foregroundImage) : (bar.foregroundImage, bar.armorImage);
+        Assert.Equal(armour ? 0f : 0.75f, fill.FillAmount);
+        float untouched = other.FillAmount;
+
+        binding.Data = 100;
+        float start = fill.FillAmount;
+        game.Host.RunFrames(2);
+        float mid = fill.FillAmount;
+        Assert.Equal(start + ((1f - start) * OutQuad(0.5f)), mid, 4);
+
+        binding.Data = 20;
+        game.Host.RunFrame();
+        Assert.Equal(mid + ((0.2f - mid) * OutQuad(0.25f)), fill.FillAmount, 4);
+        game.Host.RunFrames(3);
+        Assert.Equal(0.2f, fill.FillAmount, 5);
+        Assert.Equal(untouched, other.FillAmount);
+    }
+
+    [Fact]
+    public void A_hit_on_an_enemy_fills_only_its_own_bar()
+    {
+        using var game = EnemyAndBoss(out var enemy, out var boss);
+        game.Host.RunSeconds(0.5f);
+        float heroFill = game.HeroBar.GetComponent<HealthBar>()!.foregroundImage.FillAmount;
+
+        enemy.TakeBulletDamage(new BulletDamage(10, game.HeroScope.Resolve<PlayerModel>()));
+        game.Host.RunSeconds(0.25f);
+
+        Assert.Equal(30f / EnemyMaxHealth, BarOf(enemy).foregroundImage.FillAmount, 5);
+        Assert.Equal(1f, BarOf(boss).foregroundImage.FillAmount);
+        Assert.Equal(heroFill, game.HeroBar.GetComponent<HealthBar>()!.foregroundImage.FillAmount);
+    }
+
+    [Fact]
+    public void Bars_over_characters_turn_their_face_to_the_camera_after_each_frame_and_a_boss_bar_stays_as_placed()
+    {
+        using var game = EnemyAndBoss(out var enemy, out var boss);
+        game.CameraRig.GetComponent<CameraController>()!.Stop();
+        var camera = Camera.FindMain(game.Engine.World)!;
+        var bars = new[] { BarOf(enemy), game.HeroBar.GetComponent<HealthBar>()! };
+        var bossBar = BarOf(boss);
+        var bossLocal = bossBar.Transform.LocalRotation;
+
+        foreach (var at in new[] { new Vector3(0f, 15f, -5f), new Vector3(-12f, 6f, 30f) })
+        {
+            camera.Transform.Position = at;
+            game.Host.RunFrame();
+            foreach (var bar in bars)
+            {
+                var away = Vector3.Normalize(bar.Transform.Position - at);
+                Assert.True(Vector3.Dot(away, bar.Transform.Forward) > 0.9999f, bar.Name + " faces the viewer");
+            }
+
+            Assert.Equal(bossLocal, bossBar.Transform.LocalRotation);
+        }
+    }
+
+    [Fact]
+    public void The_boss_bar_is_shown_and_hidden_by_the_scenes_boss_toggle_and_its_own_while_other_bars_ignore_the_boss_toggle()
+    {
+        using var game = EnemyAndBoss(out var enemy, out var boss);
+        var bossBar = BarOf(boss).SceneObject;
+        var enemyBar = BarOf(enemy).SceneObject;
+        var steps = new (Action Fire, bool Boss, bool Enemy, bool Hero)[]
+        {
+            (() => game.SceneScope.Bus.TryFire(new BossToogleHealthSignal(false)), false, true, true),
+            (() => game.HeroScope.Bus.TryFire(new BossToogleHealthSignal(false)), false, true, true),
+            (() => game.SceneScope.Bus.TryFire(new BossToogleHealthSignal(true)), true, true, true),
+            (() => ScopeOf(boss).Bus.Fire(new ToggleHealthSignal(false)), false, true, true),
+            (() => game.SceneScope.Bus.TryFire(new BossToogleHealthSignal(true)), true, true, true),
+            (() => ScopeOf(enemy).Bus.Fire(new ToggleHealthSignal(false)), true, false, true),
+            (() => game.SceneScope.Bus.TryFire(new BossToogleHealthSignal(true)), true, false, true),
+        };
+
+        foreach (var (fire, bossShown, enemyShown, heroShown) in steps)
+        {
+            fire();
+            Assert.Equal((bossShown, enemyShown, heroShown), (bossBar.ActiveSelf, enemyBar.ActiveSelf, game.HeroBar.ActiveSelf));
+        }
+    }
+}

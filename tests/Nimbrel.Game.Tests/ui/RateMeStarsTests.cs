@@ -1,0 +1,78 @@
+using Nimbrel.Game.Tests.Scene;
+using Nimbrel.Platform.Rendering;
+using Nimbrel.Platform.UI;
+using Nimbrel.UI;
+
+namespace Nimbrel.Game.Tests.UI;
+
+/// <summary>A rate prompt's star row on a screen canvas, tapped with the finger.</summary>
+public sealed class RateMeStarsTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+    private readonly RateMeStars _stars;
+
+    public RateMeStarsTests()
+    {
+        _game.LoadLevel(1);
+        var canvas = Ui.Canvas(_game.Engine.World, "RatePrompt", 50);
+        _stars = canvas.SceneObject.AddComponent(new RateMeStars
+        {
+            stars = Enumerable.Range(0, 5).Select(i => Star(canvas, i)).ToArray(),
+            _blockerSubmit = Ui.Element(canvas, "BlockerSubmit").SceneObject,
+            _thankYou = Ui.Label(canvas, "ThankYou", "Thank you!").SceneObject,
+            _enjoy = Ui.Label(canvas, "Enjoy", "Enjoying the game?").SceneObject,
+            _rateUs = Ui.Label(canvas, "RateUs", "Rate us").SceneObject,
+        });
+        _stars._thankYou!.SetActive(false);
+        _game.Host.RunFrame();
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void Tapping_a_star_lights_it_and_those_before_it_and_swaps_the_texts_for_the_thanks()
+    {
+        Tap(2);
+        Assert.Equal(3, _stars.StarsCount);
+        Assert.Equal([true, true, true, false, false], Lit());
+        Assert.Equal(
+            [false, true, false, false],
+            new[] { _stars._blockerSubmit!, _stars._thankYou!, _stars._enjoy!, _stars._rateUs! }.Select(o => o.ActiveSelf));
+
+        Tap(0);
+        Assert.Equal(1, _stars.StarsCount);
+        Assert.Equal([true, false, false, false, false], Lit());
+    }
+
+    [Fact]
+    public void A_reset_forgets_the_choice_so_a_reopened_prompt_sends_no_stale_count()
+    {
+        Tap(4);
+        Assert.Equal(5, _stars.StarsCount);
+        _stars.Reset();
+
+        Assert.Equal(0, _stars.StarsCount);
+        Assert.All(Lit(), Assert.False);
+    }
+
+    private static ButtonClass Star(Canvas canvas, int index)
+    {
+        var button = Ui.Button(canvas, "Star" + index, "*", w: 80f, h: 80f).Place(Anchor.Center, (index - 2) * 100f, 0f, 80f, 80f);
+        var lit = Ui.Image(button, "Lit", Color.Yellow);
+        lit.RaycastTarget = false;
+        lit.SceneObject.SetActive(false);
+        return new ButtonClass { starButton = button, activeStar = lit };
+    }
+
+    private void Tap(int index)
+    {
+        var at = _stars.stars[index].starButton.GetComponent<RectTransform>()!.CanvasRect.Center;
+        foreach (bool down in new[] { false, true, false })
+        {
+            _game.Engine.Input.Finger.Update(at, down);
+            _game.Host.RunFrame();
+        }
+    }
+
+    private bool[] Lit() => _stars.stars.Select(s => s.activeStar.SceneObject.ActiveSelf).ToArray();
+}
