@@ -1,5 +1,6 @@
 using Nimbrel.Desktop.Bench;
 using Nimbrel.Desktop.Demo.Rig;
+using Nimbrel.Desktop.Game;
 using Nimbrel.Desktop.Host;
 using Nimbrel.Desktop.Scenes;
 using Nimbrel.Desktop.Scenes.Demo;
@@ -22,6 +23,13 @@ public static class CommandLine
         {
             Console.Error.WriteLine(options.Error);
             return 2;
+        }
+
+        // Checked before anything is composed, so the sound device is not opened for a window that cannot be.
+        if (!options.Headless && DesktopHost.CannotOpenWindow() is { } noWindow)
+        {
+            Console.Error.WriteLine(noWindow);
+            return DesktopHost.NoDisplayExitCode;
         }
 
         using var engine = new Engine(new EngineOptions { Seed = options.Seed });
@@ -47,7 +55,7 @@ public static class CommandLine
         switch (options.Demo)
         {
             case null:
-                DefaultScene.Build(engine.World);
+                GameLauncher.Compose(engine, options);
                 return true;
             case "demo":
                 DemoScene.Build(engine.World);

@@ -37,13 +37,19 @@ internal sealed class DesktopHost
     /// <summary>Called after every frame with its index (tests check state here).</summary>
     public event Action<int>? AfterFrame;
 
+    public const int NoDisplayExitCode = 3;
+
+    /// <summary>The one line saying why no window can open here, or null when one can.</summary>
+    public static string? CannotOpenWindow() =>
+        DisplayCheck.Problem() is { } problem ? "Nimbrel Raid cannot open its window: " + problem + "." : null;
+
     /// <summary>Runs until the window closes or the frame count is reached; returns the process exit code.</summary>
     public int Run(WindowRunOptions options, TextWriter errors)
     {
-        if (DisplayCheck.Problem() is { } problem)
+        if (CannotOpenWindow() is { } line)
         {
-            errors.WriteLine("Nimbrel Raid cannot open its window: " + problem + ".");
-            return 3;
+            errors.WriteLine(line);
+            return NoDisplayExitCode;
         }
 
         Open(options);

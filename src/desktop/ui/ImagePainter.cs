@@ -63,6 +63,56 @@ internal sealed class ImagePainter
         }
     }
 
+    /// <summary>The colour over <paramref name="rect"/> except inside the ellipse inscribed in <paramref name="hole"/>.</summary>
+    public void DrawAroundHole(Rectangle rect, Rectangle hole, RlColor color)
+    {
+        if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
+        var centre = new Vector2(hole.X + (hole.Width / 2f), hole.Y + (hole.Height / 2f));
+        var radii = new Vector2(MathF.Max(hole.Width, 0f) / 2f, MathF.Max(hole.Height, 0f) / 2f);
+        int steps = (int)(360f / RadialStepDegrees);
+        (Vector2 Inner, Vector2 Outer) Spoke(int i)
+        {
+            float a = i * RadialStepDegrees * MathF.PI / 180f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            float toEdge = DistanceToEdge(rect, centre, dir);
+            float toHole = (dir * radii).Length();
+            return (centre + (dir * MathF.Min(toHole, toEdge)), centre + (dir * toEdge));
+        }
+
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var previous = Spoke(0);
+        for (int i = 1; i <= steps; i++)
+        {
+            var next = Spoke(i);
+            Vertex(previous.Inner);
+            Vertex(previous.Outer);
+            Vertex(next.Outer);
+            Vertex(previous.Inner);
+            Vertex(next.Outer);
+            Vertex(next.Inner);
+            previous = next;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // How far from the centre, along the direction, the rectangle's border lies (the centre inside the rectangle).
+    private static float DistanceToEdge(Rectangle r, Vector2 c, Vector2 dir)
+    {
+        float tx = dir.X > 1e-6f ? (r.X + r.Width - c.X) / dir.X : dir.X < -1e-6f ? (r.X - c.X) / dir.X : float.MaxValue;
+        float ty = dir.Y > 1e-6f ? (r.Y + r.Height - c.Y) / dir.Y : dir.Y < -1e-6f ? (r.Y - c.Y) / dir.Y : float.MaxValue;
+        return MathF.Max(0f, MathF.Min(tx, ty));
+    }
+
+    private static void Vertex(Vector2 p) => Rlgl.Vertex2f(p.X, p.Y);
+
     private static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 4, 24);
 
     private static Rectangle Fit(Rectangle r, float aspect)

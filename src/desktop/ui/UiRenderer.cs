@@ -97,7 +97,15 @@ internal sealed class UiRenderer : IDisposable
             switch (item.Graphic)
             {
                 case Image image:
-                    _images.Draw(image, rect, color);
+                    if (image.Hole is { } hole)
+                    {
+                        _images.DrawAroundHole(rect, ToDraw(hole.CanvasRect, flip), color);
+                    }
+                    else
+                    {
+                        _images.Draw(image, rect, color);
+                    }
+
                     if (_screen && image.GetComponent<ShineEffect>() is { IsActiveAndEnabled: true, IsPlaying: true } shine)
                     {
                         DrawShine(shine, item, rect);

@@ -22,6 +22,9 @@ namespace Nimbrel.Content;
 /// </summary>
 public sealed class GameSceneBuilder
 {
+    /// <summary>The iris mask across at scale 1; fully open (scale 25) its hole covers the portrait screen.</summary>
+    private const float IrisSize = 50f;
+
     /// <summary>The joystick's ring across, in canvas units.</summary>
     public const float JoystickDiameter = 220f;
 
@@ -93,19 +96,18 @@ public sealed class GameSceneBuilder
     }
 
     /// <summary>
-    /// The iris over everything, drawn only: the finger passes through it to the joystick: a clear mask and the black picture around it. The renderer draws no inverse
-    /// masks, so the picture covers the whole screen while the iris moves: a second of black at each start,
-    /// and black from the moment a won level closes it.
+    /// The iris over everything: a black picture with a round hole cut by the mask, which starts closed and
+    /// grows until the hole covers the screen. Drawn only: the finger passes through it to the joystick.
     /// </summary>
     private static void BuildSplash(SceneObject root)
     {
         root.Layer = 5;
         root.AddComponent(new RectTransform());
         var canvas = root.AddComponent(new Canvas { SortOrder = 1000 });
-        root.AddComponent(new SplashController
-        {
-            _maskedImage = Ui.Panel(canvas, "Picture", Color.Black, 0f).Fill().NotClickable(),
-            _maskImage = Ui.Image(canvas, "Mask", Color.Clear, w: 40f, h: 40f).NotClickable(),
-        });
+        var mask = Ui.Image(canvas, "Mask", Color.Clear, w: IrisSize, h: IrisSize).NotClickable();
+        mask.Transform.LocalScale = Vector3.Zero;
+        var picture = Ui.Panel(canvas, "Picture", Color.Black, 0f).Fill().NotClickable();
+        picture.Hole = mask.SceneObject.GetComponent<RectTransform>();
+        root.AddComponent(new SplashController { _maskedImage = picture, _maskImage = mask });
     }
 }

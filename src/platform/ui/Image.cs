@@ -36,4 +36,10 @@ public sealed class Image : Graphic
 
     /// <summary>Keeps the sprite's width-to-height ratio inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
+
+    /// <summary>
+    /// A round hole cut through the image: the ellipse inscribed in this rectangle (its scale included) is left
+    /// undrawn, so what lies beneath shows through. Null draws the whole image.
+    /// </summary>
+    public RectTransform? Hole { get; set; }
 }

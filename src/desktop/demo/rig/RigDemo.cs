@@ -73,8 +73,8 @@ internal static class RigDemo
 
     private static void Stage(World world)
     {
-        DefaultScene.AddCamera(world, new Vector3(0f, 11.5f, -9.5f), new Vector3(0f, 0f, 0.6f));
-        DefaultScene.AddSun(world);
+        DemoStage.AddCamera(world, new Vector3(0f, 11.5f, -9.5f), new Vector3(0f, 0f, 0.6f));
+        DemoStage.AddSun(world);
         var floor = world.CreateObject("Floor");
         floor.Layer = Layers.Floor;
         floor.AddComponent(new MeshRenderer(PrimitiveMeshes.Plane, new Material("Floor", new Color(0.62f, 0.63f, 0.6f))));

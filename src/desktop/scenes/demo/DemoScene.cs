@@ -34,8 +34,8 @@ internal sealed class DemoScene
 
     public static DemoScene Build(World world)
     {
-        DefaultScene.AddCamera(world, new Vector3(0f, 15f, -10.5f), new Vector3(0f, 0f, 0.5f));
-        DefaultScene.AddSun(world);
+        DemoStage.AddCamera(world, new Vector3(0f, 15f, -10.5f), new Vector3(0f, 0f, 0.5f));
+        DemoStage.AddSun(world);
         BuildArena(world);
         var hud = Ui.Canvas(world, "HUD");
         var joystick = Ui.Joystick(hud, "Joystick").Place(Anchor.StretchBottom, 0, 0, 0, 520);

@@ -30,7 +30,9 @@ public sealed class HeroTemplate
     private const float PickupRadius = 2f;
     private const float ViewDistance = 11f;
     private const float ViewAngle = 110f;
+    private const float ViewConeHeight = 0.05f;
     private static readonly Vector3 HealthBarPlace = new(0f, 2.3f, 0f);
+    private static readonly Material ViewConeMaterial = new("ViewCone", new Color(1f, 0.92f, 0.35f, 0.3f)) { Transparent = true };
 
     private readonly FigureBuilder _figures;
     private readonly Func<Transform, CharacterRig, Collider> _buildWeapon;
@@ -71,6 +73,7 @@ public sealed class HeroTemplate
         pickup.AddComponent<PlayerCollision>();
 
         var weaponCollider = _buildWeapon(rig.Weapon.SceneObject.CreateChild(WeaponHolder).Transform, rig);
+        BuildViewCone(hero);
         var barObject = hero.CreateChild(HealthBar, HealthBarPlace);
         var bar = HealthBarTemplate.Build(barObject, new ArmorHealthBar());
 
@@ -105,6 +108,14 @@ public sealed class HeroTemplate
                 new WeaponMissileSettings { missileTemplate = MissileTemplate.Path }))
             .WithInstaller(_ => new UpdateHealthBarSignalInstaller(bar, barObject))
             .WithInstaller(_ => new UpdateArmorHealthBarSignalInstaller(bar));
+    }
+
+    /// <summary>The soft yellow fan on the floor showing what the hero can see and shoot, rebuilt every frame.</summary>
+    private static void BuildViewCone(SceneObject hero)
+    {
+        var cone = hero.CreateChild("ViewCone", new Vector3(0f, ViewConeHeight, 0f));
+        var renderer = cone.AddComponent(new MeshRenderer(new Mesh(), ViewConeMaterial));
+        cone.AddComponent(new FieldOfView { meshResolution = 0.5f, edgeResolveIterations = 4, edgeDstThreshold = 0.5f, viewMeshFilter = renderer });
     }
 
     private static void HealEffect(SceneObject effect) => effect.AddComponent(new ParticleEffect(ParticleKind.HealGlow));

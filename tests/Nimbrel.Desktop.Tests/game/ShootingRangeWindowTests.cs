@@ -1,0 +1,113 @@
+using System.Numerics;
+using Nimbrel.Audio;
+using Nimbrel.Cameras;
+using Nimbrel.Characters.Player;
+using Nimbrel.Content.Templates;
+using Nimbrel.Desktop.Cli;
+using Nimbrel.Desktop.Game;
+using Nimbrel.Desktop.Host;
+using Nimbrel.Desktop.Tests.Support;
+using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Hosting;
+using Nimbrel.Platform.Rendering;
+using Nimbrel.Scene.Signals;
+
+namespace Nimbrel.Desktop.Tests.Game;
+
+/// <summary>
+/// The real game in the window on a small range: one room, a pillar and a practice target. The finger walks
+/// the hero right, then forward; then the hero fires at the target he sees.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ShootingRangeWindowTests
+{
+    private const int Frames = 150;
+    private const int FireFrom = 95;
+    private static readonly Vector2 StickAt = new(270f, 300f);
+
+    private static readonly string RangeLevel = "[" + string.Join(",",
+        Record("Floor_10x10", 0, 0), Record("Floor_10x10", 0, 10),
+        Record("Wall_10", 0, -5), Record("Wall_10", 0, 15),
+        Record("Wall_10", 5, 0, 90), Record("Wall_10", -5, 0, 90), Record("Wall_10", 5, 10, 90), Record("Wall_10", -5, 10, 90),
+        Record("Pillar", 3.5f, 7f), Record("TargetDummy", -0.5f, 9f)) + "]";
+
+    // Frames 10..39 hold the stick right, 40..84 forward; then the finger lifts.
+    private static (Vector2, bool) Script(int frame) => frame switch
+    {
+        < 10 => (StickAt, false),
+        < 12 => (StickAt, true),
+        < 40 => (StickAt + new Vector2(70f, 0f), true),
+        < 85 => (StickAt + new Vector2(0f, 70f), true),
+        _ => (StickAt, false),
+    };
+
+    [Fact]
+    public void The_hero_walks_the_camera_follows_the_cone_is_cut_and_shots_hit_the_target_with_flashes_impacts_and_a_shake()
+    {
+        var root = Directory.CreateTempSubdirectory("nimbrel-range-").FullName;
+        Directory.CreateDirectory(Path.Combine(root, "Levels"));
+        File.WriteAllText(Path.Combine(root, "Levels", "Level_1.json"), RangeLevel);
+        using var engine = new Engine(new EngineOptions
+        {
+            WriteConsole = false,
+            WriteLogFile = false,
+            DataPath = Path.Combine(root, "data"),
+            ContentRoot = root,
+        });
+        GameLauncher.Compose(engine, new LaunchOptions { Level = 1, Fresh = true });
+        var host = new DesktopHost(engine, new ScriptedInput(Script));
+
+        PlayerFacade? hero = null;
+        CameraController? camera = null;
+        TargetDummy? target = null;
+        Vector3 heroStart = default, rigStart = default;
+        int steps = 0, flashes = 0, impacts = 0, shakingFrames = 0, coneVertices = 0;
+        host.AfterFrame += frame =>
+        {
+            if (hero is null)
+            {
+                hero = engine.World.FindObjectOfType<PlayerFacade>();
+                camera = engine.World.FindObjectOfType<CameraController>();
+                target = engine.World.FindObjectOfType<TargetDummy>();
+                heroStart = hero!.Transform.Position;
+                rigStart = camera!.Transform.Position;
+                engine.World.FindObjectOfType<AudioManager>()!.SoundStarted += name => steps += name == "Step" ? 1 : 0;
+            }
+
+            if (frame == FireFrom)
+            {
+                var bus = hero.SceneObject.GetComponent<ScopeContext>()!.Scope!.Bus;
+                bus.Fire(new SignalStartShooting(target!));
+            }
+
+            flashes += engine.World.AllObjects.Count(o => o.Name == "MuzzleFlash" && o.ActiveInHierarchy);
+            impacts += engine.World.AllObjects.Count(o => o.Name == "Impact" && o.ActiveInHierarchy);
+            shakingFrames += camera!.IsShaking ? 1 : 0;
+            coneVertices = hero.SceneObject.Transform.Find("ViewCone")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh.Vertices.Length;
+        };
+        var shot = Artefacts.Screenshot("shooting-range.png");
+
+        int exit = host.Run(new WindowRunOptions { Frames = Frames, ScreenshotPath = shot, Hidden = true }, TextWriter.Null);
+
+        Assert.Equal(0, exit);
+        var walked = hero!.Transform.Position - heroStart;
+        Assert.True(walked.X > 1f && walked.Z > 1f, "the hero walked " + walked);
+        Assert.True(Vector3.Distance(hero.Transform.Forward, Vector3.UnitZ) < 0.1f, "he faces forward, " + hero.Transform.Forward);
+        Assert.True(steps > 2, steps + " footsteps");
+        var rigMoved = camera!.Transform.Position - rigStart;
+        Assert.True(rigMoved.X > 0.5f && rigMoved.Z > 0.5f, "the camera followed by " + rigMoved);
+        Assert.True(coneVertices > 56 + 2, coneVertices + " cone vertices: a regular fan of 110 degrees at 0.5 rays a degree has 57");
+        Assert.True(target!.Hits > 3, target.Hits + " hits");
+        Assert.True(flashes > 0 && impacts > 0, flashes + " flash frames, " + impacts + " impact frames");
+        Assert.True(shakingFrames > 0, "the camera shook on impact");
+        var image = ScreenshotCheck.Load(shot);
+        Assert.False(image.LooksBlank, $"{image.DistinctColors} colours, {image.ChangedShare:P0} changed");
+    }
+
+    private static string Record(string name, float x, float z, float yaw = 0f)
+    {
+        var r = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0f, 0f);
+        return FormattableString.Invariant(
+            $"{{\"Name\":\"{name}\",\"Position\":{{\"x\":{x},\"y\":0,\"z\":{z}}},\"Rotation\":{{\"x\":{r.X},\"y\":{r.Y},\"z\":{r.Z},\"w\":{r.W}}},\"Scale\":{{\"x\":1,\"y\":1,\"z\":1}}}}");
+    }
+}
