@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nimbrel.Platform.Animation;
+using Nimbrel.Platform.Animation.Figure;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Physics;
 
@@ -12,46 +13,18 @@ namespace Nimbrel.Characters;
 /// </summary>
 public sealed class RagdollControl : IInitializable
 {
-    private readonly Animator _animator;
-    private readonly Collider _mainCollider;
-    private readonly Rigidbody[] _allRigidbodies;
-    private readonly Collider[] _allColliders;
+    private readonly Ragdoll _ragdoll;
 
-    public RagdollControl(Animator animator, Collider mainCollider, Rigidbody[] allRigidbodies, Collider[] allColliders)
-    {
-        _animator = animator;
-        _mainCollider = mainCollider;
-        _allRigidbodies = allRigidbodies;
-        _allColliders = allColliders;
-    }
+    public RagdollControl(Animator animator, Collider mainCollider, Rigidbody[] allRigidbodies, Collider[] allColliders) =>
+        _ragdoll = new Ragdoll(animator, mainCollider, allRigidbodies, allColliders);
 
-    public bool IsRagdoll { get; private set; }
+    public bool IsRagdoll => _ragdoll.IsOn;
 
     public void Initialize() => ToggleRagdoll(false);
 
-    public void ToggleRagdoll(bool state)
-    {
-        IsRagdoll = state;
-        _animator.Enabled = !state;
-        _mainCollider.IsTrigger = state;
-        foreach (var body in _allRigidbodies)
-        {
-            body.IsKinematic = !state;
-        }
-
-        foreach (var collider in _allColliders)
-        {
-            collider.Enabled = state;
-        }
-    }
+    public void ToggleRagdoll(bool state) => _ragdoll.Toggle(state);
 
     /// <summary>Switches the ragdoll on and throws every part away from <paramref name="forcePosition"/> with an impulse.</summary>
-    public void EnableRagdollWithForce(float force, Vector3 forcePosition, float forceRadius)
-    {
-        ToggleRagdoll(true);
-        foreach (var body in _allRigidbodies)
-        {
-            body.AddExplosionForce(force, forcePosition, forceRadius, 0f, ForceMode.Impulse);
-        }
-    }
+    public void EnableRagdollWithForce(float force, Vector3 forcePosition, float forceRadius) =>
+        _ragdoll.EnableWithForce(force, forcePosition, forceRadius);
 }
