@@ -2,6 +2,7 @@ using Nimbrel.Desktop.Bench;
 using Nimbrel.Desktop.Demo.Rig;
 using Nimbrel.Desktop.Game;
 using Nimbrel.Desktop.Host;
+using Nimbrel.Desktop.Rendering;
 using Nimbrel.Desktop.Scenes;
 using Nimbrel.Desktop.Scenes.Demo;
 using Nimbrel.Platform.Hosting;
@@ -33,7 +34,8 @@ public static class CommandLine
         }
 
         using var engine = new Engine(new EngineOptions { Seed = options.Seed });
-        if (!ComposeScene(engine, options))
+        var overlays = new List<IWorldOverlay>();
+        if (!ComposeScene(engine, options, overlays))
         {
             Console.Error.WriteLine("Unknown demo scene '" + options.Demo + "'. Known: demo, demo-rig");
             return 2;
@@ -47,15 +49,18 @@ public static class CommandLine
         }
 
         var window = new WindowRunOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath };
-        return new DesktopHost(engine).Run(window, Console.Error);
+        var desktop = new DesktopHost(engine);
+        overlays.ForEach(desktop.AddOverlay);
+        return desktop.Run(window, Console.Error);
     }
 
-    private static bool ComposeScene(Engine engine, LaunchOptions options)
+    private static bool ComposeScene(Engine engine, LaunchOptions options, List<IWorldOverlay> overlays)
     {
         switch (options.Demo)
         {
             case null:
-                GameLauncher.Compose(engine, options);
+                var (_, navigation) = GameLauncher.Compose(engine, options);
+                overlays.Add(new NavigationOverlay(navigation, engine.Input.Keys));
                 return true;
             case "demo":
                 DemoScene.Build(engine.World);

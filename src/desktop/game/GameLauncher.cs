@@ -25,7 +25,8 @@ internal static class GameLauncher
 {
     public const string GameSceneName = "Game";
 
-    public static GameApplication Compose(Engine engine, LaunchOptions options)
+    /// <summary>Composes the game; returns it with the navigation debug view the window may draw.</summary>
+    public static (GameApplication App, NavigationDebugView Navigation) Compose(Engine engine, LaunchOptions options)
     {
         var physics = new PhysicsWorld(engine.Loop);
         var navigation = new NavigationSystem(engine.Loop);
@@ -58,6 +59,6 @@ internal static class GameLauncher
         }
 
         engine.Scenes.LoadScene(GameSceneName);
-        return app;
+        return (app, new NavigationDebugView(navigation));
     }
 }

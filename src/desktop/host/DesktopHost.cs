@@ -21,6 +21,7 @@ internal sealed class DesktopHost
 
     private readonly Engine _engine;
     private readonly IInputSource _input;
+    private readonly List<IWorldOverlay> _overlays = new();
     private FrameRenderer? _frame;
     private bool _focused = true;
     private int _appliedFrameRate = int.MinValue;
@@ -30,6 +31,9 @@ internal sealed class DesktopHost
         _engine = engine;
         _input = input ?? new RaylibInputSource();
     }
+
+    /// <summary>Adds a debug view drawn over the scene once the window is open.</summary>
+    public void AddOverlay(IWorldOverlay overlay) => _overlays.Add(overlay);
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -127,6 +131,7 @@ internal sealed class DesktopHost
         SetWindowMinSize(135, 240);
         SetExitKey(KeyboardKey.Null);
         _frame = new FrameRenderer();
+        _frame.Overlays.AddRange(_overlays);
         _focused = true;
     }
 

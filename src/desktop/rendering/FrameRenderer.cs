@@ -21,6 +21,9 @@ internal sealed class FrameRenderer : IDisposable
     private readonly ParticleRenderer _particles = new();
     private readonly UI.UiRenderer _ui = new();
 
+    /// <summary>Drawn into the 3D pass after the scene and its particles, in order.</summary>
+    public List<IWorldOverlay> Overlays { get; } = new();
+
     /// <summary>Where the canvas sits in the window, in window (screen) coordinates, for pointer mapping.</summary>
     public Letterbox Letterbox { get; private set; } = Letterbox.ForWindow(CanvasMetrics.Width, CanvasMetrics.Height);
 
@@ -39,6 +42,11 @@ internal sealed class FrameRenderer : IDisposable
             View3D.Begin(camera, CanvasMetrics.Width / CanvasMetrics.Height);
             _scene.Draw(_snapshot, camera);
             _particles.Draw(_snapshot.Particles, camera);
+            foreach (var overlay in Overlays)
+            {
+                overlay.Draw(camera);
+            }
+
             foreach (var canvas in _snapshot.Canvases.Where(c => c.Mode == CanvasMode.World))
             {
                 _ui.DrawWorld(canvas, camera);

@@ -6,9 +6,11 @@ using Nimbrel.Content.Templates;
 using Nimbrel.Desktop.Cli;
 using Nimbrel.Desktop.Game;
 using Nimbrel.Desktop.Host;
+using Nimbrel.Desktop.Rendering;
 using Nimbrel.Desktop.Tests.Support;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Hosting;
+using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Scene.Signals;
 
@@ -16,7 +18,7 @@ namespace Nimbrel.Desktop.Tests.Game;
 
 /// <summary>
 /// The real game in the window on a small range: one room, a pillar and a practice target. The finger walks
-/// the hero right, then forward; then the hero fires at the target he sees.
+/// the hero right, then forward; then the hero fires at the target he sees. F3 shows the navigation view.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ShootingRangeWindowTests
@@ -54,8 +56,9 @@ public sealed class ShootingRangeWindowTests
             DataPath = Path.Combine(root, "data"),
             ContentRoot = root,
         });
-        GameLauncher.Compose(engine, new LaunchOptions { Level = 1, Fresh = true });
-        var host = new DesktopHost(engine, new ScriptedInput(Script));
+        var (_, navigation) = GameLauncher.Compose(engine, new LaunchOptions { Level = 1, Fresh = true });
+        var host = new DesktopHost(engine, new ScriptedInput(Script, frame => frame == 5 ? [Key.F3] : []));
+        host.AddOverlay(new NavigationOverlay(navigation, engine.Input.Keys));
 
         PlayerFacade? hero = null;
         CameraController? camera = null;
@@ -90,6 +93,8 @@ public sealed class ShootingRangeWindowTests
         int exit = host.Run(new WindowRunOptions { Frames = Frames, ScreenshotPath = shot, Hidden = true }, TextWriter.Null);
 
         Assert.Equal(0, exit);
+        Assert.True(navigation.Visible, "F3 showed the navigation view");
+        Assert.NotEmpty(navigation.WalkableQuads);
         var walked = hero!.Transform.Position - heroStart;
         Assert.True(walked.X > 1f && walked.Z > 1f, "the hero walked " + walked);
         Assert.True(Vector3.Distance(hero.Transform.Forward, Vector3.UnitZ) < 0.1f, "he faces forward, " + hero.Transform.Forward);

@@ -9,14 +9,21 @@ namespace Nimbrel.Desktop.Tests.Support;
 internal sealed class ScriptedInput : IInputSource
 {
     private readonly Func<int, (Vector2 At, bool Down)> _script;
+    private readonly Func<int, Key[]>? _keys;
     private int _frame;
 
-    public ScriptedInput(Func<int, (Vector2 At, bool Down)> script) => _script = script;
+    /// <param name="keys">The keys held at each frame; none when not given.</param>
+    public ScriptedInput(Func<int, (Vector2 At, bool Down)> script, Func<int, Key[]>? keys = null)
+    {
+        _script = script;
+        _keys = keys;
+    }
 
     public void Sample(GameInput input, Letterbox letterbox)
     {
-        var (at, down) = _script(_frame++);
+        var (at, down) = _script(_frame);
         input.Finger.Update(at, down);
-        input.Keys.Update([]);
+        input.Keys.Update(_keys?.Invoke(_frame) ?? []);
+        _frame++;
     }
 }
