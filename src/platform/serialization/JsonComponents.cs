@@ -30,7 +30,7 @@ internal static class JsonComponents
                 throw new JsonException("Component '" + name + "' must be a number, found " + reader.TokenType + ".");
             }
 
-            values[index] = reader.GetSingle();
+            values[index] = JsonNumberText.ReadSingle(ref reader);
         }
     }
 

@@ -7,7 +7,7 @@ namespace Nimbrel.Platform.Serialization;
 /// The JSON object reader and writer. Writes compact text: public fields and properties in declaration order,
 /// nulls written out, enums by member name, whole floats with a ".0", numbers in invariant notation, vectors and
 /// quaternions as objects with lower-case "x", "y", "z" (and "w") keys. Reads ignore unknown keys and leave
-/// missing ones empty. Stateless and safe to share.
+/// missing ones empty; a number beyond the range of its float or double is an error. Stateless and safe to share.
 /// </summary>
 public sealed class JsonObjectSerializer
 {

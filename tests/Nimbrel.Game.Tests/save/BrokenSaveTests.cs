@@ -14,6 +14,7 @@ public sealed class BrokenSaveTests : IDisposable
     [InlineData("\"Save\"")]
     [InlineData("{\"money\":{\"_data\":\"lots\"}}")]
     [InlineData("{\"level\":{\"_data\":2.5}}")]
+    [InlineData("{\"money\":{\"_data\":9},\"speedBinding\":{\"_data\":1e40}}")]
     [InlineData("")]
     public void UnreadableTextIsLoggedKeptOnDiskAndTheGameStartsFresh(string broken)
     {

@@ -53,10 +53,26 @@ public sealed class JsonObjectSerializerTests
     [InlineData("{\"Position\":{\"x\":\"1\"}}")]
     [InlineData("{\"Position\":[1,2,3]}")]
     [InlineData("{\"Kinds\":[\"Huge\"]}")]
+    [InlineData("{\"Position\":{\"x\":1e40}}")]
+    [InlineData("{\"Rotation\":{\"w\":-1e39}}")]
     [InlineData("")]
     public void TextThatDoesNotDescribeTheTypeIsAnError(string text)
     {
         Assert.Throws<JsonFormatException>(() => _json.Deserialize<Record>(text));
+    }
+
+    [Theory]
+    [InlineData("1e40")]
+    [InlineData("-3.5e38")]
+    public void AFloatBeyondItsRangeIsAnErrorNotAnInfinity(string text)
+    {
+        Assert.Throws<JsonFormatException>(() => _json.Deserialize<float>(text));
+    }
+
+    [Fact]
+    public void ADoubleBeyondItsRangeIsAnErrorNotAnInfinity()
+    {
+        Assert.Throws<JsonFormatException>(() => _json.Deserialize<double>("1e400"));
     }
 
     [Fact]
