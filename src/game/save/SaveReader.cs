@@ -38,7 +38,7 @@ public sealed class SaveReader
         catch (JsonFormatException e)
         {
             _preferences.SetString(UnreadableSaveKey, text);
-            _preferences.Flush();
+            FlushKeptText();
             _log.Error("The game save under key \"" + SaveManager.SaveKey + "\" cannot be read (" + e.Message
                 + "); the game starts with default values and the unreadable text is kept under key \"" + UnreadableSaveKey + "\".");
             return null;
@@ -51,5 +51,18 @@ public sealed class SaveReader
         }
 
         return record;
+    }
+
+    // The kept text also stays in memory, so a later save still writes it if the disk refuses it now.
+    private void FlushKeptText()
+    {
+        try
+        {
+            _preferences.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Exception(e);
+        }
     }
 }

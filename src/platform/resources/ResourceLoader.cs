@@ -49,7 +49,7 @@ public sealed class ResourceLoader
                 {
                     return File.ReadAllText(full);
                 }
-                catch (IOException e)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     _log.Exception(e);
                     return null;

@@ -52,6 +52,11 @@ public sealed class FilePreferencesStore : IPreferencesStore
         {
             return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path)) ?? new Dictionary<string, string>();
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error("Preferences file '" + path + "' cannot be opened (" + e.Message + "); the preferences start empty.");
+            return new Dictionary<string, string>();
+        }
         catch (JsonException e)
         {
             File.Move(path, path + UnreadableSuffix, overwrite: true);
