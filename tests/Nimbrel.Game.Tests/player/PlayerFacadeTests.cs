@@ -2,8 +2,11 @@ using System.Numerics;
 using Nimbrel.Audio;
 using Nimbrel.Bonuses;
 using Nimbrel.Characters.Player;
+using Nimbrel.Content;
+using Nimbrel.Content.Templates;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
+using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
 
 namespace Nimbrel.Game.Tests.Player;
@@ -82,6 +85,26 @@ public class PlayerFacadeTests
 
         Assert.Equal(flies, Moves());
         Assert.Equal(flies, collider.IsTrigger);
+    }
+
+    [Theory]
+    [InlineData(TemplateNames.Money)]
+    [InlineData(TemplateNames.FirstAidKit)]
+    public void The_levels_own_money_and_first_aid_pieces_fly_to_the_hero_who_walks_up_to_them(string piece)
+    {
+        using var run = new HeroRun();
+        var pieces = new TemplateLibrary();
+        LevelPieceTemplates.Register(pieces, run.Game.Settings.levelSettings);
+        var pickup = run.Game.Engine.World.CreateObject(piece);
+        pickup.Transform.Position = new Vector3(0f, 0f, 5f);
+        Assert.True(pieces.TryBuild(TemplateNames.PlacedPath(piece), pickup));
+        bool Moves() => pickup.GetComponent<MoneyCollision>()?.IsMove ?? pickup.GetComponent<FirstAidSetCollision>()?.isMove ?? false;
+
+        run.Steps(10);
+        Assert.False(Moves());
+        run.Hold(0f, 1f).Steps(30);
+
+        Assert.True(Moves());
     }
 
     /// <summary>Hears the footfalls of the hero's animations as the facade does.</summary>

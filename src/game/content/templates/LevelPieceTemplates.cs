@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nimbrel.Bonuses;
+using Nimbrel.Characters.Player;
 using Nimbrel.Level;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
@@ -92,10 +93,12 @@ public static class LevelPieceTemplates
         Cylinder(o, "Band", new Vector3(0, 0.7f, 0), 0.84f, 0.18f, Band, Layers.VisionBlock, solid: false);
     }
 
+    // The hero's pickup trigger looks for the tag on the collider it touches and the pickup on that part's parent.
     private static void KitTemplate(SceneObject o)
     {
-        o.Tag = "FirstAidKit";
+        o.AddComponent<FirstAidSetCollision>();
         var box = Box(o, "Case", new Vector3(0, 0.2f, 0), new Vector3(0.6f, 0.3f, 0.4f), Kit, Layers.Pickup);
+        box.Tag = PlayerCollision.FirstAidKitTag;
         box.GetComponent<BoxCollider>()!.IsTrigger = true;
         Box(o, "CrossA", new Vector3(0, 0.36f, 0), new Vector3(0.34f, 0.03f, 0.1f), Cross, Layers.Pickup, solid: false);
         Box(o, "CrossB", new Vector3(0, 0.36f, 0), new Vector3(0.1f, 0.03f, 0.3f), Cross, Layers.Pickup, solid: false);
@@ -114,9 +117,8 @@ public static class LevelPieceTemplates
 
     private static void MoneyTemplate(SceneObject o)
     {
-        o.Tag = "Money";
         o.AddComponent<MoneyCollision>();
-        Box(o, "Bundle", new Vector3(0, 0.08f, 0), new Vector3(0.45f, 0.16f, 0.25f), Money, Layers.Pickup);
+        Box(o, "Bundle", new Vector3(0, 0.08f, 0), new Vector3(0.45f, 0.16f, 0.25f), Money, Layers.Pickup).Tag = PlayerCollision.MoneyTag;
         Box(o, "Strap", new Vector3(0, 0.08f, 0), new Vector3(0.1f, 0.17f, 0.26f), Band, Layers.Pickup, solid: false);
     }
 }
