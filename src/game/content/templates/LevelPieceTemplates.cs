@@ -86,14 +86,16 @@ public static class LevelPieceTemplates
         Box(o, "Base", new Vector3(0, 0.35f, 0), new Vector3(1.6f, 0.7f, 0.6f), Wood, Layers.VisionBlock, Color.FromBytes(120, 82, 48));
     }
 
+    // The barrel's collider sits on its root beside TNT, so a missile that strikes it finds the barrel; it is on
+    // the default layer, so its own drum does not hide it from a sight test aimed at its centre.
     private static void BarrelTemplate(SceneObject o)
     {
         o.AddComponent<TNT>();
-        Cylinder(o, "Drum", new Vector3(0, 0.55f, 0), 0.8f, 1.1f, Barrel, Layers.VisionBlock);
-        Cylinder(o, "Band", new Vector3(0, 0.7f, 0), 0.84f, 0.18f, Band, Layers.VisionBlock, solid: false);
+        o.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 1.1f, 0.8f), Center = new Vector3(0, 0.55f, 0) });
+        Cylinder(o, "Drum", new Vector3(0, 0.55f, 0), 0.8f, 1.1f, Barrel, Layers.Default, solid: false);
+        Cylinder(o, "Band", new Vector3(0, 0.7f, 0), 0.84f, 0.18f, Band, Layers.Default, solid: false);
     }
 
-    // The hero's pickup trigger looks for the tag on the collider it touches and the pickup on that part's parent.
     private static void KitTemplate(SceneObject o)
     {
         o.AddComponent<FirstAidSetCollision>();
