@@ -4,13 +4,13 @@ namespace Nimbrel.Platform.Composition;
 /// One node of the composition tree (application, scene, character). Holds the instances its installers bound,
 /// looked up here and then up the parents; its own <see cref="SignalBus"/>; and the lifecycle roles it drives:
 /// initialisables once (by execution order, then binding order), tickables while it lives, disposables when it
-/// ends (reverse order). Ending a scope ends its children first and removes its signal bindings.
+/// ends (the reverse of that order). Ending a scope ends its children first and removes its signal bindings.
 /// </summary>
 public sealed class Scope : IDisposable
 {
     private readonly Dictionary<Type, object> _instances = new();
     private readonly List<(int Order, int Seq, IInitializable Item)> _initializables = new();
-    private readonly List<IDisposable> _disposables = new();
+    private readonly List<(int Order, int Seq, IDisposable Item)> _disposables = new();
     private readonly List<Scope> _children = new();
     private readonly List<Scope> _pendingChildren = new();
     private readonly List<LazyBinding> _lazy = new();
@@ -136,7 +136,7 @@ public sealed class Scope : IDisposable
 
         if (instance is IDisposable d)
         {
-            _disposables.Add(d);
+            _disposables.Add((executionOrder, seq, d));
         }
     }
 
@@ -202,16 +202,21 @@ public sealed class Scope : IDisposable
         }
 
         IsInitializing = true;
-        var ordered = _initializables.OrderBy(i => i.Order).ThenBy(i => i.Seq).ToList();
-        _initializables.Clear();
-        foreach (var (_, _, item) in ordered)
-        {
-            if (IsDisposed)
-            {
-                return;
-            }
 
-            item.Initialize();
+        // Objects bound by an initialiser join in after the batch that bound them.
+        while (_initializables.Count > 0)
+        {
+            var ordered = _initializables.OrderBy(i => i.Order).ThenBy(i => i.Seq).ToList();
+            _initializables.Clear();
+            foreach (var (_, _, item) in ordered)
+            {
+                if (IsDisposed)
+                {
+                    return;
+                }
+
+                item.Initialize();
+            }
         }
 
         IsInitializing = false;
@@ -238,15 +243,16 @@ public sealed class Scope : IDisposable
 
         IsDisposed = true;
         _runner.Remove(this);
-        for (int i = _disposables.Count - 1; i >= 0; i--)
+        var ordered = _disposables.OrderByDescending(d => d.Order).ThenByDescending(d => d.Seq).ToList();
+        foreach (var (_, _, item) in ordered)
         {
             try
             {
-                _disposables[i].Dispose();
+                item.Dispose();
             }
             catch (Exception e)
             {
-                _runner.Log.Exception(e, _disposables[i]);
+                _runner.Log.Exception(e, item);
             }
         }
 

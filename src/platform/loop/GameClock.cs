@@ -9,6 +9,7 @@ public sealed class GameClock
     private float _timeScale = 1f;
     private float _maximumDeltaTime = 0.33333334f;
     private float _frameDelta;
+    private float _frameTimeScale = 1f;
 
     /// <summary>Length of one physics step in scaled seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
@@ -56,6 +57,7 @@ public sealed class GameClock
         unscaledDelta = MathF.Max(unscaledDelta, 0f);
         UnscaledDeltaTime = unscaledDelta;
         UnscaledTime += unscaledDelta;
+        _frameTimeScale = _timeScale;
         _frameDelta = MathF.Min(unscaledDelta * _timeScale, _maximumDeltaTime);
         Time += _frameDelta;
         FrameCount++;
@@ -63,7 +65,8 @@ public sealed class GameClock
 
     internal bool TryBeginFixedStep()
     {
-        if (_timeScale <= 0f || FixedTime + FixedDeltaTime > Time + 1e-9)
+        // The scale the frame began with: a change made inside a step waits for the next frame.
+        if (_frameTimeScale <= 0f || FixedTime + FixedDeltaTime > Time + 1e-9)
         {
             return false;
         }

@@ -10,6 +10,9 @@ namespace Nimbrel.Platform.Loop;
 /// </summary>
 public sealed class RoutineScheduler
 {
+    // Frame deltas are floats summed into a double clock, so a wait can fall short of its end by rounding alone.
+    private const double WaitTolerance = 1e-5;
+
     private readonly GameClock _clock;
     private readonly GameLog _log;
     private readonly List<Routine> _routines = new();
@@ -25,8 +28,15 @@ public sealed class RoutineScheduler
     /// <summary>The clock the waits are measured on; components read frame time through it.</summary>
     public GameClock Clock => _clock;
 
+    /// <summary>Runs the body up to its first yield; refused, with an error, when the host is not alive.</summary>
     public RoutineHandle Start(IRoutineHost? host, IEnumerator body)
     {
+        if (host is not null && !host.IsRoutineHostAlive)
+        {
+            _log.Error("Routine couldn't be started because its host is inactive or destroyed.", host);
+            return new RoutineHandle(host) { IsRunning = false };
+        }
+
         var routine = new Routine(new RoutineHandle(host), host);
         routine.Stack.Push(body);
         _routines.Add(routine);
@@ -90,16 +100,28 @@ public sealed class RoutineScheduler
         _routines.RemoveAll(r => !r.Handle.IsRunning);
     }
 
-    private bool IsReady(Routine r) => r.Wait switch
+    private bool IsReady(Routine r)
     {
-        null => true,
-        TimeWait t when t.Realtime => _clock.UnscaledTime >= t.Until,
-        TimeWait t => _clock.Time >= t.Until,
-        WaitUntil u => u.Condition(),
-        WaitWhile w => !w.Condition(),
-        RoutineHandle h => !h.IsRunning,
-        _ => true,
-    };
+        try
+        {
+            return r.Wait switch
+            {
+                null => true,
+                TimeWait t when t.Realtime => _clock.UnscaledTime + WaitTolerance >= t.Until,
+                TimeWait t => _clock.Time + WaitTolerance >= t.Until,
+                WaitUntil u => u.Condition(),
+                WaitWhile w => !w.Condition(),
+                RoutineHandle h => !h.IsRunning,
+                _ => true,
+            };
+        }
+        catch (Exception e)
+        {
+            r.Handle.IsRunning = false;
+            _log.Exception(e, r.Host);
+            return false;
+        }
+    }
 
     private void Advance(Routine r)
     {

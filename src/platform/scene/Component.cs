@@ -33,7 +33,7 @@ public abstract class Component : IRoutineHost
             }
 
             _enabled = value;
-            World.OnComponentEnabledChanged(this);
+            SceneObject?.World.OnComponentEnabledChanged(this);
         }
     }
 

@@ -40,7 +40,10 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; internal set; }
 
-    public bool IsDestroyPending { get; internal set; }
+    /// <summary>Destruction was asked for this object or an ancestor and happens at the end of the frame.</summary>
+    public bool IsDestroyPending => DestroyRequested || (Transform.Parent?.SceneObject.IsDestroyPending ?? false);
+
+    internal bool DestroyRequested { get; set; }
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
@@ -162,7 +165,7 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
-    internal void OnParentChanged() => World.OnParentChanged(this);
+    internal void OnParentChanged(bool wasActive) => World.OnParentChanged(this, wasActive);
 
     public override string ToString() => Name;
 

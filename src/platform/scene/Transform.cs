@@ -152,6 +152,7 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
+        bool wasActive = SceneObject.ActiveInHierarchy;
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
@@ -164,7 +165,7 @@ public sealed class Transform
         }
 
         MarkDirty();
-        SceneObject.OnParentChanged();
+        SceneObject.OnParentChanged(wasActive);
     }
 
     public void DetachChildren()

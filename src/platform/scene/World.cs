@@ -11,6 +11,8 @@ namespace Nimbrel.Platform.Scene;
 /// </summary>
 public sealed class World
 {
+    private const int MaxUnloadPasses = 8;
+
     private static readonly Dictionary<Type, Hooks> HookCache = new();
 
     private readonly GameLog _log;
@@ -69,12 +71,13 @@ public sealed class World
 
     public void Destroy(SceneObject obj)
     {
-        if (obj.IsDestroyed || obj.IsDestroyPending)
+        if (obj.IsDestroyed || obj.DestroyRequested)
         {
             return;
         }
 
-        MarkPending(obj);
+        // Children are pending through their parent, so one taken out before the end of the frame lives on.
+        obj.DestroyRequested = true;
         _destroyQueue.Add(obj);
     }
 
@@ -169,11 +172,21 @@ public sealed class World
         return ActiveScene;
     }
 
+    /// <summary>Destroys every object of the scene, including those its objects make while they are torn down.</summary>
     internal void UnloadScene(GameScene scene)
     {
-        foreach (var root in scene.RootObjects.ToArray())
+        for (int pass = 0; scene.RootObjects.Any(); pass++)
         {
-            DestroyImmediate(root);
+            if (pass == MaxUnloadPasses)
+            {
+                _log.Error("Scene '" + scene.Name + "' keeps making objects while it is unloaded; the rest are left behind.");
+                break;
+            }
+
+            foreach (var root in scene.RootObjects.ToArray())
+            {
+                DestroyImmediate(root);
+            }
         }
 
         scene.IsLoaded = false;
@@ -279,12 +292,17 @@ public sealed class World
         }
     }
 
-    internal void OnParentChanged(SceneObject obj)
+    internal void OnParentChanged(SceneObject obj, bool wasActive)
     {
         var parent = obj.Transform.Parent;
         if (parent is not null && parent.SceneObject.Scene != obj.Scene)
         {
             MoveToScene(obj, parent.SceneObject.Scene);
+        }
+
+        if (wasActive != obj.ActiveInHierarchy)
+        {
+            OnHierarchyActiveChanged(obj, obj.ActiveInHierarchy);
         }
 
         ParentChanged?.Invoke(obj);
@@ -375,15 +393,6 @@ public sealed class World
         catch (Exception e)
         {
             _log.Exception(e, c);
-        }
-    }
-
-    private static void MarkPending(SceneObject obj)
-    {
-        obj.IsDestroyPending = true;
-        foreach (var child in obj.Transform.Children)
-        {
-            MarkPending(child.SceneObject);
         }
     }
 

@@ -142,6 +142,80 @@ public class LoopOrderTests
         Assert.Equal(3, ticks.Log.Count);
     }
 
+    [Fact]
+    public void Moving_under_an_inactive_parent_disables_and_moving_out_enables_and_starts()
+    {
+        using var f = new EngineFixture();
+        var hidden = f.Engine.World.CreateObject("hidden");
+        hidden.SetActive(false);
+        var held = hidden.CreateChild("held").AddComponent(new Recorder { Tag = "h" });
+        var moved = f.Engine.World.CreateObject("moved").AddComponent(new Recorder { Tag = "m" });
+        f.Host.RunFrame();
+        moved.Log.Clear();
+
+        held.Transform.SetParent(null);
+        moved.Transform.SetParent(hidden.Transform);
+        f.Host.RunFrame();
+        hidden.SetActive(true);
+
+        Assert.Equal(new[] { "h:awake", "h:enable", "h:start", "h:fixed", "h:update", "h:late" }, held.Log);
+        Assert.Equal(new[] { "m:disable", "m:enable" }, moved.Log);
+    }
+
+    [Fact]
+    public void A_child_taken_out_of_a_doomed_parent_before_the_frame_ends_lives_on()
+    {
+        using var f = new EngineFixture();
+        var parent = f.Engine.World.CreateObject("parent");
+        var child = parent.CreateChild("weapon").AddComponent(new Recorder());
+        f.Host.RunFrame();
+        child.Log.Clear();
+
+        parent.Destroy();
+        child.Transform.SetParent(null);
+        f.Host.RunFrame();
+
+        Assert.True(parent.IsDestroyed);
+        Assert.False(child.SceneObject.IsDestroyed);
+        Assert.Contains("a:update", child.Log);
+        child.SceneObject.Destroy();
+        f.Host.RunFrame();
+        Assert.True(child.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void Time_scale_set_inside_a_physics_step_takes_effect_from_the_next_frame()
+    {
+        using var f = new EngineFixture(0.1f);
+        int steps = 0;
+        f.Engine.Loop.AddSystem(LoopPhase.Physics, () =>
+        {
+            steps++;
+            f.Engine.Clock.TimeScale = 0f;
+        });
+
+        f.Host.RunFrame();
+        Assert.Equal(5, steps);
+        f.Host.RunFrames(3);
+        Assert.Equal(5, steps);
+
+        f.Engine.Clock.TimeScale = 1f;
+        f.Host.FrameTime = 0.02f;
+        f.Host.RunFrame();
+        Assert.Equal(6, steps);
+    }
+
+    [Fact]
+    public void A_component_disabled_before_it_is_attached_wakes_but_is_not_enabled()
+    {
+        using var f = new EngineFixture();
+        var rec = new Recorder { Enabled = false };
+        f.Engine.World.CreateObject("o").AddComponent(rec);
+        f.Host.RunFrame();
+
+        Assert.Equal(new[] { "a:awake" }, rec.Log);
+    }
+
     private static IEnumerator EveryFrame(List<string> log)
     {
         while (true)

@@ -109,6 +109,55 @@ public class RoutineTests
         Assert.True(f.Engine.Memory.Contains("boom"));
     }
 
+    [Theory]
+    [InlineData(0.02f, 1f, 50)]
+    [InlineData(0.1f, 0.3f, 3)]
+    [InlineData(1f / 60f, 0.5f, 30)]
+    public void Wait_for_seconds_is_not_a_frame_late_from_float_rounding(float frameTime, float seconds, int frames)
+    {
+        using var f = new EngineFixture(frameTime);
+        var host = f.Engine.World.CreateObject("h").AddComponent(new Host());
+        int resumedFrame = -1;
+        host.StartRoutine(After(new WaitForSeconds(seconds), () => resumedFrame = f.Engine.Clock.FrameCount));
+
+        f.Host.RunFrames(frames + 2);
+
+        Assert.Equal(frames, resumedFrame);
+    }
+
+    [Fact]
+    public void A_throwing_wait_condition_ends_its_routine_and_the_frame_goes_on()
+    {
+        using var f = new EngineFixture();
+        var host = f.Engine.World.CreateObject("h").AddComponent(new Host());
+        int late = 0;
+        f.Engine.Loop.AddSystem(LoopPhase.LateUpdate, () => late++);
+        var broken = host.StartRoutine(After(new WaitUntil(() => throw new InvalidOperationException("gone")), () => { }));
+
+        f.Host.RunFrames(2);
+
+        Assert.Equal(2, late);
+        Assert.False(broken.IsRunning);
+        Assert.True(f.Engine.Memory.Contains("gone"));
+    }
+
+    [Fact]
+    public void Starting_on_an_inactive_object_fails_without_running_the_body()
+    {
+        using var f = new EngineFixture();
+        var host = f.Engine.World.CreateObject("h").AddComponent(new Host());
+        host.SceneObject.SetActive(false);
+        int runs = 0;
+
+        var handle = host.StartRoutine(Count(() => runs++));
+        host.SceneObject.SetActive(true);
+        f.Host.RunFrames(2);
+
+        Assert.Equal(0, runs);
+        Assert.False(handle.IsRunning);
+        Assert.True(f.Engine.Memory.Contains("inactive"));
+    }
+
     private static IEnumerator After(object wait, Action done)
     {
         yield return wait;

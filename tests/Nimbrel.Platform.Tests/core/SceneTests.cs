@@ -13,6 +13,13 @@ public class SceneTests
         protected internal override void OnDestroy() => Destroyed = true;
     }
 
+    private sealed class LeavesDebris : Component
+    {
+        public Marker? Debris { get; private set; }
+
+        protected internal override void OnDestroy() => Debris = World.CreateObject("debris").AddComponent(new Marker());
+    }
+
     [Fact]
     public void World_transform_composes_parent_rotation_scale_and_position()
     {
@@ -88,6 +95,21 @@ public class SceneTests
         Assert.True(old.Destroyed);
         Assert.False(keep.IsDestroyed);
         Assert.NotNull(f.Engine.World.Find("level"));
+    }
+
+    [Fact]
+    public void Objects_made_while_the_old_scene_is_torn_down_go_with_it()
+    {
+        using var f = new EngineFixture();
+        f.Engine.Scenes.Register(new SceneDefinition("Game", 1, _ => { }));
+        var dying = f.Engine.World.CreateObject("barrel").AddComponent(new LeavesDebris());
+
+        f.Engine.Scenes.LoadScene("Game");
+        f.Host.RunFrame();
+
+        Assert.NotNull(dying.Debris);
+        Assert.True(dying.Debris!.SceneObject.IsDestroyed);
+        Assert.True(dying.Debris.Destroyed);
     }
 
     [Fact]

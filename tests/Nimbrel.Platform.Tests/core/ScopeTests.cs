@@ -25,6 +25,20 @@ public class ScopeTests
     {
     }
 
+    private sealed class Spawns : IInitializable
+    {
+        private readonly Scope _scope;
+        private readonly Step _spawned;
+
+        public Spawns(Scope scope, Step spawned)
+        {
+            _scope = scope;
+            _spawned = spawned;
+        }
+
+        public void Initialize() => _scope.BindWithRoles(_spawned);
+    }
+
     private sealed class Needy : Component
     {
         public Service? Service { get; private set; }
@@ -50,7 +64,20 @@ public class ScopeTests
         scope.Initialize();
         scope.Dispose();
 
-        Assert.Equal(new[] { "init level", "init a", "init b", "dispose b", "dispose level", "dispose a" }, log);
+        Assert.Equal(new[] { "init level", "init a", "init b", "dispose b", "dispose a", "dispose level" }, log);
+    }
+
+    [Fact]
+    public void An_object_bound_while_the_scope_initialises_is_initialised_too()
+    {
+        var log = new List<string>();
+        var scope = new Scope("scene", new ScopeRunner(new Log.GameLog()));
+        scope.BindWithRoles(new Spawns(scope, new Step(log, "spawned")), -20);
+        scope.BindWithRoles(new Step(log, "b"));
+
+        scope.Initialize();
+
+        Assert.Equal(new[] { "init b", "init spawned" }, log);
     }
 
     [Fact]
