@@ -11,8 +11,20 @@ public sealed class GameClock
     private float _frameDelta;
     private float _frameTimeScale = 1f;
 
-    /// <summary>Length of one physics step in scaled seconds.</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    private float _fixedDeltaTime = 0.02f;
+
+    /// <summary>Length of one physics step in scaled seconds; a length of 0 or less is refused (it would never catch up).</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set
+        {
+            if (value > 0f)
+            {
+                _fixedDeltaTime = value;
+            }
+        }
+    }
 
     /// <summary>Largest scaled advance of one frame; never below one fixed step.</summary>
     public float MaximumDeltaTime
