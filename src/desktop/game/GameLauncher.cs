@@ -3,8 +3,6 @@ using Nimbrel.Desktop.Audio;
 using Nimbrel.Desktop.Cli;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Animation.Figure;
-using Nimbrel.Platform.Audio;
-using Nimbrel.Platform.Audio.Synth;
 using Nimbrel.Platform.Device;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Navigation;
@@ -45,11 +43,7 @@ internal static class GameLauncher
             preferences.Flush();
         }
 
-        var clips = new AudioClipLibrary();
-        SynthClips.RegisterAll(clips);
-        var audio = new AudioSystem(engine.Loop, options.Headless ? new SilentAudioOutput() : RaylibAudioOutput.Open(engine.Log), clips);
-        engine.Events.Quitting += audio.Dispose;
-        var devices = new AudioDeviceInstaller(audio, new Vibrator(engine.Clock));
+        var devices = new AudioDeviceInstaller(DesktopSound.Open(engine, audible: !options.Headless), new Vibrator(engine.Clock));
 
         var app = new GameApplication(engine, settings, preferences, new PlatformInstaller(physics, navigation), devices);
         app.RegisterGameScene(GameSceneName, 1, new GameSceneBuilder(engine.Templates, physics, navigation).Build);

@@ -3,7 +3,6 @@ using Nimbrel.Desktop.Audio;
 using Nimbrel.Desktop.Scenes;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Animation.Figure;
-using Nimbrel.Platform.Audio;
 using Nimbrel.Platform.Audio.Synth;
 using Nimbrel.Platform.Device;
 using Nimbrel.Platform.Hosting;
@@ -29,16 +28,13 @@ internal static class RigDemo
     {
         var physics = new PhysicsWorld(engine.Loop);
         var figures = new FigureBuilder(new AnimatorSystem(engine.Loop));
-        var clips = new AudioClipLibrary();
-        SynthClips.RegisterAll(clips);
-        var audio = new AudioSystem(engine.Loop, audible ? RaylibAudioOutput.Open(engine.Log) : new SilentAudioOutput(), clips);
+        var audio = DesktopSound.Open(engine, audible);
         var sounds = new DemoSounds(engine.Loop, audio);
         var vibrator = new Vibrator(engine.Clock);
         var nudge = new CameraNudge(engine.Loop, vibrator, amplitude: 0.12f);
         engine.Events.Quitting += () =>
         {
             nudge.Dispose();
-            audio.Dispose();
             physics.Dispose();
         };
 
