@@ -1,3 +1,4 @@
+using Nimbrel.Desktop.App;
 using Nimbrel.Desktop.Bench;
 using Nimbrel.Desktop.Demo.Rig;
 using Nimbrel.Desktop.Game;
@@ -33,7 +34,7 @@ public static class CommandLine
             return DesktopHost.NoDisplayExitCode;
         }
 
-        using var engine = new Engine(new EngineOptions { Seed = options.Seed });
+        using var engine = new Engine(new EngineOptions { Seed = options.Seed }, options.Headless ? null : log => new SystemUrlOpener(log));
         var overlays = new List<IWorldOverlay>();
         if (!ComposeScene(engine, options, overlays))
         {

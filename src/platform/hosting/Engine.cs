@@ -20,7 +20,8 @@ public sealed class Engine : IDisposable
 {
     private readonly FileLogSink? _fileSink;
 
-    public Engine(EngineOptions options, IUrlOpener? urlOpener = null)
+    /// <param name="urlOpener">Makes the host's address opener from the engine's log; without it addresses are only logged.</param>
+    public Engine(EngineOptions options, Func<GameLog, IUrlOpener>? urlOpener = null)
     {
         Memory = new MemoryLogSink();
         Log = new GameLog(Memory);
@@ -52,7 +53,7 @@ public sealed class Engine : IDisposable
         Pointer = new PointerRouter(World, Input);
         Loop.AddSystem(LoopPhase.Input, Pointer.Process);
         Events = new ApplicationEvents();
-        App = new ApplicationInfo(dataPath, options.Platform, IsDebug(), urlOpener ?? new LoggingUrlOpener(Log));
+        App = new ApplicationInfo(dataPath, options.Platform, IsDebug(), urlOpener?.Invoke(Log) ?? new LoggingUrlOpener(Log));
         Templates = new TemplateLibrary();
         ContentRoot = options.ContentRoot;
         Resources = new ResourceLoader(ContentRoot, Templates, World, Log, _ => { });
