@@ -20,5 +20,6 @@ public static class GameContent
         LevelPieceTemplates.Register(library, settings.levelSettings);
         MissileTemplate.Register(library);
         new HeroTemplate(figures, HeroTemplate.Rifle, HeroShooting, HeroWeaponSwitch).Register(library);
+        new EnemyTemplates(figures).Register(library);
     }
 }

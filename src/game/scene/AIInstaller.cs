@@ -7,6 +7,7 @@ using Nimbrel.Characters.Vision;
 using Nimbrel.Health;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Tween;
@@ -43,7 +44,6 @@ public sealed class AIInstaller : IInstaller
             () => new AIModel(
                 _settings,
                 scope.Resolve<CharacterHealth>(),
-                scope.Resolve<IWeapon>(),
                 scope.Resolve<RagdollControl>(),
                 scope.Resolve<AsyncProcessor>(),
                 scope.Bus,
@@ -100,7 +100,12 @@ public sealed class AIInstaller : IInstaller
     {
         public required AIFacade facade;
         public required Transform baseTransform;
+
+        /// <summary>The point shooters aim at; the root when unset.</summary>
         public Transform? hitTransform;
+
+        /// <summary>Walks the enemy on the navigation surface; its speed when made is the patrol speed a boss hold keeps.</summary>
+        public required NavMeshAgent agent;
         public required Animator animator;
 
         /// <summary>The main collider; it stops blocking while the ragdoll is on.</summary>
@@ -111,6 +116,8 @@ public sealed class AIInstaller : IInstaller
         /// <summary>The ragdoll's bodies and colliders; they sink into the floor after death.</summary>
         public required Rigidbody[] allRigidbodies;
         public required Collider[] allColliders;
+
+        /// <summary>A bone near the middle of the ragdoll, followed once the enemy is dead; the root when unset.</summary>
         public Transform? ragdollCenter;
         public HealthSettings healthSettings = new();
     }

@@ -14,6 +14,7 @@ using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Device;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Numerics;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
@@ -63,6 +64,7 @@ public sealed class GameFixture : IDisposable
         });
         Engine.SetCubeBuilder(o => o.AddComponent(new MeshRenderer()));
         Physics = new PhysicsWorld(Engine.Loop);
+        Navigation = new NavigationSystem(Engine.Loop);
         Host = new HeadlessHost(Engine);
         Figures = new FigureBuilder(new AnimatorSystem(Engine.Loop));
         _heroTemplate = new HeroTemplate(Figures, BuildHeroWeapon, new WeaponShootingSettings { damage = 10, fireRate = 0.18f }, new WeaponSwitchSettings());
@@ -79,6 +81,8 @@ public sealed class GameFixture : IDisposable
     public Engine Engine { get; }
 
     public PhysicsWorld Physics { get; }
+
+    public NavigationSystem Navigation { get; }
 
     public HeadlessHost Host { get; }
 
@@ -145,7 +149,7 @@ public sealed class GameFixture : IDisposable
     public GameFixture StartApplication()
     {
         App = new GameApplication(
-            Engine, Settings, Preferences, new DelegateInstaller(s => s.Bind(Physics)), new AudioDeviceInstaller(Audio, Vibrator));
+            Engine, Settings, Preferences, new PlatformInstaller(Physics, Navigation), new AudioDeviceInstaller(Audio, Vibrator));
         App.RegisterGameScene(SceneName, 1, BuildScene);
         return this;
     }
@@ -183,6 +187,7 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
+        Navigation.Dispose();
         Physics.Dispose();
         Engine.Dispose();
         Audio.Dispose();
@@ -298,6 +303,7 @@ public sealed class GameFixture : IDisposable
         {
             facade = facade,
             baseTransform = enemy.Transform,
+            agent = enemy.AddComponent(new NavMeshAgent { Speed = PatrolSpeed }),
             animator = rig.Animator,
             collider = rig.MainCollider,
             allRigidbodies = rig.Ragdoll.Bodies.ToArray(),

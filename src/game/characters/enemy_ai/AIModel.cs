@@ -1,9 +1,11 @@
 using System.Numerics;
 using Nimbrel.Bonuses;
 using Nimbrel.Characters.Player;
+using Nimbrel.Characters.Vision;
 using Nimbrel.Health;
 using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Scene;
 using Nimbrel.Shooting;
@@ -11,30 +13,33 @@ using Nimbrel.Shooting;
 namespace Nimbrel.Characters.EnemyAI;
 
 /// <summary>
-/// An enemy's model: root, walking speed, ragdoll, weapon and the money it drops at death. A boss hold keeps
-/// the speed it took away so the release can give it back.
+/// An enemy's model: root, navigation agent, vision, ragdoll, weapon position and the money it drops at death.
+/// A boss hold keeps the speed it took away so the release can give it back.
 /// </summary>
 public sealed class AIModel : CharacterModelBase
 {
-    private readonly IWeapon _weapon;
     private readonly PlayerFacade _player;
     private readonly MoneyCollision.Factory _moneyFactory;
     private float? _speedPatrol;
 
-    public AIModel(AIInstaller.Settings settings, CharacterHealth health, IWeapon weapon, RagdollControl ragdollControl, AsyncProcessor asyncProcessor, SignalBus signalBus, IWeaponPosition weaponPosition, PlayerFacade player, MoneyCollision.Factory moneyFactory)
+    public AIModel(AIInstaller.Settings settings, CharacterHealth health, RagdollControl ragdollControl, AsyncProcessor asyncProcessor, SignalBus signalBus, IWeaponPosition weaponPosition, PlayerFacade player, MoneyCollision.Factory moneyFactory)
         : base(settings.baseTransform, health, settings.animator, asyncProcessor, signalBus)
     {
+        Agent = settings.agent;
         AISettings = settings.aiSettings;
+        VisionSettings = settings.visionSettings;
         RagdollControl = ragdollControl;
         WeaponPosition = weaponPosition;
         RagdollCenter = settings.ragdollCenter ?? settings.baseTransform;
-        Speed = settings.aiSettings.PatrolSpeed;
-        _weapon = weapon;
         _player = player;
         _moneyFactory = moneyFactory;
     }
 
+    public NavMeshAgent Agent { get; }
+
     public AISettings AISettings { get; }
+
+    public VisionSettings VisionSettings { get; }
 
     public RagdollControl RagdollControl { get; }
 
@@ -42,8 +47,42 @@ public sealed class AIModel : CharacterModelBase
 
     public Transform RagdollCenter { get; }
 
-    /// <summary>The walking speed.</summary>
-    public float Speed { get; set; }
+    /// <summary>The hero, whom the enemy looks for and shoots at.</summary>
+    public PlayerFacade Player => _player;
+
+    /// <summary>How the body was thrown at death: the impulse, its centre and radius; null while alive or when it fell without one.</summary>
+    public (float Force, Vector3 Position, float Radius)? Thrown { get; private set; }
+
+    public float Speed
+    {
+        get => Agent.Speed;
+        set => Agent.Speed = value;
+    }
+
+    public float StoppingDistance
+    {
+        get => Agent.StoppingDistance;
+        set => Agent.StoppingDistance = value;
+    }
+
+    public Vector3 Velocity => Agent.Velocity;
+
+    public bool IsStopped
+    {
+        get => Agent.IsStopped;
+        set => Agent.IsStopped = value;
+    }
+
+    /// <summary>Halts the agent and forgets its path; the next destination sets it walking again.</summary>
+    public void Stop()
+    {
+        Agent.IsStopped = true;
+        Agent.ResetPath();
+    }
+
+    public void SetDestination(Vector3 position) => Agent.SetDestination(position);
+
+    public void ToggleWeaponPosition(bool resting, Action onComplete) => WeaponPosition.Toggle(resting, onComplete);
 
     /// <summary>Holds the enemy where it stands (true) or gives back the speed the hold took (false).</summary>
     public void PatrolSpeed(bool isWait)
@@ -59,16 +98,18 @@ public sealed class AIModel : CharacterModelBase
         }
     }
 
-    /// <summary>The death work of every character, then a money bundle pops up where the enemy stood.</summary>
+    /// <summary>The death work of every character, then the agent goes off and a money bundle pops up where the enemy stood.</summary>
     public override void OnDead()
     {
         base.OnDead();
+        Agent.Enabled = false;
         _moneyFactory.Create(MoneyType.SmallStrapped03, Transform.Position);
     }
 
     public void DieWithForce(float force, Vector3 forcePosition, float forceRadius)
     {
         OnDead();
+        Thrown = (force, forcePosition, forceRadius);
         RagdollControl.EnableRagdollWithForce(force, forcePosition, forceRadius);
     }
 }
