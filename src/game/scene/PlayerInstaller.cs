@@ -1,7 +1,9 @@
 using Nimbrel.Characters;
+using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;
 using Nimbrel.Characters.Vision;
 using Nimbrel.Health;
+using Nimbrel.Level;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Input;
@@ -58,6 +60,15 @@ public sealed class PlayerInstaller : IInstaller
             scope.Resolve<GameClock>()));
         scope.Bind(new MoveSettingsManager(_playerSettings, _saveData));
         scope.Bind(_settings.visionSettings);
+        var vision = scope.Bind(new VisionUtilities(scope.Resolve<PhysicsWorld>(), scope.Resolve<GameClock>()));
+        scope.BindLazyWithRoles(() => new PlayerShootHandler(
+            scope.Resolve<PlayerModel>(),
+            _settings.visionSettings,
+            vision,
+            scope.Resolve<AIManager>(),
+            scope.Bus,
+            scope.Resolve<TntManager>(),
+            _settings));
         scope.Bind(_settings.rootTransform);
         scope.BindWithRoles(new RagdollControl(_settings.animator, _settings.collider, _settings.allRigidbodies, _settings.allColliders));
         scope.Bind(_saveData.playerHealth);

@@ -31,6 +31,7 @@ public static class LevelPieceTemplates
     private static readonly Material ExitDoor = new("ExitDoor", Color.FromBytes(60, 170, 90));
     private static readonly Material Barrel = new("Barrel", Color.FromBytes(210, 40, 36));
     private static readonly Material Band = new("Band", Color.FromBytes(250, 210, 40));
+    private static readonly Material Danger = new("Danger", new Color(1f, 0.15f, 0.1f, 0.3f)) { Transparent = true };
     private static readonly Material Kit = new("Kit", Color.FromBytes(245, 245, 245));
     private static readonly Material Cross = new("Cross", Color.FromBytes(220, 30, 40));
     private static readonly Material Money = new("Money", Color.FromBytes(70, 170, 80));
@@ -87,13 +88,51 @@ public static class LevelPieceTemplates
     }
 
     // The barrel's collider sits on its root beside TNT, so a missile that strikes it finds the barrel; it is on
-    // the default layer, so its own drum does not hide it from a sight test aimed at its centre.
-    private static void BarrelTemplate(SceneObject o)
+    // the default layer, so its own drum does not hide it from a sight test aimed at its centre. Its body lets a
+    // neighbour's blast push it.
+    public static void BarrelTemplate(SceneObject o)
     {
-        o.AddComponent<TNT>();
-        o.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 1.1f, 0.8f), Center = new Vector3(0, 0.55f, 0) });
+        var tnt = o.AddComponent<TNT>();
+        tnt.col = o.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 1.1f, 0.8f), Center = new Vector3(0, 0.55f, 0) });
+        o.AddComponent(new Rigidbody { Mass = 30f, Constraints = RigidbodyConstraints.FreezeRotation });
         Cylinder(o, "Drum", new Vector3(0, 0.55f, 0), 0.8f, 1.1f, Barrel, Layers.Default, solid: false);
         Cylinder(o, "Band", new Vector3(0, 0.7f, 0), 0.84f, 0.18f, Band, Layers.Default, solid: false);
+        tnt.center = o.CreateChild("Center", new Vector3(0, 0.55f, 0)).Transform;
+        tnt.particleSystemPosition = o.CreateChild("Blast", new Vector3(0, 0.8f, 0)).Transform;
+        tnt.field = Cylinder(o, "DangerZone", new Vector3(0, 0.03f, 0), tnt.DeadRadius * 2f, 0.02f, Danger, Layers.IgnoreRaycast, solid: false);
+        tnt.explosionEffect = ExplosionEffect;
+    }
+
+    // The blast starts at the barrel's slow playback speed, so its times are written in its own seconds:
+    // a real second is `slow` of them, speeds and rates grow by 1/slow and gravity by its square.
+    private static void ExplosionEffect(SceneObject effect)
+    {
+        const float slow = TNT.EffectPlaybackSpeed;
+        effect.AddComponent(new ParticleEffect(ParticleKind.Burst)
+        {
+            Duration = 0.15f * slow,
+            StartLifetime = 0.8f * slow,
+            BurstCount = 60,
+            StartSpeed = 7f / slow,
+            StartSize = 0.45f,
+            EndSizeFactor = 2f,
+            Gravity = new Vector3(0f, -3f / (slow * slow), 0f),
+            Radius = 0.4f,
+            PlayOnAwake = false,
+            DestroyWhenDone = true,
+        });
+        effect.CreateChild("Smoke").AddComponent(new ParticleEffect(ParticleKind.Smoke)
+        {
+            Duration = 0.6f * slow,
+            StartLifetime = 1.8f * slow,
+            BurstCount = 12,
+            EmissionRate = 10f / slow,
+            StartSpeed = 1.2f / slow,
+            StartSize = 0.8f,
+            Gravity = new Vector3(0f, 0.8f / (slow * slow), 0f),
+            PlayOnAwake = false,
+            DestroyWhenDone = true,
+        });
     }
 
     private static void KitTemplate(SceneObject o)
