@@ -293,6 +293,7 @@ public sealed class GameFixture : IDisposable
     private void BuildEnemy(SceneObject enemy, string path)
     {
         Templates.Add(path);
+        enemy.Layer = Layers.AI;
         var facade = enemy.AddComponent<AIFacade>();
         facade.isBoss = enemy.Name.Contains("Boss", StringComparison.Ordinal);
         var rig = Figures.Build(enemy, FigureLook.Enemy(Color.Red, FigureWeapon.Handgun), HumanoidController.Create(callsGame: false));

@@ -94,7 +94,7 @@ public static class LevelPieceTemplates
     {
         var tnt = o.AddComponent<TNT>();
         tnt.col = o.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 1.1f, 0.8f), Center = new Vector3(0, 0.55f, 0) });
-        o.AddComponent(new Rigidbody { Mass = 30f, Constraints = RigidbodyConstraints.FreezeRotation });
+        o.AddComponent(new Rigidbody { Mass = 2f, Constraints = RigidbodyConstraints.FreezeRotation });
         Cylinder(o, "Drum", new Vector3(0, 0.55f, 0), 0.8f, 1.1f, Barrel, Layers.Default, solid: false);
         Cylinder(o, "Band", new Vector3(0, 0.7f, 0), 0.84f, 0.18f, Band, Layers.Default, solid: false);
         tnt.center = o.CreateChild("Center", new Vector3(0, 0.55f, 0)).Transform;
