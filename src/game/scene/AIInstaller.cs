@@ -2,13 +2,16 @@ using System.Numerics;
 using Nimbrel.Bonuses;
 using Nimbrel.Characters;
 using Nimbrel.Characters.EnemyAI;
+using Nimbrel.Characters.EnemyAI.States;
 using Nimbrel.Characters.Player;
 using Nimbrel.Characters.Vision;
 using Nimbrel.Health;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Physics;
+using Nimbrel.Platform.Random;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Tween;
 using Nimbrel.Save;
@@ -20,7 +23,7 @@ namespace Nimbrel.Scene;
 
 /// <summary>
 /// An enemy scope's first root: the brain, the model, a fresh full health value of the enemy's own, the
-/// ragdoll and the body's disappearance, and the enemy's private signals. Its death signal reaches only this
+/// ragdoll and the body's disappearance, the state machine with its five states, and the enemy's private signals. Its death signal reaches only this
 /// enemy's four handlers.
 /// </summary>
 public sealed class AIInstaller : IInstaller
@@ -38,7 +41,10 @@ public sealed class AIInstaller : IInstaller
     public void InstallBindings(Scope scope)
     {
         scope.Bind(scope.Bus);
-        scope.BindLazyWithRoles(() => new AI(scope.Resolve<AIModel>()), 0, typeof(BaseAI));
+        scope.BindLazyWithRoles(
+            () => new AI(scope.Resolve<AIModel>(), scope.Resolve<AIStateFactory>(), scope.Resolve<StateMachine<BaseAI>>(), scope.Resolve<StatesData>()),
+            0,
+            typeof(BaseAI));
         scope.Bind(_settings);
         scope.BindLazy(
             () => new AIModel(
@@ -51,6 +57,8 @@ public sealed class AIInstaller : IInstaller
                 scope.Resolve<PlayerFacade>(),
                 scope.Resolve<MoneyCollision.Factory>()),
             typeof(CharacterModelBase));
+        BindStates(scope);
+        _settings.agent.Construct(scope.Resolve<NavigationSystem>());
         scope.Bind(new HealthDataBinding(_settings.healthSettings.MaxHealth, _settings.healthSettings));
         scope.Bind(_settings.healthSettings);
         scope.BindWithRoles(new RagdollControl(_settings.animator, _settings.collider, _settings.allRigidbodies, _settings.allColliders));
@@ -79,6 +87,32 @@ public sealed class AIInstaller : IInstaller
                 model.DieWithForce(ExplosionForce, explosion.position + ForceLift, Vector3.Distance(p, explosion.position));
                 break;
         }
+    }
+
+    /// <summary>The machine, the shared record and the state factory; the per-state factories stay inside it.</summary>
+    private static void BindStates(Scope scope)
+    {
+        scope.Bind(new StateMachine<BaseAI>());
+        scope.Bind(new StatesData());
+        scope.BindLazy(() => new VisionUtilities(scope.Resolve<PhysicsWorld>(), scope.Resolve<GameClock>()));
+        scope.BindLazy(() => new PathfindingUtilities(scope.Resolve<RandomSource>(), scope.Resolve<NavigationSystem>()));
+        scope.BindLazy(() =>
+        {
+            var context = new AIStateContext(
+                scope.Resolve<AIModel>(),
+                scope.Resolve<PlayerFacade>(),
+                scope.Resolve<StatesData>(),
+                scope.Resolve<AIManager>(),
+                scope.Resolve<VisionUtilities>(),
+                scope.Resolve<PathfindingUtilities>(),
+                scope.Resolve<GameClock>());
+            return new AIStateFactory(
+                new AttackState.Factory(context, scope.Resolve<IWeapon>()),
+                new PatrolState.Factory(context),
+                new WarnedState.Factory(context),
+                new TurnState.Factory(context),
+                new GetToSuspiciousPositionState.Factory(context));
+        });
     }
 
     private void BindSignals(Scope scope)

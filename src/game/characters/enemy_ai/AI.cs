@@ -1,32 +1,58 @@
 using System.Numerics;
+using Nimbrel.Characters.EnemyAI.States;
 using Nimbrel.Health;
 
 namespace Nimbrel.Characters.EnemyAI;
 
-/// <summary>The enemy brain's reactions to bullets and door noise: both move its suspicious position.</summary>
+/// <summary>
+/// The enemy brain of the five states. A bullet turns it towards the shooter and door noise sends it to the
+/// door, unless it is dead or busy shooting; a hit while it is already turning changes nothing.
+/// </summary>
 public sealed class AI : BaseAI
 {
-    public AI(AIModel model)
-        : base(model)
-    {
-    }
+    private readonly StatesData _statesData;
 
-    /// <summary>Where the enemy last heard or felt something; null until then.</summary>
-    public Vector3? SuspiciousPosition { get; private set; }
+    public AI(AIModel model, AIStateFactory stateFactory, StateMachine<BaseAI> stateMachine, StatesData statesData)
+        : base(model, stateFactory, stateMachine) => _statesData = statesData;
+
+    /// <summary>Where the enemy last saw, heard or felt something; null until then.</summary>
+    public Vector3? SuspiciousPosition => _statesData.suspiciousPosition;
 
     public void OnBulletHit(BulletDamage damage)
     {
-        if (!Model.IsDead)
+        if (Model.IsDead || StateMachine.IsCurrentState(typeof(TurnState)) || IsAttackingAndShooting())
         {
-            SuspiciousPosition = damage.characterSource.GetTransform().Position;
+            return;
         }
+
+        _statesData.suspiciousPosition = damage.characterSource.GetTransform().Position;
+        StateMachine.ChangeState(typeof(TurnState));
     }
 
     public void OnDoorKicked(Vector3 doorPosition)
     {
-        if (!Model.IsDead)
+        if (Model.IsDead || IsAttackingAndShooting())
         {
-            SuspiciousPosition = doorPosition;
+            return;
         }
+
+        _statesData.suspiciousPosition = doorPosition;
+        StateMachine.ChangeState(typeof(GetToSuspiciousPositionState));
     }
+
+    protected override IReadOnlyDictionary<Type, BaseState<BaseAI>> InitStates()
+    {
+        var states = new Dictionary<Type, BaseState<BaseAI>>();
+        foreach (var type in new[] { typeof(PatrolState), typeof(AttackState), typeof(WarnedState), typeof(TurnState), typeof(GetToSuspiciousPositionState) })
+        {
+            states.Add(type, StateFactory.CreateState(type, this));
+        }
+
+        return states;
+    }
+
+    protected override Type GetInitialState() => typeof(PatrolState);
+
+    private bool IsAttackingAndShooting() =>
+        StateMachine.IsCurrentState(typeof(AttackState)) && StateMachine.GetStateByType(typeof(AttackState)) is AttackState { IsShooting: true };
 }

@@ -1,0 +1,15 @@
+using Nimbrel.Characters.Player;
+using Nimbrel.Characters.Vision;
+using Nimbrel.Platform.Loop;
+
+namespace Nimbrel.Characters.EnemyAI.States;
+
+/// <summary>The collaborators every state of one enemy is made with, from the enemy's scope.</summary>
+public sealed record AIStateContext(
+    AIModel Model,
+    PlayerFacade PlayerFacade,
+    StatesData Data,
+    AIManager AIManager,
+    VisionUtilities Vision,
+    PathfindingUtilities Pathfinding,
+    GameClock Clock);
