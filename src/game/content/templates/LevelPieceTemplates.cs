@@ -22,6 +22,8 @@ public static class LevelPieceTemplates
     private const float WallThickness = 0.3f;
     private const float WallLength = 10f + WallThickness;
     private const float DoorGap = 2f;
+    private const int BundleMoney = 10;
+    private const int KitHealth = 25;
 
     private static readonly Material Street = new("Street", Color.FromBytes(60, 62, 68));
     private static readonly Material Wood = new("Wood", Color.FromBytes(150, 104, 62));
@@ -135,14 +137,18 @@ public static class LevelPieceTemplates
         });
     }
 
-    private static void KitTemplate(SceneObject o)
+    // The touch collider stays a direct child of the root, where the hero's trigger looks for the pickup; the
+    // visible kit is a child of its own, so it can spin and bob without moving the collider.
+    public static void KitTemplate(SceneObject o)
     {
-        o.AddComponent<FirstAidSetCollision>();
-        var box = Box(o, "Case", new Vector3(0, 0.2f, 0), new Vector3(0.6f, 0.3f, 0.4f), Kit, Layers.Pickup);
-        box.Tag = PlayerCollision.FirstAidKitTag;
-        box.GetComponent<BoxCollider>()!.IsTrigger = true;
-        Box(o, "CrossA", new Vector3(0, 0.36f, 0), new Vector3(0.34f, 0.03f, 0.1f), Cross, Layers.Pickup, solid: false);
-        Box(o, "CrossB", new Vector3(0, 0.36f, 0), new Vector3(0.1f, 0.03f, 0.3f), Cross, Layers.Pickup, solid: false);
+        var kit = o.AddComponent(new FirstAidSetCollision { _FirstAidSetSettings = new FirstAidSetSettings { health = KitHealth } });
+        var touch = TouchCollider(o, "Case", new Vector3(0, 0.2f, 0), new Vector3(0.6f, 0.3f, 0.4f), PlayerCollision.FirstAidKitTag);
+        touch.IsTrigger = true;
+        var mesh = o.CreateChild("Mesh");
+        kit.firstAidSetMesh = mesh.Transform;
+        Box(mesh, "Case", new Vector3(0, 0.2f, 0), new Vector3(0.6f, 0.3f, 0.4f), Kit, Layers.Pickup, solid: false);
+        Box(mesh, "CrossA", new Vector3(0, 0.36f, 0), new Vector3(0.34f, 0.03f, 0.1f), Cross, Layers.Pickup, solid: false);
+        Box(mesh, "CrossB", new Vector3(0, 0.36f, 0), new Vector3(0.1f, 0.03f, 0.3f), Cross, Layers.Pickup, solid: false);
     }
 
     private static void CarTemplate(SceneObject o)
@@ -156,10 +162,24 @@ public static class LevelPieceTemplates
         }
     }
 
-    private static void MoneyTemplate(SceneObject o)
+    // A light body that the pop throws about a metre up; it stays upright so the spin reads well. Its solid
+    // touch collider lands it and is what the hero's trigger catches.
+    public static void MoneyTemplate(SceneObject o)
     {
-        o.AddComponent<MoneyCollision>();
-        Box(o, "Bundle", new Vector3(0, 0.08f, 0), new Vector3(0.45f, 0.16f, 0.25f), Money, Layers.Pickup).Tag = PlayerCollision.MoneyTag;
-        Box(o, "Strap", new Vector3(0, 0.08f, 0), new Vector3(0.1f, 0.17f, 0.26f), Band, Layers.Pickup, solid: false);
+        var money = o.AddComponent(new MoneyCollision { _MoneySettings = new MoneySettings { money = BundleMoney }, jumpForce = 5f });
+        money.rb = o.AddComponent(new Rigidbody { Mass = 1f, Constraints = RigidbodyConstraints.FreezeRotation });
+        money.mainCollider = TouchCollider(o, "Bundle", new Vector3(0, 0.08f, 0), new Vector3(0.45f, 0.16f, 0.25f), PlayerCollision.MoneyTag);
+        var mesh = o.CreateChild("Mesh");
+        money.moneyMesh = mesh.Transform;
+        Box(mesh, "Bundle", new Vector3(0, 0.08f, 0), new Vector3(0.45f, 0.16f, 0.25f), Money, Layers.Pickup, solid: false);
+        Box(mesh, "Strap", new Vector3(0, 0.08f, 0), new Vector3(0.1f, 0.17f, 0.26f), Band, Layers.Pickup, solid: false);
+    }
+
+    private static BoxCollider TouchCollider(SceneObject o, string name, Vector3 center, Vector3 size, string tag)
+    {
+        var part = o.CreateChild(name, center);
+        part.Layer = Layers.Pickup;
+        part.Tag = tag;
+        return part.AddComponent(new BoxCollider { Size = size });
     }
 }
