@@ -37,6 +37,15 @@ public sealed class DoorController : Component, ICollisionListener
     public void Construct(AsyncProcessor asyncProcessor, TweenRunner tweens) =>
         _disappear = new DisappearController([rb], [col], asyncProcessor, tweens);
 
+    // The level moves the door to its place after building it, and a kinematic body sweeps after its transform,
+    // shoving whatever stands between the origin and the doorway; so the body jumps there instead.
+    protected override void Start()
+    {
+        var (position, rotation) = (Transform.Position, Transform.Rotation);
+        rb.Position = position;
+        rb.Rotation = rotation;
+    }
+
     /// <summary>Called at the kick's impact, once the leaf is loose.</summary>
     public void OnKick()
     {

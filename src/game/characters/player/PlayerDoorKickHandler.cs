@@ -43,6 +43,9 @@ public sealed class PlayerDoorKickHandler : Component
 
     public float RayDistance => _rayDistance;
 
+    /// <summary>The ray met a door in the last frame: a kick is under way.</summary>
+    public bool IsLookingAtDoor => _wasLookingAtDoor;
+
     public bool IsFinishKick => _isFinishKick;
 
     public void Construct(PlayerModel playerModel, PlayerInputState inputState, AudioManager audioManager, CameraController cameraController, SignalBus signalBus, PhysicsWorld physics)
