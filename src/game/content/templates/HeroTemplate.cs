@@ -66,6 +66,7 @@ public sealed class HeroTemplate
         var body = hero.AddComponent(new Rigidbody { Mass = Mass, Constraints = RigidbodyConstraints.FreezeRotation });
         var facade = hero.AddComponent(new PlayerFacade { HPParticle = HealEffect });
         var outline = hero.AddComponent(new OutlineEffect(rig.Renderers));
+        hero.AddComponent<PlayerDoorKickHandler>();
 
         var pickup = hero.CreateChild("PickupTrigger");
         pickup.Layer = Layers.IgnoreRaycast;

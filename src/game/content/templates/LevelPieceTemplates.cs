@@ -24,6 +24,9 @@ public static class LevelPieceTemplates
     private const float DoorGap = 2f;
     private const int BundleMoney = 10;
     private const int KitHealth = 25;
+    private const float DoorHeight = 2.5f;
+    private const float DoorThickness = 0.12f;
+    private const float DoorMass = 1f;
 
     private static readonly Material Street = new("Street", Color.FromBytes(60, 62, 68));
     private static readonly Material Wood = new("Wood", Color.FromBytes(150, 104, 62));
@@ -49,8 +52,8 @@ public static class LevelPieceTemplates
         Add(library, TemplateNames.Wall, o => Box(o, "Wall", new Vector3(0, WallHeight / 2f, 0), new Vector3(WallLength, WallHeight, WallThickness), wall, Layers.Wall));
         Add(library, TemplateNames.WallDoorway, o => Doorway(o, wall));
         Add(library, TemplateNames.Window, o => Window(o, wall));
-        Add(library, TemplateNames.Door, o => Leaf(o, Door));
-        Add(library, TemplateNames.ExitDoor, o => Leaf(o, ExitDoor));
+        Add(library, TemplateNames.Door, DoorTemplate);
+        Add(library, TemplateNames.ExitDoor, ExitDoorTemplate);
         Add(library, TemplateNames.Crate, o => Box(o, "Crate", new Vector3(0, 0.5f, 0), Vector3.One, Wood, Layers.VisionBlock));
         Add(library, TemplateNames.Table, o => Table(o));
         Add(library, TemplateNames.Shelf, o => Box(o, "Shelf", new Vector3(0, 1f, 0), new Vector3(2f, 2f, 0.5f), Metal, Layers.VisionBlock));
@@ -80,8 +83,25 @@ public static class LevelPieceTemplates
         Box(o, "Pane", new Vector3(0, 1.8f, 0), new Vector3(WallLength, 1.6f, 0.05f), Glass, Layers.Default, solid: false);
     }
 
-    private static void Leaf(SceneObject o, Material material) =>
-        Box(o, "Leaf", new Vector3(0, 1.25f, 0), new Vector3(DoorGap, 2.5f, 0.12f), material, Layers.Door);
+    private static SceneObject Leaf(SceneObject o, Vector3 center, Material material, int layer) =>
+        Box(o, "Leaf", center, new Vector3(DoorGap, DoorHeight, DoorThickness), material, layer);
+
+    // The leaf is the door: on the "Door" layer for the kick ray, with a kinematic body that the kick sets loose.
+    public static void DoorTemplate(SceneObject o)
+    {
+        var leaf = Leaf(o, new Vector3(0, DoorHeight / 2f, 0), Door, Layers.Door);
+        var body = leaf.AddComponent(new Rigidbody { Mass = DoorMass, IsKinematic = true });
+        leaf.AddComponent(new DoorController { rb = body, col = leaf.GetComponent<BoxCollider>()! });
+    }
+
+    // The exit leaf hangs on a hinge at the doorway's left edge and turns about it. It stays off the "Door" layer,
+    // so the kick ray never takes it for an ordinary door.
+    public static void ExitDoorTemplate(SceneObject o)
+    {
+        var hinge = o.CreateChild("Hinge", new Vector3(-DoorGap / 2f, 0, 0));
+        var leaf = Leaf(hinge, new Vector3(DoorGap / 2f, DoorHeight / 2f, 0), ExitDoor, Layers.Wall);
+        o.AddComponent(new FinishDoorController { door = hinge.Transform, doorCollider = leaf.GetComponent<BoxCollider>()! });
+    }
 
     private static void Table(SceneObject o)
     {
