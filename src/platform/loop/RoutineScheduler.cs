@@ -157,7 +157,6 @@ public sealed class RoutineScheduler
 
     private void SetWait(Routine r, object? instruction)
     {
-        r.StartedFrame = _clock.FrameCount;
         switch (instruction)
         {
             case WaitForSeconds s:
@@ -186,15 +185,8 @@ public sealed class RoutineScheduler
                 break;
         }
 
-        // A routine started or resumed during the frame phase waits for the next frame, not this one.
-        if (r.Kind == WaitKind.Frame && r.Wait is null)
-        {
-            r.StartedFrame = _clock.FrameCount;
-        }
-        else
-        {
-            r.StartedFrame = -1;
-        }
+        // A plain frame wait made during this frame resumes next frame, not in this frame's routine phase.
+        r.StartedFrame = r.Kind == WaitKind.Frame && r.Wait is null ? _clock.FrameCount : -1;
     }
 
     private enum WaitKind
