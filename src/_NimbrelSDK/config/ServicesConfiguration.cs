@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace NimbrelSDK;
 
 /// <summary>
@@ -14,6 +16,7 @@ public sealed record ServicesConfiguration
 
     public BackendSettings Backend { get; init; } = new();
 
-    /// <summary>True when every outside address was turned into a loopback one.</summary>
+    /// <summary>True when every outside address was turned into a loopback one (set by the loader, never read from the file).</summary>
+    [JsonIgnore]
     public bool Loopback { get; init; }
 }
