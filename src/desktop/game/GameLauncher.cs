@@ -40,7 +40,15 @@ internal static class GameLauncher
         if (options.Fresh)
         {
             preferences.DeleteKey(SaveManager.SaveKey);
-            preferences.Flush();
+            try
+            {
+                preferences.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                engine.Log.Error("The fresh start could not be written to '" + preferences.FilePath + "' (" + e.Message
+                    + "); the game starts with a new save all the same and writes it at the next save.");
+            }
         }
 
         var devices = new AudioDeviceInstaller(DesktopSound.Open(engine, audible: !options.Headless), new Vibrator(engine.Clock));

@@ -1,17 +1,27 @@
+using System.Numerics;
+using System.Text.Json;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Serialization;
-using Nimbrel.Save;
+using JsonSerializer = Nimbrel.Save.JsonSerializer;
 
 namespace Nimbrel.Level;
 
 /// <summary>
-/// Reads a level file into its records, in file order. A file that is missing gives no records; a file that
-/// does not parse or holds JSON null gives none either, and a record without a name is left out: each such case
-/// is logged with the file's path and the level goes on with what could be read.
+/// Reads a level file into its records, in file order. A missing file (or a missing level folder) gives no
+/// records, and so does a file that does not parse or holds JSON null; each such case is logged with the path.
+/// Records are judged one by one: one that is not a level object, has no name, or has a position, rotation or
+/// scale that is not a finite number within <see cref="WorldBound"/> is left out and logged with its index, and
+/// the level goes on with the rest. A placed record without "Scale" is kept with a warning, since it lands at
+/// scale 0 and cannot be seen.
 /// </summary>
 public sealed class LevelFileReader
 {
+    /// <summary>The largest coordinate or scale a record may hold: far beyond any building, well inside float precision.</summary>
+    public const float WorldBound = 10_000f;
+
+    private const string EnemyMark = "AI";
+
     private readonly ResourceLoader _resources;
     private readonly GameLog _log;
 
@@ -26,39 +36,108 @@ public sealed class LevelFileReader
         var text = _resources.LoadText(path);
         if (text is null)
         {
+            _log.Error(MissingReason(path));
             return new List<ObjectInfo>();
         }
 
-        List<ObjectInfo?>? records;
+        JsonDocument document;
         try
         {
-            records = JsonSerializer.Deserialize<List<ObjectInfo?>>(text);
+            document = JsonDocument.Parse(text);
         }
-        catch (JsonFormatException e)
+        catch (JsonException e)
         {
             _log.Error("Level file '" + path + "' is not a list of level objects and was not loaded: " + e.Message);
             return new List<ObjectInfo>();
         }
 
-        if (records is null)
+        using (document)
         {
-            _log.Error("Level file '" + path + "' holds null instead of a list of level objects and was not loaded.");
-            return new List<ObjectInfo>();
+            var root = document.RootElement;
+            if (root.ValueKind == JsonValueKind.Null)
+            {
+                _log.Error("Level file '" + path + "' holds null instead of a list of level objects and was not loaded.");
+                return new List<ObjectInfo>();
+            }
+
+            if (root.ValueKind != JsonValueKind.Array)
+            {
+                _log.Error("Level file '" + path + "' is not a list of level objects and was not loaded: it holds " + root.ValueKind + ".");
+                return new List<ObjectInfo>();
+            }
+
+            var records = new List<ObjectInfo>(root.GetArrayLength());
+            int index = 0;
+            foreach (var element in root.EnumerateArray())
+            {
+                if (Accept(path, index, element) is { } record)
+                {
+                    records.Add(record);
+                }
+
+                index++;
+            }
+
+            return records;
+        }
+    }
+
+    private ObjectInfo? Accept(string path, int index, JsonElement element)
+    {
+        ObjectInfo? record;
+        try
+        {
+            record = element.ValueKind == JsonValueKind.Object ? JsonSerializer.Deserialize<ObjectInfo>(element) : null;
+        }
+        catch (JsonFormatException e)
+        {
+            _log.Error("Level file '" + path + "': record " + index + " is not a level object and was left out: " + e.Message);
+            return null;
         }
 
-        var named = new List<ObjectInfo>(records.Count);
-        for (int i = 0; i < records.Count; i++)
+        if (record is null)
         {
-            if (records[i] is { Name.Length: > 0 } record)
-            {
-                named.Add(record);
-            }
-            else
-            {
-                _log.Error("Level file '" + path + "': record " + i + " has no \"Name\" and was left out.");
-            }
+            _log.Error("Level file '" + path + "': record " + index + " is " + element.ValueKind + ", not a level object, and was left out.");
+            return null;
         }
 
-        return named;
+        if (record.Name is not { Length: > 0 })
+        {
+            _log.Error("Level file '" + path + "': record " + index + " has no \"Name\" and was left out.");
+            return null;
+        }
+
+        if (Problem(record) is { } problem)
+        {
+            _log.Error("Level file '" + path + "': record " + index + " ('" + record.Name + "') has " + problem + " and was left out.");
+            return null;
+        }
+
+        if (!element.TryGetProperty(nameof(ObjectInfo.Scale), out _) && !record.Name.Contains(EnemyMark, StringComparison.Ordinal))
+        {
+            _log.Warning("Level file '" + path + "': record " + index + " ('" + record.Name + "') has no \"Scale\"; it lands at scale 0 and cannot be seen.");
+        }
+
+        return record;
+    }
+
+    private static string? Problem(ObjectInfo record) =>
+        !Within(record.Position) ? "a position " + record.Position + " outside the world (finite, within " + WorldBound + ")"
+        : !Within(new Vector4(record.Rotation.X, record.Rotation.Y, record.Rotation.Z, record.Rotation.W)) ? "a rotation that is not finite"
+        : !Within(record.Scale) ? "a scale " + record.Scale + " outside the world (finite, within " + WorldBound + ")"
+        : null;
+
+    private static bool Within(Vector3 v) => Within(new Vector4(v, 0f));
+
+    private static bool Within(Vector4 v) =>
+        float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) && float.IsFinite(v.W)
+        && Vector4.Abs(v) is { X: <= WorldBound, Y: <= WorldBound, Z: <= WorldBound, W: <= WorldBound };
+
+    private string MissingReason(string path)
+    {
+        var folder = Path.Combine(_resources.ContentRoot, Path.GetDirectoryName(path) ?? string.Empty);
+        return Directory.Exists(folder)
+            ? "Level file '" + path + "' was not found: none of " + string.Join(", ", ResourceLoader.TextFileNames(path)) + " is in '" + folder + "'."
+            : "Level file '" + path + "' was not found: the level folder '" + folder + "' is missing.";
     }
 }

@@ -13,10 +13,15 @@ namespace Nimbrel.Platform.Physics;
 internal sealed class StandaloneColliders
 {
     private readonly JitterWorld _world;
+    private readonly FiniteGuard _guard;
     private readonly List<Collider> _solid = new();
     private readonly List<Collider> _triggers = new();
 
-    public StandaloneColliders(JitterWorld world) => _world = world;
+    public StandaloneColliders(JitterWorld world, FiniteGuard guard)
+    {
+        _world = world;
+        _guard = guard;
+    }
 
     public IReadOnlyList<Collider> Triggers => _triggers;
 
@@ -59,7 +64,7 @@ internal sealed class StandaloneColliders
     /// <summary>After the step: triggers follow the bodies they ride on before overlaps are tested.</summary>
     public void SyncTriggers() => Sync(_triggers);
 
-    private static void Sync(List<Collider> list)
+    private void Sync(List<Collider> list)
     {
         for (int i = 0; i < list.Count; i++)
         {
@@ -80,9 +85,22 @@ internal sealed class StandaloneColliders
         }
     }
 
-    private static void Place(Collider c, JBody body)
+    private void Place(Collider c, JBody body)
     {
-        c.SyncedMatrix = c.Transform.LocalToWorldMatrix;
+        var matrix = c.Transform.LocalToWorldMatrix;
+        if (!FiniteGuard.IsFinite(matrix))
+        {
+            _guard.RefusedPlacement(c);
+            if (c.Shape is null)
+            {
+                c.Shape = c.CreateShape(Vector3.Zero);
+                body.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            }
+
+            return;
+        }
+
+        c.SyncedMatrix = matrix;
         body.Position = c.WorldCenter;
         body.Orientation = c.WorldRotation;
         var size = c.WorldSize(c.Transform.LossyScale);
