@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Nimbrel.Platform.Log;
@@ -12,8 +13,8 @@ namespace Nimbrel.Level;
 /// records, and so does a file that does not parse or holds JSON null; each such case is logged with the path.
 /// Records are judged one by one: one that is not a level object, has no name, or has a position, rotation or
 /// scale that is not a finite number within <see cref="WorldBound"/> is left out and logged with its index, and
-/// the level goes on with the rest. A placed record without "Scale" is kept with a warning, since it lands at
-/// scale 0 and cannot be seen.
+/// the level goes on with the rest. A placed record without "Scale" (or with a scale of 0) is kept with a
+/// warning, since it cannot be seen.
 /// </summary>
 public sealed class LevelFileReader
 {
@@ -40,6 +41,37 @@ public sealed class LevelFileReader
             return new List<ObjectInfo>();
         }
 
+        // A well-formed file is read in one pass; only a file with a record that cannot be read is taken apart.
+        List<ObjectInfo?>? whole;
+        try
+        {
+            whole = JsonSerializer.Deserialize<List<ObjectInfo?>>(text);
+        }
+        catch (JsonFormatException)
+        {
+            return ReadRecordByRecord(path, text);
+        }
+
+        if (whole is null)
+        {
+            _log.Error("Level file '" + path + "' holds null instead of a list of level objects and was not loaded.");
+            return new List<ObjectInfo>();
+        }
+
+        var records = new List<ObjectInfo>(whole.Count);
+        for (int i = 0; i < whole.Count; i++)
+        {
+            if (Accept(path, i, whole[i], null) is { } record)
+            {
+                records.Add(record);
+            }
+        }
+
+        return records;
+    }
+
+    private List<ObjectInfo> ReadRecordByRecord(string path, string text)
+    {
         JsonDocument document;
         try
         {
@@ -54,12 +86,6 @@ public sealed class LevelFileReader
         using (document)
         {
             var root = document.RootElement;
-            if (root.ValueKind == JsonValueKind.Null)
-            {
-                _log.Error("Level file '" + path + "' holds null instead of a list of level objects and was not loaded.");
-                return new List<ObjectInfo>();
-            }
-
             if (root.ValueKind != JsonValueKind.Array)
             {
                 _log.Error("Level file '" + path + "' is not a list of level objects and was not loaded: it holds " + root.ValueKind + ".");
@@ -70,7 +96,7 @@ public sealed class LevelFileReader
             int index = 0;
             foreach (var element in root.EnumerateArray())
             {
-                if (Accept(path, index, element) is { } record)
+                if (ReadRecord(path, index, element) is { } read && Accept(path, index, read, element.ValueKind) is { } record)
                 {
                     records.Add(record);
                 }
@@ -82,22 +108,30 @@ public sealed class LevelFileReader
         }
     }
 
-    private ObjectInfo? Accept(string path, int index, JsonElement element)
+    private ObjectInfo? ReadRecord(string path, int index, JsonElement element)
     {
-        ObjectInfo? record;
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            _log.Error("Level file '" + path + "': record " + index + " is " + element.ValueKind + ", not a level object, and was left out.");
+            return null;
+        }
+
         try
         {
-            record = element.ValueKind == JsonValueKind.Object ? JsonSerializer.Deserialize<ObjectInfo>(element) : null;
+            return JsonSerializer.Deserialize<ObjectInfo>(element);
         }
         catch (JsonFormatException e)
         {
             _log.Error("Level file '" + path + "': record " + index + " is not a level object and was left out: " + e.Message);
             return null;
         }
+    }
 
+    private ObjectInfo? Accept(string path, int index, ObjectInfo? record, JsonValueKind? kind)
+    {
         if (record is null)
         {
-            _log.Error("Level file '" + path + "': record " + index + " is " + element.ValueKind + ", not a level object, and was left out.");
+            _log.Error("Level file '" + path + "': record " + index + " is " + (kind ?? JsonValueKind.Null) + ", not a level object, and was left out.");
             return null;
         }
 
@@ -113,19 +147,23 @@ public sealed class LevelFileReader
             return null;
         }
 
-        if (!element.TryGetProperty(nameof(ObjectInfo.Scale), out _) && !record.Name.Contains(EnemyMark, StringComparison.Ordinal))
+        if (record.Scale == Vector3.Zero && !record.Name.Contains(EnemyMark, StringComparison.Ordinal))
         {
-            _log.Warning("Level file '" + path + "': record " + index + " ('" + record.Name + "') has no \"Scale\"; it lands at scale 0 and cannot be seen.");
+            _log.Warning("Level file '" + path + "': record " + index + " ('" + record.Name + "') has no \"Scale\" (or a scale of 0); it lands at scale 0 and cannot be seen.");
         }
 
         return record;
     }
 
     private static string? Problem(ObjectInfo record) =>
-        !Within(record.Position) ? "a position " + record.Position + " outside the world (finite, within " + WorldBound + ")"
-        : !Within(new Vector4(record.Rotation.X, record.Rotation.Y, record.Rotation.Z, record.Rotation.W)) ? "a rotation that is not finite"
-        : !Within(record.Scale) ? "a scale " + record.Scale + " outside the world (finite, within " + WorldBound + ")"
+        !Within(record.Position) ? Outside("position", record.Position.X, record.Position.Y, record.Position.Z)
+        : !Within(new Vector4(record.Rotation.X, record.Rotation.Y, record.Rotation.Z, record.Rotation.W)) ? Outside("rotation", record.Rotation.X, record.Rotation.Y, record.Rotation.Z, record.Rotation.W)
+        : !Within(record.Scale) ? Outside("scale", record.Scale.X, record.Scale.Y, record.Scale.Z)
         : null;
+
+    private static string Outside(string field, params float[] components) =>
+        "a " + field + " (" + string.Join(", ", components.Select(c => c.ToString(CultureInfo.InvariantCulture))) + ") that is not a finite number within "
+        + WorldBound.ToString(CultureInfo.InvariantCulture);
 
     private static bool Within(Vector3 v) => Within(new Vector4(v, 0f));
 

@@ -48,8 +48,18 @@ internal sealed class StandaloneColliders
         _world.Remove(body);
         c.OwnBody = null;
         c.Shape = null;
-        _solid.Remove(c);
-        _triggers.Remove(c);
+        RemoveFrom(_solid, c);
+        RemoveFrom(_triggers, c);
+    }
+
+    // Searched from the end: a collider is most often taken out right after it came in (its body woke after it).
+    private static void RemoveFrom(List<Collider> list, Collider c)
+    {
+        int index = list.LastIndexOf(c);
+        if (index >= 0)
+        {
+            list.RemoveAt(index);
+        }
     }
 
     public void Reshape(Collider c) => Place(c, c.OwnBody!);

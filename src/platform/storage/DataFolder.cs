@@ -17,7 +17,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return "it cannot be created (" + e.Message + ")";
+            return "it cannot be created (" + e.Message.TrimEnd('.') + ")";
         }
 
         try
@@ -27,7 +27,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return "it cannot be written (" + e.Message + ")";
+            return "it cannot be written (" + e.Message.TrimEnd('.') + ")";
         }
 
         return null;
