@@ -24,17 +24,28 @@ public sealed class RaylibAudioOutput : IAudioOutput
 
     public bool IsAudible => true;
 
-    /// <summary>The Raylib output when a sound device opens, otherwise a silent output (logged).</summary>
+    /// <summary>
+    /// The Raylib output when a sound device opens, otherwise a silent output. Either way the sound libraries'
+    /// own device messages are kept off the console and the outcome is one line of the log.
+    /// </summary>
     public static IAudioOutput Open(GameLog log)
     {
+        AlsaMessages.Install();
+        SetTraceLogLevel(TraceLogLevel.None);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var reported = AlsaMessages.TakeSummary();
         if (IsAudioDeviceReady())
         {
+            if (reported is not null)
+            {
+                log.Info("Sound device opened; on the way " + reported + ".");
+            }
+
             return new RaylibAudioOutput();
         }
 
-        CloseAudioDevice();
-        log.Info("No sound device: audio plays silently.");
+        log.Info("No sound device: audio plays silently." + (reported is null ? string.Empty : " (" + reported + ".)"));
         return new SilentAudioOutput();
     }
 

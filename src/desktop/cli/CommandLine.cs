@@ -6,13 +6,20 @@ using Nimbrel.Desktop.Host;
 using Nimbrel.Desktop.Rendering;
 using Nimbrel.Desktop.Scenes;
 using Nimbrel.Desktop.Scenes.Demo;
+using Nimbrel.Platform.App;
 using Nimbrel.Platform.Hosting;
+using Nimbrel.Platform.Storage;
 
 namespace Nimbrel.Desktop.Cli;
 
 /// <summary>Parses the arguments and runs the game, a demo scene or a benchmark.</summary>
 public static class CommandLine
 {
+    public const int UsageExitCode = 2;
+
+    /// <summary>The data folder cannot be made or written, so nothing the player does could be kept.</summary>
+    public const int DataFolderExitCode = 4;
+
     public static int Run(string[] args)
     {
         if (args.Length >= 2 && args[0] == "bench")
@@ -24,7 +31,14 @@ public static class CommandLine
         if (options.Error is not null)
         {
             Console.Error.WriteLine(options.Error);
-            return 2;
+            return UsageExitCode;
+        }
+
+        var dataPath = ApplicationInfo.ResolveDataPath();
+        if (DataFolder.Problem(dataPath) is { } unusable)
+        {
+            Console.Error.WriteLine("Nimbrel Raid cannot use its data folder '" + dataPath + "': " + unusable + ".");
+            return DataFolderExitCode;
         }
 
         // Checked before anything is composed, so the sound device is not opened for a window that cannot be.
@@ -34,22 +48,22 @@ public static class CommandLine
             return DesktopHost.NoDisplayExitCode;
         }
 
-        using var engine = new Engine(new EngineOptions { Seed = options.Seed }, options.Headless ? null : log => new SystemUrlOpener(log));
+        using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataPath = dataPath }, options.Headless ? null : log => new SystemUrlOpener(log));
         var overlays = new List<IWorldOverlay>();
         if (!ComposeScene(engine, options, overlays))
         {
             Console.Error.WriteLine("Unknown demo scene '" + options.Demo + "'. Known: demo, demo-rig");
-            return 2;
+            return UsageExitCode;
         }
 
         if (options.Headless)
         {
             var host = new HeadlessHost(engine);
-            host.RunFrames(options.Frames > 0 ? options.Frames : 600);
+            host.RunFrames(options.Frames ?? 600);
             return 0;
         }
 
-        var window = new WindowRunOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath };
+        var window = new WindowRunOptions { Frames = options.Frames ?? 0, ScreenshotPath = options.ScreenshotPath };
         var desktop = new DesktopHost(engine);
         overlays.ForEach(desktop.AddOverlay);
         return desktop.Run(window, Console.Error);

@@ -7,7 +7,8 @@ public sealed record LaunchOptions
 
     public bool Fresh { get; init; }
 
-    public int Frames { get; init; }
+    /// <summary>Frames to run before exiting; null runs until the window closes (600 frames headless).</summary>
+    public int? Frames { get; init; }
 
     public string? ScreenshotPath { get; init; }
 
@@ -41,8 +42,8 @@ public sealed record LaunchOptions
                 case "--frames" when int.TryParse(Next(), out var frames):
                     o = o with { Frames = frames };
                     break;
-                case "--screenshot":
-                    o = o with { ScreenshotPath = Next() };
+                case "--screenshot" when Next() is { } path:
+                    o = o with { ScreenshotPath = path };
                     break;
                 case "--headless":
                     o = o with { Headless = true };
@@ -64,6 +65,6 @@ public sealed record LaunchOptions
             }
         }
 
-        return o;
+        return LaunchRules.Check(o) is { } problem ? o with { Error = problem } : o;
     }
 }

@@ -4,11 +4,13 @@ using Nimbrel.Save;
 namespace Nimbrel.Level;
 
 /// <summary>
-/// The current level number, 1-based and unbounded, with the queries about its mission. Only the number is
-/// persisted; the settings and the remembered material colours live as long as the binding.
+/// The current level number, 1-based, with the queries about its mission. A number below 1 is never stored (it
+/// names no level file and no mission); above, the number is unbounded. Only the number is persisted; the
+/// settings and the remembered material colours live as long as the binding.
 /// </summary>
 public sealed class LevelDataBinding : DataBinding<int>
 {
+    public const int FirstLevel = 1;
     public const int LastLevel = 14;
 
     private readonly LevelSettings _levelSettings;
@@ -16,7 +18,7 @@ public sealed class LevelDataBinding : DataBinding<int>
     private Color? _colorFloor;
 
     public LevelDataBinding(int data, LevelSettings levelSettings)
-        : base(data) => _levelSettings = levelSettings;
+        : base(Math.Max(data, FirstLevel)) => _levelSettings = levelSettings;
 
     /// <summary>The last playable level.</summary>
     public int MaxLevel => LastLevel;
@@ -24,7 +26,7 @@ public sealed class LevelDataBinding : DataBinding<int>
     public override int Data
     {
         get => base.Data;
-        set => base.Data = value;
+        set => base.Data = Math.Max(value, FirstLevel);
     }
 
     /// <summary>

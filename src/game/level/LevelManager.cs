@@ -107,6 +107,7 @@ public sealed class LevelManager : IInitializable, IDisposable
         var n = _saveData.level.Data;
         if (n > _saveData.level.MaxLevel)
         {
+            _log.Info("Level " + n + " is past the last level (" + _saveData.level.MaxLevel + "): no level file is read and the game-complete screen opens.");
             _completeGameCanvas.Show();
             return;
         }

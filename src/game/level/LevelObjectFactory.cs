@@ -31,18 +31,15 @@ public sealed class LevelObjectFactory : LevelObject.Factory
 
     public override SceneObject? Create(ObjectInfo info, Transform parent)
     {
+        // Placed before it wakes, so its colliders join physics at their spot and not all at the parent's origin.
+        var placement = new LocalPlacement(info.Position, RotationOf(info), info.Scale);
         var obj = info.Name.Contains(CubeMark, StringComparison.Ordinal)
-            ? InvisibleBlock()
-            : _resources.Instantiate("Prefabs/" + info.Name, _scope, parent);
+            ? InvisibleBlock(parent, placement)
+            : _resources.Instantiate("Prefabs/" + info.Name, _scope, parent, placement);
         if (obj is null)
         {
             return null;
         }
-
-        obj.Transform.SetParent(parent, false);
-        obj.Transform.LocalPosition = info.Position;
-        obj.Transform.LocalRotation = RotationOf(info);
-        obj.Transform.LocalScale = info.Scale;
         if (info.Name.Contains(TntMark, StringComparison.Ordinal))
         {
             if (obj.GetComponent<TNT>() is { } tnt)
@@ -59,9 +56,9 @@ public sealed class LevelObjectFactory : LevelObject.Factory
     }
 
     /// <summary>A unit cube that keeps its collision box and is never drawn.</summary>
-    private SceneObject InvisibleBlock()
+    private SceneObject InvisibleBlock(Transform parent, LocalPlacement placement)
     {
-        var cube = _resources.CreatePrimitiveCube();
+        var cube = _resources.CreatePrimitiveCube(parent, placement);
         foreach (var renderer in cube.GetComponents<MeshRenderer>())
         {
             renderer.Enabled = false;

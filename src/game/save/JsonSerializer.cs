@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Nimbrel.Platform.Serialization;
 
 namespace Nimbrel.Save;
@@ -17,4 +18,8 @@ public static class JsonSerializer
     /// <summary>A T built from the fields present in the text; a JSON null gives null.</summary>
     /// <exception cref="JsonFormatException">The text does not parse or does not describe a T.</exception>
     public static T? Deserialize<T>(string serializedState) => Serializer.Deserialize<T>(serializedState);
+
+    /// <summary>A T built from one element of a parsed text (one record of a level file, one field of the save).</summary>
+    /// <exception cref="JsonFormatException">The element does not describe a T.</exception>
+    public static T? Deserialize<T>(JsonElement element) => Serializer.Deserialize<T>(element);
 }

@@ -55,7 +55,15 @@ public static class GameComposition
         if (start.Fresh)
         {
             preferences.DeleteKey(SaveManager.SaveKey);
-            preferences.Flush();
+            try
+            {
+                preferences.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                engine.Log.Error("The fresh start could not be written to the preferences store in '" + engine.App.DataPath + "' ("
+                    + e.Message + "); the game starts with a new save all the same and writes it at the next save.");
+            }
         }
 
         var vibrator = new Vibrator(engine.Clock);

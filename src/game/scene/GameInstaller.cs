@@ -63,6 +63,7 @@ public sealed class GameInstaller : IInstaller
 
         scope.Bind(new AnalyticsEventManager());
         scope.BindWithRoles(new TntManager(player, log));
+        scope.BindWithRoles(new LevelProgressSaver(scope.Resolve<SaveManager>()), LevelProgressSaver.ExecutionOrder);
         InstallSignals(scope.Bus);
     }
 
@@ -71,7 +72,9 @@ public sealed class GameInstaller : IInstaller
         bus.Declare<AIDeadSignal>();
         bus.BindMethod<AIDeadSignal, AIManager>(m => s => m.OnAIDead(s.AIFacade));
         bus.Declare<FinishLevelSignal>();
+        bus.BindMethod<FinishLevelSignal, LevelProgressSaver>(s => s.OnLevelEnded);
         bus.Declare<FailedLevelSignal>();
+        bus.BindMethod<FailedLevelSignal, LevelProgressSaver>(s => s.OnLevelEnded);
         bus.Declare<CameraBossSignal>();
         bus.Declare<BossToogleHealthSignal>();
         bus.Declare<DoorKickSignal>();
@@ -80,6 +83,7 @@ public sealed class GameInstaller : IInstaller
         bus.BindMethod<OnPlayerStartMoving, AnalyticsEventManager>(a => a.OnPlayerStartMoving);
         bus.Declare<EnterCarSignal>();
         bus.BindMethod<EnterCarSignal, AnalyticsEventManager>(a => a.OnLevelComplete);
+        bus.BindMethod<EnterCarSignal, LevelProgressSaver>(s => s.OnLevelEnded);
         bus.Declare<PlayerLostProgressSignal>();
         bus.BindMethod<PlayerLostProgressSignal, AnalyticsEventManager>(a => a.OnLevelFailed);
         bus.Declare<PlayerSkippedLevelSignal>();

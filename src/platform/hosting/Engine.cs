@@ -18,24 +18,24 @@ namespace Nimbrel.Platform.Hosting;
 /// </summary>
 public sealed class Engine : IDisposable
 {
+    private readonly RepeatedLineFilter _outputs = new();
     private readonly FileLogSink? _fileSink;
 
     /// <param name="urlOpener">Makes the host's address opener from the engine's log; without it addresses are only logged.</param>
     public Engine(EngineOptions options, Func<GameLog, IUrlOpener>? urlOpener = null)
     {
         Memory = new MemoryLogSink();
-        Log = new GameLog(Memory);
+        Log = new GameLog(Memory, _outputs);
         if (options.WriteConsole)
         {
-            Log.AddSink(new ConsoleLogSink());
+            _outputs.Add(new ConsoleLogSink());
         }
 
         var dataPath = options.DataPath ?? ApplicationInfo.ResolveDataPath();
         Directory.CreateDirectory(dataPath);
         if (options.WriteLogFile)
         {
-            _fileSink = new FileLogSink(Path.Combine(dataPath, "logs", "game.log"));
-            Log.AddSink(_fileSink);
+            _fileSink = OpenLogFile(Path.Combine(dataPath, "logs", "game.log"));
         }
 
         Clock = new GameClock();
@@ -105,7 +105,24 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Events.RaiseQuit();
+        _outputs.Dispose();
         _fileSink?.Dispose();
+    }
+
+    /// <summary>The log file, or null with one warning when it cannot be written: the game still runs.</summary>
+    private FileLogSink? OpenLogFile(string path)
+    {
+        try
+        {
+            var sink = new FileLogSink(path);
+            _outputs.Add(sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The log file '" + path + "' cannot be written (" + e.Message + "); the log goes to the console only.");
+            return null;
+        }
     }
 
     private static bool IsDebug()

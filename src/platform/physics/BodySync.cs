@@ -18,7 +18,10 @@ internal sealed class BodySync
     private const float SettleAngle = 1e-5f;
 
     private readonly List<Rigidbody> _bodies = new();
+    private readonly FiniteGuard _guard;
     private bool _orderDirty;
+
+    public BodySync(FiniteGuard guard) => _guard = guard;
 
     public IReadOnlyList<Rigidbody> Bodies => _bodies;
 
@@ -55,14 +58,18 @@ internal sealed class BodySync
             var rb = _bodies[i];
             if (rb.IsKinematic)
             {
-                Follow(rb, dt);
+                Follow(rb, dt, _guard);
             }
             else
             {
                 var t = rb.Transform;
                 var position = rb.MoveTarget ?? t.Position;
                 var rotation = rb.RotateTarget ?? t.Rotation;
-                if (position != rb.SyncedPosition || rotation != rb.SyncedRotation)
+                if (!FiniteGuard.IsFinite(position) || !FiniteGuard.IsFinite(rotation))
+                {
+                    _guard.RefusedPlacement(rb);
+                }
+                else if (position != rb.SyncedPosition || rotation != rb.SyncedRotation)
                 {
                     Teleport(rb, position, rotation);
                 }
@@ -110,12 +117,20 @@ internal sealed class BodySync
         }
     }
 
-    private static void Follow(Rigidbody rb, float dt)
+    private static void Follow(Rigidbody rb, float dt, FiniteGuard guard)
     {
         var body = rb.JitterBody!;
         var t = rb.Transform;
         var rotation = rb.RotateTarget ?? t.Rotation;
         var target = (rb.MoveTarget ?? t.Position) + Vector3.Transform(rb.CenterOfMass, rotation);
+        if (!FiniteGuard.IsFinite(target) || !FiniteGuard.IsFinite(rotation))
+        {
+            guard.RefusedPlacement(rb);
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+
         var displacement = target - (Vector3)body.Position;
         var turn = rotation * Quaternion.Conjugate(body.Orientation);
         if (turn.W < 0f)

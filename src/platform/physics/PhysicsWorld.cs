@@ -30,7 +30,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _colliders = new();
     private readonly List<CharacterJoint> _joints = new();
     private readonly StandaloneColliders _standalone;
-    private readonly BodySync _bodies = new();
+    private readonly BodySync _bodies;
+    private readonly FiniteGuard _guard;
     private readonly TriggerTracker _triggers = new();
     private readonly ContactRecorder _contacts = new();
     private readonly PhysicsCallbacks _callbacks;
@@ -54,7 +55,9 @@ public sealed partial class PhysicsWorld : IDisposable
             SubstepCount = 2,
             SolverIterations = (8, 4),
         };
-        _standalone = new StandaloneColliders(_world);
+        _guard = new FiniteGuard(loop.Log);
+        _bodies = new BodySync(_guard);
+        _standalone = new StandaloneColliders(_world, _guard);
         _appliedDelta = loop.Clock.FixedDeltaTime;
         _scene.ComponentAdded += OnComponentAdded;
         _scene.ParentChanged += OnParentChanged;
@@ -89,6 +92,8 @@ public sealed partial class PhysicsWorld : IDisposable
     public IEnumerable<ColliderShapeInfo> ColliderShapes => _colliders.Select(c => c.ShapeInfo);
 
     internal float FixedDeltaTime => _loop.Clock.FixedDeltaTime;
+
+    internal FiniteGuard Guard => _guard;
 
     public void Dispose()
     {
@@ -148,6 +153,10 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var rb in _bodies.Bodies)
         {
             RefreshAttached(rb);
+            if (!rb.IsKinematic)
+            {
+                _guard.CheckMotion(rb);
+            }
         }
 
         FormJoints();

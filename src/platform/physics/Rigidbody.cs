@@ -311,6 +311,12 @@ public sealed class Rigidbody : Component
     private void Teleport(Vector3 position, Quaternion rotation)
     {
         rotation = Quaternion.Normalize(rotation);
+        if (!FiniteGuard.IsFinite(position) || !FiniteGuard.IsFinite(rotation))
+        {
+            Physics?.Guard.RefusedPlacement(this);
+            return;
+        }
+
         if (JitterBody is null)
         {
             Transform.SetPositionAndRotation(position, rotation);

@@ -13,10 +13,15 @@ namespace Nimbrel.Platform.Physics;
 internal sealed class StandaloneColliders
 {
     private readonly JitterWorld _world;
+    private readonly FiniteGuard _guard;
     private readonly List<Collider> _solid = new();
     private readonly List<Collider> _triggers = new();
 
-    public StandaloneColliders(JitterWorld world) => _world = world;
+    public StandaloneColliders(JitterWorld world, FiniteGuard guard)
+    {
+        _world = world;
+        _guard = guard;
+    }
 
     public IReadOnlyList<Collider> Triggers => _triggers;
 
@@ -43,8 +48,18 @@ internal sealed class StandaloneColliders
         _world.Remove(body);
         c.OwnBody = null;
         c.Shape = null;
-        _solid.Remove(c);
-        _triggers.Remove(c);
+        RemoveFrom(_solid, c);
+        RemoveFrom(_triggers, c);
+    }
+
+    // Searched from the end: a collider is most often taken out right after it came in (its body woke after it).
+    private static void RemoveFrom(List<Collider> list, Collider c)
+    {
+        int index = list.LastIndexOf(c);
+        if (index >= 0)
+        {
+            list.RemoveAt(index);
+        }
     }
 
     public void Reshape(Collider c) => Place(c, c.OwnBody!);
@@ -59,7 +74,7 @@ internal sealed class StandaloneColliders
     /// <summary>After the step: triggers follow the bodies they ride on before overlaps are tested.</summary>
     public void SyncTriggers() => Sync(_triggers);
 
-    private static void Sync(List<Collider> list)
+    private void Sync(List<Collider> list)
     {
         for (int i = 0; i < list.Count; i++)
         {
@@ -80,9 +95,22 @@ internal sealed class StandaloneColliders
         }
     }
 
-    private static void Place(Collider c, JBody body)
+    private void Place(Collider c, JBody body)
     {
-        c.SyncedMatrix = c.Transform.LocalToWorldMatrix;
+        var matrix = c.Transform.LocalToWorldMatrix;
+        if (!FiniteGuard.IsFinite(matrix))
+        {
+            _guard.RefusedPlacement(c);
+            if (c.Shape is null)
+            {
+                c.Shape = c.CreateShape(Vector3.Zero);
+                body.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            }
+
+            return;
+        }
+
+        c.SyncedMatrix = matrix;
         body.Position = c.WorldCenter;
         body.Orientation = c.WorldRotation;
         var size = c.WorldSize(c.Transform.LossyScale);

@@ -31,6 +31,12 @@ public sealed class ResourceLoader
 
     public TemplateLibrary Templates => _templates;
 
+    /// <summary>The full path of the folder text resources are read from.</summary>
+    public string ContentRoot => _contentRoot;
+
+    /// <summary>The file names a text resource path is looked for under, in order.</summary>
+    public static IReadOnlyList<string> TextFileNames(string path) => TextExtensions.Select(ext => Path.GetFileName(path) + ext).ToList();
+
     /// <summary>The text at the resource path, or null when there is none. Paths cannot leave the content folder.</summary>
     public string? LoadText(string path)
     {
@@ -61,14 +67,21 @@ public sealed class ResourceLoader
     }
 
     public SceneObject? Instantiate(string path, Scope scope, Vector3 position, Quaternion rotation) =>
-        Instantiate(path, scope, null, position, rotation, true);
+        Instantiate(path, scope, null, t => t.SetPositionAndRotation(position, rotation));
 
     /// <summary>Instantiates under <paramref name="parent"/>, keeping the template's local placement.</summary>
     public SceneObject? Instantiate(string path, Scope scope, Transform parent) =>
-        Instantiate(path, scope, parent, Vector3.Zero, Quaternion.Identity, false);
+        Instantiate(path, scope, parent, null);
+
+    /// <summary>
+    /// Instantiates under <paramref name="parent"/> at the given local placement, set before the object wakes:
+    /// its colliders join physics where they belong, not first at the parent's origin on top of each other.
+    /// </summary>
+    public SceneObject? Instantiate(string path, Scope scope, Transform parent, LocalPlacement placement) =>
+        Instantiate(path, scope, parent, placement.ApplyTo);
 
     public SceneObject? Instantiate(string path, Scope scope) =>
-        Instantiate(path, scope, null, Vector3.Zero, Quaternion.Identity, false);
+        Instantiate(path, scope, null, null);
 
     /// <summary>A unit cube with its collision box, at the origin.</summary>
     public SceneObject CreatePrimitiveCube()
@@ -78,7 +91,18 @@ public sealed class ResourceLoader
         return cube;
     }
 
-    private SceneObject? Instantiate(string path, Scope scope, Transform? parent, Vector3 position, Quaternion rotation, bool placeInWorld)
+    /// <summary>A unit cube with its collision box under <paramref name="parent"/>, placed before its parts wake.</summary>
+    public SceneObject CreatePrimitiveCube(Transform parent, LocalPlacement placement)
+    {
+        var cube = _world.CreateObject("Cube", parent);
+        cube.SetActive(false);
+        _buildCube(cube);
+        placement.ApplyTo(cube.Transform);
+        cube.SetActive(true);
+        return cube;
+    }
+
+    private SceneObject? Instantiate(string path, Scope scope, Transform? parent, Action<Transform>? place)
     {
         if (!_templates.TryGet(path, out var build))
         {
@@ -90,10 +114,7 @@ public sealed class ResourceLoader
         var obj = _world.CreateObject(slash >= 0 ? path[(slash + 1)..] : path, parent);
         obj.SetActive(false);
         build(obj);
-        if (placeInWorld)
-        {
-            obj.Transform.SetPositionAndRotation(position, rotation);
-        }
+        place?.Invoke(obj.Transform);
 
         ObjectComposer.ComposeAndStart(obj, scope, activate: true);
         return obj;

@@ -37,6 +37,20 @@ public sealed class JsonObjectSerializer
         }
     }
 
+    /// <summary>Reads one element of a parsed document, as <see cref="Deserialize{T}(string)"/> reads a text.</summary>
+    /// <exception cref="JsonFormatException">The element does not describe a <typeparamref name="T"/>.</exception>
+    public T? Deserialize<T>(JsonElement element)
+    {
+        try
+        {
+            return element.Deserialize<T>(_options);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            throw new JsonFormatException("Cannot read a " + typeof(T).Name + " from JSON: " + e.Message, e);
+        }
+    }
+
     /// <summary>Reads the text; a JSON null gives null.</summary>
     /// <exception cref="JsonFormatException">The text does not parse or does not describe a <typeparamref name="T"/>.</exception>
     public T? Deserialize<T>(string text)

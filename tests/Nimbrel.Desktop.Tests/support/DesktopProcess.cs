@@ -2,10 +2,10 @@ using System.Diagnostics;
 
 namespace Nimbrel.Desktop.Tests.Support;
 
-/// <summary>Runs the real executable (built next to the tests) with a fresh data folder and waits for it.</summary>
+/// <summary>Runs the real executable (built next to the tests) with a fresh data folder (or the one given) and waits for it.</summary>
 public static class DesktopProcess
 {
-    public static (int ExitCode, string Output, string Errors) Run(string arguments, bool withDisplay = true, int timeoutMs = 120_000)
+    public static (int ExitCode, string Output, string Errors) Run(string arguments, bool withDisplay = true, int timeoutMs = 120_000, string? dataDir = null)
     {
         var start = new ProcessStartInfo("dotnet", Path.Combine(AppContext.BaseDirectory, "Nimbrel.Desktop.dll") + " " + arguments)
         {
@@ -13,7 +13,7 @@ public static class DesktopProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.Environment["NIMBREL_DATA_DIR"] = Directory.CreateTempSubdirectory("nimbrel-desktop-").FullName;
+        start.Environment["NIMBREL_DATA_DIR"] = dataDir ?? Directory.CreateTempSubdirectory("nimbrel-desktop-").FullName;
         if (!withDisplay)
         {
             start.Environment.Remove("DISPLAY");

@@ -121,6 +121,7 @@ public sealed class AudioManagerTests
     public void A_name_without_a_clip_is_logged_as_an_error_and_nothing_starts()
     {
         using var game = new GameFixture();
+        game.WriteLevel(1, "[]");
         game.LoadLevel(1);
         var audio = AudioOf(game);
         int voices = game.Audio.Voices.Count;

@@ -93,12 +93,23 @@ public sealed class LevelDataBindingTests
         Assert.Equal(WallBefore, settings.WallMaterial.Color);
     }
 
-    [Fact]
-    public void TheLevelNumberTakesAnyValueAndTheLastLevelIsFourteen()
+    [Theory]
+    [InlineData(40, 40)]
+    [InlineData(1, 1)]
+    [InlineData(0, 1)]
+    [InlineData(-1, 1)]
+    [InlineData(int.MinValue, 1)]
+    public void TheLevelNumberTakesAnyValueFromOneUpAndTheLastLevelIsFourteen(int written, int stored)
     {
-        var level = new LevelDataBinding(1, _settings) { Data = 40 };
+        var heard = new List<int>();
+        var level = new LevelDataBinding(written, _settings);
+        Assert.Equal(stored, level.Data);
+        level.OnChanged += heard.Add;
 
-        Assert.Equal((40, 14), (level.Data, level.MaxLevel));
+        level.Data = written;
+
+        Assert.Equal((stored, 14), (level.Data, level.MaxLevel));
+        Assert.Equal([stored], heard);
     }
 
     private static Mission Mission(int number, int lastLevel, string boss, Color wall, Color floor) => new()

@@ -154,7 +154,7 @@ public class LevelManagerTests
 
     [Theory]
     [InlineData("[]", null)]
-    [InlineData(null, null)]
+    [InlineData(null, "was not found: none of Level_2, Level_2.json, Level_2.txt is in")]
     [InlineData("{ not json", "is not a list of level objects")]
     [InlineData("{\"Name\":\"Door\"}", "is not a list of level objects")]
     [InlineData("null", "holds null")]

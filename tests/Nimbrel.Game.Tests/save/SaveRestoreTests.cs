@@ -31,7 +31,7 @@ public sealed class SaveRestoreTests : IDisposable
         { "both money banks", "{\"money\":{\"_data\":500},\"missionMoney\":{\"_data\":40}}", Defaults with { Money = 500, MissionMoney = 40 } },
         { "armour above the maximum kept", "{\"armor\":{\"_data\":150}}", Defaults with { Armor = 150 } },
         { "whole speed read from an integer", "{\"speedBinding\":{\"_data\":2}}", Defaults with { Speed = 2f } },
-        { "negative money kept", "{\"money\":{\"_data\":-10}}", Defaults with { Money = -10 } },
+        { "negative money starts at 0", "{\"money\":{\"_data\":-10}}", Defaults },
     };
 
     [Theory]

@@ -55,6 +55,77 @@ public sealed class FilePreferencesStoreTests : IDisposable
         Assert.Equal("new", Open().GetString("Save"));
     }
 
+    [Fact]
+    public void EveryUnreadableFileIsKeptBesideTheEarlierOnes()
+    {
+        Directory.CreateDirectory(_dataPath);
+        foreach (var broken in new[] { "{first", "{second", "{third" })
+        {
+            File.WriteAllText(FilePath, broken);
+            Open().Flush();
+        }
+
+        Assert.Equal("{first", File.ReadAllText(FilePath + ".unreadable"));
+        Assert.Equal("{second", File.ReadAllText(FilePath + ".unreadable-2"));
+        Assert.Equal("{third", File.ReadAllText(FilePath + ".unreadable-3"));
+        Assert.Contains("it was moved to '" + FilePath + ".unreadable-3'", _log.Entries[^1].Message);
+    }
+
+    /// <summary>What an interrupted or blocked write leaves beside the file, and what the next start logs of it.</summary>
+    public static TheoryData<string[], string[], string> LeftOvers => new()
+    {
+        { [".tmp"], [], "Removed '{0}.tmp', left by a write that did not finish." },
+        { [".tmp", ".tmp-3"], [], "Removed '{0}.tmp-3', left by a write that did not finish." },
+        { [], [".tmp"], "" },
+        { [".tmp-2"], [".tmp"], "Removed '{0}.tmp-2', left by a write that did not finish." },
+    };
+
+    [Theory]
+    [MemberData(nameof(LeftOvers))]
+    public void LeftOverTemporariesAreRemovedAndAFolderInTheirPlaceDoesNotBlockSaving(string[] files, string[] folders, string logged)
+    {
+        var kept = Open();
+        kept.SetString("Save", "old");
+        kept.Flush();
+        foreach (var file in files)
+        {
+            File.WriteAllText(FilePath + file, "{\"Save\":\"half");
+        }
+
+        foreach (var folder in folders)
+        {
+            Directory.CreateDirectory(FilePath + folder);
+        }
+
+        var store = Open();
+        Assert.Equal("old", store.GetString("Save"));
+        store.SetString("Save", "new");
+        store.Flush();
+
+        Assert.Equal("new", Open().GetString("Save"));
+        Assert.All(files, f => Assert.False(File.Exists(FilePath + f)));
+        Assert.All(folders, f => Assert.True(Directory.Exists(FilePath + f)));
+        Assert.Equal(0, _log.Count(LogLevel.Error));
+        if (logged.Length > 0)
+        {
+            Assert.True(_log.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, logged, FilePath)), logged);
+        }
+    }
+
+    [Fact]
+    public void WhenEveryTemporaryNameIsAFolderTheFlushFailsWithTheReason()
+    {
+        var store = Open();
+        Directory.CreateDirectory(FilePath + ".tmp");
+        for (int n = 2; n <= 8; n++)
+        {
+            Directory.CreateDirectory(FilePath + ".tmp-" + n);
+        }
+
+        var e = Assert.Throws<IOException>(store.Flush);
+        Assert.Contains("every temporary name beside", e.Message);
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(_dataPath))
