@@ -61,7 +61,8 @@ public static class GameComposition
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                engine.Log.Error("The fresh start could not be written to the preferences store in '" + engine.App.DataPath + "' ("
+                var where = preferences is FilePreferencesStore file ? file.FilePath : engine.App.DataPath;
+                engine.Log.Error("The fresh start could not be written to '" + where + "' ("
                     + e.Message + "); the game starts with a new save all the same and writes it at the next save.");
             }
         }
