@@ -17,9 +17,9 @@ internal static class RenderBench
     private const int WarmUp = 30;
     private const int Measured = 600;
 
-    public static int Run(string[] args)
+    public static int Run(int? count)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : Measured;
+        int frames = count ?? Measured;
         using var engine = new Engine(new EngineOptions
         {
             WriteConsole = false,

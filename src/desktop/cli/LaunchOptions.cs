@@ -19,52 +19,6 @@ public sealed record LaunchOptions
     /// <summary>The demo scene asked for ("demo", "demo-rig", ...), or null for the game.</summary>
     public string? Demo { get; init; }
 
-    public string? Error { get; init; }
-
     /// <summary>The network mode asked for by "--network" ("loopback"), or null to follow NIMBREL_NETWORK.</summary>
     public string? Network { get; init; }
-
-    public static LaunchOptions Parse(string[] args)
-    {
-        var o = new LaunchOptions();
-        for (int i = 0; i < args.Length; i++)
-        {
-            string a = args[i];
-            string? Next() => i + 1 < args.Length ? args[++i] : null;
-            switch (a)
-            {
-                case "--level" when int.TryParse(Next(), out var level):
-                    o = o with { Level = level };
-                    break;
-                case "--fresh":
-                    o = o with { Fresh = true };
-                    break;
-                case "--frames" when int.TryParse(Next(), out var frames):
-                    o = o with { Frames = frames };
-                    break;
-                case "--screenshot" when Next() is { } path:
-                    o = o with { ScreenshotPath = path };
-                    break;
-                case "--headless":
-                    o = o with { Headless = true };
-                    break;
-                case "--seed" when int.TryParse(Next(), out var seed):
-                    o = o with { Seed = seed };
-                    break;
-                case "--network" when Next() is { } network:
-                    o = o with { Network = network };
-                    break;
-                default:
-                    if (a.StartsWith("--demo", StringComparison.Ordinal))
-                    {
-                        o = o with { Demo = a[2..] };
-                        break;
-                    }
-
-                    return o with { Error = "Unknown or incomplete argument: " + a };
-            }
-        }
-
-        return LaunchRules.Check(o) is { } problem ? o with { Error = problem } : o;
-    }
 }

@@ -10,7 +10,7 @@ public sealed class BadLaunchTests : IDisposable
 
     private readonly string _root = Directory.CreateTempSubdirectory("nimbrel-launch-").FullName;
 
-    /// <summary>Flags that cannot be run, and the one line that says why; nothing starts, so the save stays as it was.</summary>
+    /// <summary>Flags that cannot be run, the line that says why and then the usage; nothing starts, so the save stays as it was.</summary>
     [Theory]
     [InlineData("--level 0 --headless --frames 2", "--level must be between 1 and 15 (got 0).")]
     [InlineData("--level -1 --headless --frames 2", "--level must be between 1 and 15 (got -1).")]
@@ -18,16 +18,17 @@ public sealed class BadLaunchTests : IDisposable
     [InlineData("--headless --frames 0", "--frames must be 1 or more (got 0).")]
     [InlineData("--headless --frames -3", "--frames must be 1 or more (got -3).")]
     [InlineData("--headless --frames 2 --screenshot shot.png", "--screenshot needs the window and cannot be used with --headless.")]
-    [InlineData("--headless --level", "Unknown or incomplete argument: --level")]
-    [InlineData("--headless --screenshot", "Unknown or incomplete argument: --screenshot")]
-    public void Bad_usage_exits_with_code_2_and_one_line_and_leaves_the_save_alone(string arguments, string line)
+    [InlineData("--headless --level", "Required argument missing for option: '--level'.")]
+    [InlineData("--headless --screenshot", "Required argument missing for option: '--screenshot'.")]
+    public void Bad_usage_exits_with_code_2_with_the_reason_and_the_usage_and_leaves_the_save_alone(string arguments, string line)
     {
         var data = SeededDataFolder();
 
         var (exitCode, output, errors) = DesktopProcess.Run(arguments, withDisplay: false, dataDir: data);
 
         Assert.Equal(2, exitCode);
-        Assert.Equal([line], Lines(errors));
+        Assert.Equal(line, Lines(errors)[0]);
+        Assert.Contains("Usage:", errors, StringComparison.Ordinal);
         Assert.Empty(output);
         Assert.Equal(StoredSave, new FilePreferencesStore(data, new GameLog()).GetString("Save"));
     }

@@ -1,0 +1,127 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using System.Reflection;
+using Nimbrel.Desktop.Bench;
+
+namespace Nimbrel.Desktop.Cli;
+
+/// <summary>
+/// The executable's words: "play" (also the default when no command is named) and the tools, each with its
+/// options, "--help" and "--version". A bad usage prints what is wrong and the command's usage, and exits 2.
+/// </summary>
+internal static class CommandTree
+{
+    public const int UsageExitCode = 2;
+
+    /// <summary>The executable's own name, so the usage reads the same whoever hosts the process.</summary>
+    public static readonly string ExecutableName = typeof(CommandTree).Assembly.GetName().Name ?? "Nimbrel.Desktop";
+
+    public static Command Build(CommandHandlers handlers)
+    {
+        var root = new Command(ExecutableName, "Nimbrel Raid: a top-down action game in a portrait window, played with one finger (the mouse).");
+        var rootPlay = new PlayOptionSet();
+        rootPlay.AddTo(root);
+        root.SetAction(r => handlers.Play(rootPlay.Read(r)));
+
+        var playOptions = new PlayOptionSet();
+        var play = new Command("play", "Play the game (the default command).");
+        playOptions.AddTo(play);
+        play.SetAction(r => handlers.Play(playOptions.Read(r)));
+        root.Add(play);
+
+        root.Add(Bench(handlers));
+        root.Add(new HelpOption { Recursive = true });
+        root.Add(new Option<bool>("--version") { Description = "Show version information", Recursive = true, Action = new VersionAction() });
+        return root;
+    }
+
+    public static int Invoke(string[] args, CommandHandlers handlers, TextWriter output, TextWriter error)
+    {
+        var root = Build(handlers);
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var problem in result.Errors)
+            {
+                error.WriteLine(problem.Message);
+            }
+
+            error.WriteLine();
+            root.Parse(CommandPath(result.CommandResult.Command, root).Append("--help").ToArray())
+                .Invoke(new InvocationConfiguration { Output = error, Error = error });
+            return UsageExitCode;
+        }
+
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    /// <summary>A whole number option or argument that the parser checks, so a bad value is reported, never thrown.</summary>
+    public static int? WholeNumber(ArgumentResult argument, string name, Func<int, string?> problem)
+    {
+        var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : "";
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+        {
+            argument.AddError(name + " must be a whole number (got '" + text + "').");
+            return null;
+        }
+
+        if (problem(value) is { } reason)
+        {
+            argument.AddError(reason);
+        }
+
+        return value;
+    }
+
+    private static IEnumerable<string> CommandPath(Command command, Command root)
+    {
+        var names = new List<string>();
+        for (var c = command; c is not null && c != root; c = c.Parents.OfType<Command>().FirstOrDefault())
+        {
+            names.Insert(0, c.Name);
+        }
+
+        return names;
+    }
+
+    private static Command Bench(CommandHandlers handlers)
+    {
+        var bench = new Command("bench", "Benchmarks; each prints \"name: value\" lines.");
+        foreach (var (name, count, description) in Benchmarks.All)
+        {
+            var command = new Command(name, description);
+            if (count.StartsWith("--", StringComparison.Ordinal))
+            {
+                var option = new Option<int?>(count) { Description = "How many (1 or more)", HelpName = "N", CustomParser = a => WholeNumber(a, count, AtLeastOne(count)) };
+                command.Add(option);
+                command.SetAction(r => handlers.Bench(new BenchOptions(name, r.GetValue(option))));
+            }
+            else
+            {
+                var argument = new Argument<int?>(count) { Description = "Optional whole number", Arity = ArgumentArity.ZeroOrOne, CustomParser = a => WholeNumber(a, count, _ => null) };
+                command.Add(argument);
+                command.SetAction(r => handlers.Bench(new BenchOptions(name, r.GetValue(argument))));
+            }
+
+            bench.Add(command);
+        }
+
+        return bench;
+    }
+
+    private static Func<int, string?> AtLeastOne(string name) => n => n >= 1 ? null : name + " must be 1 or more (got " + n + ").";
+
+    private sealed class VersionAction : System.CommandLine.Invocation.SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(Version);
+            return 0;
+        }
+    }
+
+    public static string Version =>
+        typeof(CommandTree).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
+}

@@ -1,0 +1,76 @@
+using Nimbrel.Desktop.App;
+using Nimbrel.Desktop.Bench;
+using Nimbrel.Desktop.Demo.Rig;
+using Nimbrel.Desktop.Game;
+using Nimbrel.Desktop.Host;
+using Nimbrel.Desktop.Rendering;
+using Nimbrel.Desktop.Scenes;
+using Nimbrel.Desktop.Scenes.Demo;
+using Nimbrel.Platform.App;
+using Nimbrel.Platform.Hosting;
+using Nimbrel.Platform.Storage;
+
+namespace Nimbrel.Desktop.Cli;
+
+/// <summary>"play": the game or a demo scene, in the window or headless.</summary>
+internal static class PlayCommand
+{
+    /// <summary>The data folder cannot be made or written, so nothing the player does could be kept.</summary>
+    public const int DataFolderExitCode = 4;
+
+    public static int Run(LaunchOptions options)
+    {
+        var dataPath = ApplicationInfo.ResolveDataPath();
+        if (DataFolder.Problem(dataPath) is { } unusable)
+        {
+            Console.Error.WriteLine("Nimbrel Raid cannot use its data folder '" + dataPath + "': " + unusable + ".");
+            return DataFolderExitCode;
+        }
+
+        // Checked before anything is composed, so the sound device is not opened for a window that cannot be.
+        if (!options.Headless && DesktopHost.CannotOpenWindow() is { } noWindow)
+        {
+            Console.Error.WriteLine(noWindow);
+            return DesktopHost.NoDisplayExitCode;
+        }
+
+        using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataPath = dataPath }, options.Headless ? null : log => new SystemUrlOpener(log));
+        var overlays = new List<IWorldOverlay>();
+        if (!ComposeScene(engine, options, overlays))
+        {
+            Console.Error.WriteLine("Unknown demo scene '" + options.Demo + "'. Known: demo, demo-rig");
+            return CommandTree.UsageExitCode;
+        }
+
+        if (options.Headless)
+        {
+            var host = new HeadlessHost(engine);
+            host.RunFrames(options.Frames ?? 600);
+            return 0;
+        }
+
+        var window = new WindowRunOptions { Frames = options.Frames ?? 0, ScreenshotPath = options.ScreenshotPath };
+        var desktop = new DesktopHost(engine);
+        overlays.ForEach(desktop.AddOverlay);
+        return desktop.Run(window, Console.Error);
+    }
+
+    private static bool ComposeScene(Engine engine, LaunchOptions options, List<IWorldOverlay> overlays)
+    {
+        switch (options.Demo)
+        {
+            case null:
+                var (_, navigation) = GameLauncher.Compose(engine, options);
+                overlays.Add(new NavigationOverlay(navigation, engine.Input.Keys));
+                return true;
+            case "demo":
+                DemoScene.Build(engine.World);
+                return true;
+            case "demo-rig":
+                RigDemo.Build(engine, audible: !options.Headless);
+                return true;
+            default:
+                return false;
+        }
+    }
+}

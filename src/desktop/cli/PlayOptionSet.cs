@@ -1,0 +1,60 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Nimbrel.Desktop.Cli;
+
+/// <summary>
+/// The options of a game launch, made once per command that takes them (the root, where "play" is the default,
+/// and "play" itself), checked with <see cref="LaunchRules"/> and read back into a <see cref="LaunchOptions"/>.
+/// </summary>
+internal sealed class PlayOptionSet
+{
+    private readonly Option<int?> _level = new("--level") { Description = "Start at level N, 1 .. " + LaunchRules.HighestLevel + " (one past the last opens the game-complete screen); kept in the save", HelpName = "N", CustomParser = a => CommandTree.WholeNumber(a, "--level", LaunchRules.LevelProblem) };
+    private readonly Option<bool> _fresh = new("--fresh") { Description = "Start with a new save" };
+    private readonly Option<int?> _frames = new("--frames") { Description = "Run N frames (N >= 1) and exit 0", HelpName = "N", CustomParser = a => CommandTree.WholeNumber(a, "--frames", LaunchRules.FramesProblem) };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "With --frames, save a screenshot of the last frame to PATH (needs the window)", HelpName = "PATH" };
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run the loop without a window" };
+    private readonly Option<int> _seed = new("--seed") { Description = "Seed of the random source (a run replays exactly from its seed and inputs)", HelpName = "S", DefaultValueFactory = _ => 1, CustomParser = a => CommandTree.WholeNumber(a, "--seed", _ => null) ?? 1 };
+    private readonly Option<string?> _network = new("--network") { Description = "loopback: every outside address of the services becomes 127.0.0.1", HelpName = "MODE" };
+    private readonly Option<bool> _demo = new("--demo") { Description = "Sample scene of the engine's pieces instead of the game" };
+    private readonly Option<bool> _demoRig = new("--demo-rig") { Description = "The character rig: walking, running, kicking, aiming and a ragdoll fall" };
+
+    public void AddTo(Command command)
+    {
+        _network.AcceptOnlyFromAmong("loopback");
+        foreach (var option in new Option[] { _level, _fresh, _frames, _screenshot, _headless, _seed, _network, _demo, _demoRig })
+        {
+            command.Add(option);
+        }
+
+        // Read from the tokens, not the values: a value that failed to parse is reported by its own option.
+        command.Validators.Add(r =>
+        {
+            var shot = r.GetResult(_screenshot) is { Tokens.Count: > 0 } given ? given.Tokens[0].Value : null;
+            if (LaunchRules.ScreenshotProblem(shot, Given(r, _headless)) is { } problem)
+            {
+                r.AddError(problem);
+            }
+
+            if (Given(r, _demo) && Given(r, _demoRig))
+            {
+                r.AddError("--demo and --demo-rig cannot be used together.");
+            }
+        });
+    }
+
+    public LaunchOptions Read(ParseResult result) => new()
+    {
+        Level = result.GetValue(_level),
+        Fresh = result.GetValue(_fresh),
+        Frames = result.GetValue(_frames),
+        ScreenshotPath = result.GetValue(_screenshot),
+        Headless = result.GetValue(_headless),
+        Seed = result.GetValue(_seed),
+        Network = result.GetValue(_network),
+        Demo = result.GetValue(_demo) ? "demo" : result.GetValue(_demoRig) ? "demo-rig" : null,
+    };
+
+    private static bool Given(CommandResult command, Option<bool> flag) =>
+        command.GetResult(flag) is { Implicit: false } given && (given.Tokens.Count == 0 || given.Tokens[0].Value.Equals("true", StringComparison.OrdinalIgnoreCase));
+}

@@ -1,0 +1,119 @@
+using Nimbrel.Desktop.Bench;
+using Nimbrel.Desktop.Cli;
+
+namespace Nimbrel.Desktop.Tests.Cli;
+
+/// <summary>
+/// Every command's words through the real command tree, with handlers that only note what they were asked:
+/// a good usage reaches its command with the options it names (exit 0 from the handler), a bad one exits 2 with
+/// the reason first and the command's usage after it, and --help and --version answer on every command.
+/// </summary>
+public sealed class CommandTreeTests
+{
+    private readonly List<object> _calls = [];
+
+    private CommandHandlers Recording => new()
+    {
+        Play = o => Note(o),
+        Bench = o => Note(o),
+    };
+
+    public static TheoryData<string, string> GoodUsages => new()
+    {
+        { "", "play level= fresh=False frames= shot= headless=False seed=1 network= demo=" },
+        { "--level 3 --fresh", "play level=3 fresh=True frames= shot= headless=False seed=1 network= demo=" },
+        { "play --level 15 --headless --frames 5 --seed 9", "play level=15 fresh=False frames=5 shot= headless=True seed=9 network= demo=" },
+        { "--frames 2 --screenshot out.png", "play level= fresh=False frames=2 shot=out.png headless=False seed=1 network= demo=" },
+        { "--network loopback", "play level= fresh=False frames= shot= headless=False seed=1 network=loopback demo=" },
+        { "--demo", "play level= fresh=False frames= shot= headless=False seed=1 network= demo=demo" },
+        { "play --demo-rig --headless", "play level= fresh=False frames= shot= headless=True seed=1 network= demo=demo-rig" },
+        { "bench physics", "bench physics " },
+        { "bench physics --steps 50", "bench physics 50" },
+        { "bench level-load --records 200", "bench level-load 200" },
+        { "bench navigation 4", "bench navigation 4" },
+        { "bench render", "bench render " },
+        { "bench render 30", "bench render 30" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodUsages))]
+    public void A_good_usage_reaches_its_command_with_its_options(string arguments, string expected)
+    {
+        var (exit, _, errors) = Invoke(arguments);
+
+        Assert.True(exit == 0, errors);
+        Assert.Equal(expected, Describe(Assert.Single(_calls)));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unrecognized command or argument '--bogus'.", "Nimbrel.Desktop [command] [options]")]
+    [InlineData("play extra", "Unrecognized command or argument 'extra'.", "Nimbrel.Desktop play [options]")]
+    [InlineData("--level", "Required argument missing for option: '--level'.", "Nimbrel.Desktop [command] [options]")]
+    [InlineData("--level two", "--level must be a whole number (got 'two').", "Nimbrel.Desktop [command] [options]")]
+    [InlineData("play --level 0", "--level must be between 1 and 15 (got 0).", "Nimbrel.Desktop play [options]")]
+    [InlineData("--level 16", "--level must be between 1 and 15 (got 16).", "Nimbrel.Desktop [command] [options]")]
+    [InlineData("--frames 0", "--frames must be 1 or more (got 0).", "Nimbrel.Desktop [command] [options]")]
+    [InlineData("--seed x", "--seed must be a whole number (got 'x').", "Nimbrel.Desktop [command] [options]")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs the window and cannot be used with --headless.", "Nimbrel.Desktop [command] [options]")]
+    [InlineData("play --headless --screenshot", "Required argument missing for option: '--screenshot'.", "Nimbrel.Desktop play [options]")]
+    [InlineData("--demo --demo-rig", "--demo and --demo-rig cannot be used together.", "Nimbrel.Desktop [command] [options]")]
+    [InlineData("--network wan", "Argument 'wan' not recognized. Must be one of:", "Nimbrel.Desktop [command] [options]")]
+    [InlineData("bench", "Required command was not provided.", "Nimbrel.Desktop bench [command] [options]")]
+    [InlineData("bench nope", "Required command was not provided.", "Nimbrel.Desktop bench [command] [options]")]
+    [InlineData("bench physics --steps 0", "--steps must be 1 or more (got 0).", "Nimbrel.Desktop bench physics [options]")]
+    [InlineData("bench level-load --records many", "--records must be a whole number (got 'many').", "Nimbrel.Desktop bench level-load [options]")]
+    [InlineData("bench navigation x", "SEED must be a whole number (got 'x').", "Nimbrel.Desktop bench navigation [<SEED>] [options]")]
+    [InlineData("bench render 5 6", "Unrecognized command or argument '6'.", "Nimbrel.Desktop bench render [<FRAMES>] [options]")]
+    public void A_bad_usage_exits_2_with_the_reason_then_the_usage_and_runs_nothing(string arguments, string reason, string usage)
+    {
+        var (exit, output, errors) = Invoke(arguments);
+
+        Assert.Equal(CommandTree.UsageExitCode, exit);
+        Assert.Empty(_calls);
+        Assert.Empty(output);
+        var lines = errors.Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Equal(reason, lines[0]);
+        Assert.Contains(usage, lines);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("play")]
+    [InlineData("bench")]
+    [InlineData("bench level-load")]
+    [InlineData("bench navigation")]
+    [InlineData("bench physics")]
+    [InlineData("bench render")]
+    public void Help_and_version_answer_on_every_command_and_run_nothing(string command)
+    {
+        var (helpExit, help, _) = Invoke(command + " --help");
+        var (versionExit, version, _) = Invoke(command + " --version");
+
+        Assert.Equal((0, 0), (helpExit, versionExit));
+        Assert.Contains("Usage:", help, StringComparison.Ordinal);
+        Assert.Equal(CommandTree.Version, version.Trim());
+        Assert.Empty(_calls);
+    }
+
+    private int Note(object call)
+    {
+        _calls.Add(call);
+        return 0;
+    }
+
+    private static string Describe(object call) => call switch
+    {
+        LaunchOptions o => "play level=" + o.Level + " fresh=" + o.Fresh + " frames=" + o.Frames + " shot=" + o.ScreenshotPath
+            + " headless=" + o.Headless + " seed=" + o.Seed + " network=" + o.Network + " demo=" + o.Demo,
+        BenchOptions b => "bench " + b.Name + " " + b.Count,
+        _ => call.ToString() ?? "",
+    };
+
+    private (int Exit, string Output, string Errors) Invoke(string arguments)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int exit = CommandTree.Invoke(arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries), Recording, output, errors);
+        return (exit, output.ToString(), errors.ToString());
+    }
+}
