@@ -181,7 +181,7 @@ public sealed class BonusManager : Component
     public void OnRewardBonusClick(int bonusIndex)
     {
         _lastRvBonusIndex = bonusIndex;
-        ServiceProvider.Ads.ShowRV("bonus", OnRewardVideoWatched, null);
+        ShowRV("bonus", OnRewardVideoWatched);
     }
 
     public void OnRewardVideoWatched(bool success)
@@ -197,7 +197,7 @@ public sealed class BonusManager : Component
         _eventManager.SendEvent(new BonusSelectEvent(slot.BonusType, BonusSelectContext.Reward));
     }
 
-    public void RollAfterRv() => ServiceProvider.Ads.ShowRV("reroll", success =>
+    public void RollAfterRv() => ShowRV("reroll", success =>
     {
         if (!success)
         {
@@ -206,7 +206,7 @@ public sealed class BonusManager : Component
 
         Roll(true);
         _eventManager.SendEvent(new ReRollBonusesEvent());
-    }, null);
+    });
 
     public void StopRoll() => _signalBus.Fire(new BonusSignal());
 
@@ -255,6 +255,19 @@ public sealed class BonusManager : Component
         {
             int index = i;
             _randomBonuses[i].Init(() => OnBonusClick(index), () => OnRewardBonusClick(index));
+        }
+    }
+
+    // Without the service layer no video can play: the request answers no at once.
+    private static void ShowRV(string placement, Action<bool> onClosed)
+    {
+        if (ServiceProvider.Ads is { } ads)
+        {
+            ads.ShowRV(placement, onClosed);
+        }
+        else
+        {
+            onClosed(false);
         }
     }
 

@@ -38,7 +38,7 @@ public sealed class ButtonNimbrel : Button
     private AudioManager? _audioManager;
     private VibrationManager? _vibrationManager;
     private TweenRunner _tweens = null!;
-    private bool _subscribed;
+    private IAdsProvider? _ads;
 
     public event Action? OnPressed;
 
@@ -141,9 +141,13 @@ public sealed class ButtonNimbrel : Button
         _shine = SceneObject.GetComponentInChildren<ShineEffect>(true);
         if (IsRewarded)
         {
-            ServiceProvider.Ads.RVAvailabilityChanged += OnAvailabilityChanged;
-            _subscribed = true;
-            OnAvailabilityChanged(ServiceProvider.Ads.RVAvailable);
+            _ads = ServiceProvider.Ads;
+            if (_ads is not null)
+            {
+                _ads.RVAvailabilityChanged += OnAvailabilityChanged;
+            }
+
+            OnAvailabilityChanged(_ads?.RVAvailable ?? false);
         }
     }
 
@@ -177,9 +181,9 @@ public sealed class ButtonNimbrel : Button
     protected override void OnDestroy()
     {
         _buttonScale?.Kill();
-        if (_subscribed)
+        if (_ads is not null)
         {
-            ServiceProvider.Ads.RVAvailabilityChanged -= OnAvailabilityChanged;
+            _ads.RVAvailabilityChanged -= OnAvailabilityChanged;
         }
     }
 }

@@ -32,7 +32,7 @@ public sealed class FinishGameCanvas : IInitializable, IDisposable
     private readonly LevelDataBinding _levelDataBinding;
     private readonly SceneManager _sceneManager;
     private RoutineHandle? _loadSceneRoutine;
-    private bool _adsSubscribed;
+    private IAdsProvider? _ads;
 
     public FinishGameCanvas(
         FinishGameInstaller.Settings settings,
@@ -60,10 +60,13 @@ public sealed class FinishGameCanvas : IInitializable, IDisposable
         _levelSettings = levelSettings;
         _levelDataBinding = levelDataBinding;
         _sceneManager = sceneManager;
-        ServiceProvider.Ads.AdsOpened += _advertismentManager.DisableAudio;
-        ServiceProvider.Ads.InterClosed += CheckAdsEnd;
-        ServiceProvider.Ads.AdsClosed += OnCloseAds;
-        _adsSubscribed = true;
+        _ads = ServiceProvider.Ads;
+        if (_ads is not null)
+        {
+            _ads.AdsOpened += _advertismentManager.DisableAudio;
+            _ads.InterClosed += CheckAdsEnd;
+            _ads.AdsClosed += OnCloseAds;
+        }
     }
 
     /// <summary>Whether the scene reload has been started.</summary>
@@ -147,14 +150,14 @@ public sealed class FinishGameCanvas : IInitializable, IDisposable
 
     private void UnsubscribeAds()
     {
-        if (!_adsSubscribed)
+        if (_ads is not { } ads)
         {
             return;
         }
 
-        _adsSubscribed = false;
-        ServiceProvider.Ads.AdsOpened -= _advertismentManager.DisableAudio;
-        ServiceProvider.Ads.InterClosed -= CheckAdsEnd;
-        ServiceProvider.Ads.AdsClosed -= OnCloseAds;
+        _ads = null;
+        ads.AdsOpened -= _advertismentManager.DisableAudio;
+        ads.InterClosed -= CheckAdsEnd;
+        ads.AdsClosed -= OnCloseAds;
     }
 }

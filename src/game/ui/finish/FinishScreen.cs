@@ -12,7 +12,7 @@ namespace Nimbrel.UI.Finish;
 /// </summary>
 public abstract class FinishScreen : Component
 {
-    private bool _wired;
+    private IAdsProvider? _ads;
 
     protected SignalBus SignalBus { get; private set; } = null!;
 
@@ -49,18 +49,19 @@ public abstract class FinishScreen : Component
     protected override void Start()
     {
         AttachButtons();
-        ServiceProvider.Ads.AdsClosed += OnAdsClosed;
-        _wired = true;
+        _ads = ServiceProvider.Ads;
+        if (_ads is not null)
+        {
+            _ads.AdsClosed += OnAdsClosed;
+        }
     }
 
     protected override void OnDestroy()
     {
-        if (!_wired)
-        {
-            return;
-        }
-
         DetachButtons();
-        ServiceProvider.Ads.AdsClosed -= OnAdsClosed;
+        if (_ads is not null)
+        {
+            _ads.AdsClosed -= OnAdsClosed;
+        }
     }
 }
