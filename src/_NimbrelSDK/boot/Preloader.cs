@@ -1,0 +1,98 @@
+using System.Collections;
+using Nimbrel.Platform.Scene;
+
+namespace NimbrelSDK;
+
+/// <summary>
+/// The loading screen's logic, on the screen's root object (which lives as long as the service object, so it
+/// outlives the switch to the game scene). Overall progress: the services' share rescaled into 0 .. 0.45, the
+/// scene load's 0 .. 0.9 rescaled into 0 .. 0.5, and 0.05 once activation is unlocked.
+/// </summary>
+public sealed class Preloader : Component
+{
+    /// <summary>Build index of the game scene.</summary>
+    public const int MainSceneIndex = 1;
+
+    private float _progress;
+    private float _servicesLoadingProgress;
+    private SceneLoadOperation? _asyncOperation;
+    private bool _sceneActivationUnlocked;
+
+    public event Action<float>? ProgressChanged;
+
+    public float Progress => _progress;
+
+    public bool SceneActivationUnlocked => _sceneActivationUnlocked;
+
+    public void UnblockSceneActivation()
+    {
+        _sceneActivationUnlocked = true;
+        UpdateProgress();
+    }
+
+    public void AddServicesLoadingProgress(float value)
+    {
+        _servicesLoadingProgress += value;
+        UpdateProgress();
+    }
+
+    public void LoadMainScene()
+    {
+        _asyncOperation = SdkRuntime.Scenes?.LoadSceneAsync(MainSceneIndex);
+        if (_asyncOperation is null)
+        {
+            SdkRuntime.Log.Error("Preloader->LoadMainScene: the game scene could not be loaded.", this);
+            return;
+        }
+
+        _asyncOperation.AllowSceneActivation = false;
+        StartRoutine(WaitForSceneLoad(_asyncOperation));
+    }
+
+    /// <summary>Shows the screen, then brings the bar up to date (the progress is not followed while hidden).</summary>
+    public void Show()
+    {
+        SceneObject.SetActive(true);
+        UpdateProgress();
+    }
+
+    public void Hide() => SceneObject.SetActive(false);
+
+    private IEnumerator WaitForSceneLoad(SceneLoadOperation operation)
+    {
+        while (!operation.IsDone)
+        {
+            UpdateProgress();
+            if (_sceneActivationUnlocked && operation.Progress >= 0.9f)
+            {
+                operation.AllowSceneActivation = true;
+            }
+
+            yield return null;
+        }
+
+        ServiceProvider.Analytics?.SendEvent(
+            GlobalConstants.LoadingFinished,
+            new Dictionary<string, object>
+            {
+                ["seconds"] = (float)SdkRuntime.Clock.UnscaledTime,
+                ["remote_config_fetch_completed"] = ServiceProvider.RemoteConfig?.FetchCompleted ?? false,
+            },
+            false);
+        Hide();
+    }
+
+    private void UpdateProgress()
+    {
+        if (SceneObject is null || !SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        float services = MathHelpers.RescaleValue(_servicesLoadingProgress, 0f, 1f, 0f, 0.45f);
+        float scene = _asyncOperation is null ? 0f : MathHelpers.RescaleValue(_asyncOperation.Progress, 0f, 0.9f, 0f, 0.5f);
+        float unlock = _sceneActivationUnlocked ? 0.05f : 0f;
+        _progress = services + scene + unlock;
+        ProgressChanged?.Invoke(_progress);
+    }
+}

@@ -1,0 +1,19 @@
+namespace NimbrelSDK;
+
+/// <summary>
+/// The service layer's authored values, read from "services.json" (next to the executable; a copy in the data
+/// folder wins). Each section belongs to one service.
+/// </summary>
+public sealed record ServicesConfiguration
+{
+    public const string FileName = "services.json";
+
+    public ConnectivitySettings Connectivity { get; init; } = new();
+
+    public BootSettings Boot { get; init; } = new();
+
+    public BackendSettings Backend { get; init; } = new();
+
+    /// <summary>True when every outside address was turned into a loopback one.</summary>
+    public bool Loopback { get; init; }
+}

@@ -1,0 +1,221 @@
+using Nimbrel.Platform.Storage;
+
+namespace NimbrelSDK;
+
+/// <summary>
+/// The service layer's key-value store over "LocalSave.sav" in the data folder: loaded whole at start, changed in
+/// memory, written back when the application is paused, regains focus or quits. Every operation is static and
+/// safe before <see cref="Initialize"/>: it logs and returns its default. A value is read with the type it was
+/// written with. A value set after the quit write is written at once, so nothing set while quitting is lost.
+/// </summary>
+public sealed class StorageModule : MonoSingleton<StorageModule>
+{
+    public const string SyncHashSet = "SyncHashSet";
+    public const string CloudSynced = "SyncedToCloud";
+
+    private const string NotInitialized = "StorageModule is not initialized, make sure you initialize it before calling to it's functions!";
+
+    private KeyValueSaveFile? _file;
+    private bool _isInitialized;
+    private bool _quitWritten;
+    private bool _lifecycleSubscribed;
+
+    public static bool IsInitialized => Ready() is not null;
+
+    /// <summary>The file behind the store, once initialized.</summary>
+    public static string? FilePath => Ready()?._file?.FilePath;
+
+    public static void Initialize()
+    {
+        if (!HasInstance)
+        {
+            CreateInstance(true);
+            return;
+        }
+
+        CurrentInstance!.Open();
+    }
+
+    public static bool HasKey(string key)
+    {
+        if (Ready() is not { } storage)
+        {
+            SdkRuntime.Log.Error("StorageModule->HasKey: " + NotInitialized);
+            return false;
+        }
+
+        return storage.HasKeyPrivate(key);
+    }
+
+    public static T GetValue<T>(string key) => GetValue<T>(key, default!);
+
+    public static T GetValue<T>(string key, T defaultValue)
+    {
+        if (Ready() is not { } storage)
+        {
+            SdkRuntime.Log.Error("StorageModule->GetValue<T>: " + NotInitialized);
+            return defaultValue;
+        }
+
+        try
+        {
+            return storage.Get(key, defaultValue);
+        }
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or InvalidCastException)
+        {
+            SdkRuntime.Log.Error("Storage value " + key + " is not a " + typeof(T).Name + " type");
+            SdkRuntime.Log.Exception(e);
+            return default!;
+        }
+    }
+
+    public static void SetValue<T>(string key, T value)
+    {
+        if (Ready() is not { } storage)
+        {
+            SdkRuntime.Log.Error("StorageModule->SetValue: " + NotInitialized);
+            return;
+        }
+
+        storage.Set(key, value);
+    }
+
+    public static bool HasSynchronizableKey(string key)
+    {
+        if (Ready() is not { } storage)
+        {
+            SdkRuntime.Log.Error("StorageModule->HasSynchronizableKey: " + NotInitialized);
+            return false;
+        }
+
+        return storage.HasSynchronizable(key);
+    }
+
+    public static List<string>? GetSynchronizableHashSet()
+    {
+        if (Ready() is not { } storage)
+        {
+            SdkRuntime.Log.Error("GetSynchronizableHashSet: " + NotInitialized);
+            return null;
+        }
+
+        return storage.Get<List<string>?>(SyncHashSet, null);
+    }
+
+    public static void SetSynchronizableHashSet(List<string> newSet)
+    {
+        if (Ready() is not { } storage)
+        {
+            SdkRuntime.Log.Error("SetSynchronizableHashSet: " + NotInitialized);
+            return;
+        }
+
+        storage.Set(SyncHashSet, newSet);
+    }
+
+    public static byte[]? ReadSaveAsBytes()
+    {
+        if (Ready() is not { } storage)
+        {
+            SdkRuntime.Log.Error("StorageModule->ReadSaveAsBytes: " + NotInitialized);
+            return null;
+        }
+
+        return storage._file!.ToBytes();
+    }
+
+    public static void WriteBytesToSave(byte[] data)
+    {
+        if (Ready() is not { } storage)
+        {
+            SdkRuntime.Log.Error("StorageModule->WriteBytesToSave: " + NotInitialized);
+            return;
+        }
+
+        if (!storage._file!.TryReplaceWith(data, out var error))
+        {
+            SdkRuntime.Log.Error("StorageModule->WriteBytesToSave: the data is not a storage file (" + error + "); the store is unchanged.");
+        }
+    }
+
+    protected override void Init()
+    {
+        if (!_isInitialized)
+        {
+            Open();
+        }
+    }
+
+    /// <summary>Keeps the instance: other components still save while the application quits.</summary>
+    protected override void OnApplicationQuit()
+    {
+        Sync();
+        _quitWritten = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_lifecycleSubscribed)
+        {
+            SdkRuntime.Events.Paused -= OnPaused;
+            SdkRuntime.Events.FocusChanged -= OnFocusChanged;
+            _lifecycleSubscribed = false;
+        }
+
+        base.OnDestroy();
+    }
+
+    private static StorageModule? Ready() => CurrentInstance is { _isInitialized: true } storage ? storage : null;
+
+    private void Open()
+    {
+        if (_isInitialized)
+        {
+            return;
+        }
+
+        _file = KeyValueSaveFile.Open(Path.Combine(SdkRuntime.DataPath, GlobalConstants.LocalSaveFilePath), SdkRuntime.Log, SdkRuntime.WallClock);
+        _isInitialized = true;
+        SdkRuntime.Events.Paused += OnPaused;
+        SdkRuntime.Events.FocusChanged += OnFocusChanged;
+        _lifecycleSubscribed = true;
+        if (!HasKeyPrivate(CloudSynced))
+        {
+            Set(CloudSynced, true);
+        }
+    }
+
+    private void OnPaused(bool paused)
+    {
+        if (paused)
+        {
+            Sync();
+        }
+    }
+
+    private void OnFocusChanged(bool hasFocus)
+    {
+        if (hasFocus)
+        {
+            Sync();
+        }
+    }
+
+    private T Get<T>(string key, T defaultValue) => HasKeyPrivate(key) ? _file!.Load<T>(key) : defaultValue;
+
+    private void Set<T>(string key, T value)
+    {
+        _file!.Save(key, value);
+        if (_quitWritten)
+        {
+            Sync();
+        }
+    }
+
+    private bool HasKeyPrivate(string key) => _file!.KeyExists(key);
+
+    private bool HasSynchronizable(string key) =>
+        HasKeyPrivate(SyncHashSet) && (Get<List<string>?>(SyncHashSet, null)?.Contains(key) ?? false);
+
+    private void Sync() => _file?.Sync();
+}
