@@ -3,6 +3,7 @@ using Nimbrel.Level;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Tween;
 using Nimbrel.Platform.UI;
+using Nimbrel.Save;
 
 namespace Nimbrel.UI;
 
@@ -28,9 +29,9 @@ public sealed class UIMissionPanel : Component
     private LevelSettings _levelSettings = null!;
     private TweenRunner _tweens = null!;
 
-    public void Construct(LevelDataBinding levelDataBinding, LevelSettings levelSettings, TweenRunner tweens)
+    public void Construct(SaveData saveData, LevelSettings levelSettings, TweenRunner tweens)
     {
-        _levelDataBinding = levelDataBinding;
+        _levelDataBinding = saveData.level;
         _levelSettings = levelSettings;
         _tweens = tweens;
     }
