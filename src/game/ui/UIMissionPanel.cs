@@ -22,6 +22,9 @@ public sealed class UIMissionPanel : Component
     public Image patron = null!;
     public RectTransform contentParent = null!;
 
+    /// <summary>Shows "MISSION n" when set.</summary>
+    public Label? titleText;
+
     private RectTransform _rectTransform = null!;
     private float _hiddenPos;
     private bool _started;
@@ -45,6 +48,11 @@ public sealed class UIMissionPanel : Component
         var mission = _levelSettings.Missions[_levelDataBinding.GetCurrentMission(0)];
         _tweens.AnchorPos(_rectTransform, new Vector2(_rectTransform.AnchoredPosition.X, ShownPosition), 0.5f).SetEase(Ease.OutBack);
         targetImage.Sprite = mission.Target;
+        if (titleText is not null)
+        {
+            titleText.Text = "MISSION " + mission.Number;
+        }
+
         for (int i = 0; i < mission.AmountLevelsMission - 1; i++)
         {
             var marker = CreatePatron(contentParent);

@@ -37,7 +37,7 @@ public static class GameScreensBuilder
         var bonus = BuildBonusScreen(Child(root, "BonusCanvas", BonusOrder));
         var hud = BuildHud(Child(root, "HUD", HudOrder, active: true), joystickView, settings);
         var finishCanvas = Child(root, "FinishCanvas", FinishOrder);
-        Backdrop(finishCanvas);
+        Backdrop(finishCanvas).Color = Dim.WithAlpha(0.94f);
         BuildMissionComplete(Screen(finishCanvas, "MissionComplete"));
         BuildMissionFailed(Screen(finishCanvas, "MissionFailed"));
         BuildLastChance(Screen(finishCanvas, "LastChance"));
@@ -118,12 +118,12 @@ public static class GameScreensBuilder
         var panel = Panel(canvas, "MissionPanel", 460f, 170f).Place(Anchor.Top, 0f, 200f, 460f, 170f);
         panel.RaycastTarget = false;
         var target = Icon(panel, "Target", Icons.Target, 140f).Place(Anchor.Left, 18f, 0f, 140f, 140f);
-        Text(panel, "Title", "MISSION", 30f, Gold, 270f, 40f).Place(Anchor.TopRight, -20f, -22f, 270f, 40f);
+        var missionTitle = Text(panel, "Title", "MISSION", 30f, Gold, 270f, 40f).Place(Anchor.TopRight, -20f, -22f, 270f, 40f);
         var markers = Ui.Element(panel, "Markers").Place(Anchor.Right, -20f, -20f, 270f, 56f);
         markers.SceneObject.AddComponent(new MarkerRow { Spacing = 14f });
         var patron = Ui.Panel(markers, "Marker", Green, 22f, 44f, 44f).NotClickable();
         patron.SceneObject.SetActive(false);
-        var missionPanel = panel.SceneObject.AddComponent(new UIMissionPanel { targetImage = target, patron = patron, contentParent = markers });
+        var missionPanel = panel.SceneObject.AddComponent(new UIMissionPanel { targetImage = target, patron = patron, contentParent = markers, titleText = missionTitle });
 
         var hud = new UIInGameInstaller.Settings
         {
@@ -161,7 +161,7 @@ public static class GameScreensBuilder
     {
         var slot = Ui.Element(holder, "Slot" + index).Place(Anchor.Center, (index - 1) * 172f, 0f, 158f, 300f);
         var card = Ui.Panel(slot, "Card", Color.FromBytes(250, 246, 236), 24f).Fill();
-        var cardButton = card.SceneObject.AddComponent(new Button());
+        var cardButton = card.SceneObject.AddComponent(new Button { Transition = Transition.None });
         card.SceneObject.AddComponent<RectMask>();
         var strip = Ui.Element(card, "Content").Place(Anchor.Top, 0f, 0f, 158f, 300f);
         var elements = new UIBonusElement[ReelElements];
@@ -231,20 +231,20 @@ public static class GameScreensBuilder
     {
         var ribbon = Ui.Panel(screen, "Ribbon", Green, 22f).Place(Anchor.Top, 0f, -90f, 470f, 96f).NotClickable();
         var title = Text(ribbon, "Mission", "MISSION 1", 54f).Fill();
-        Text(screen, "Complete", "COMPLETE!", 46f, Gold).Place(Anchor.Top, 0f, -200f, 470f, 60f);
-        var target = Icon(screen, "Target", Icons.Target, 190f).Place(Anchor.Center, 0f, 170f, 190f, 190f);
-        var parent = Markers(screen, 40f);
+        Text(screen, "Complete", "COMPLETE!", 46f, Gold).Place(Anchor.Top, 0f, -190f, 470f, 60f);
+        var target = Icon(screen, "Target", Icons.Target, 170f).Place(Anchor.Center, 0f, 130f, 170f, 170f);
+        var parent = Markers(screen, 15f);
         var patron = Ui.Panel(parent, "Marker", Green, 20f, 40f, 40f).NotClickable();
         patron.SceneObject.SetActive(false);
         var moneyRow = Ui.Panel(screen, "MoneyRow", new Color(0f, 0f, 0f, 0.45f), 36f).Place(Anchor.Center, 0f, -60f, 330f, 84f).NotClickable();
         Icon(moneyRow, "Icon", Icons.Money, 70f).Place(Anchor.Left, 14f, 0f, 70f, 70f);
         var money = Text(moneyRow, "Money", "0", 52f, Gold, 220f, 70f).Place(Anchor.Left, 96f, 0f, 220f, 70f);
         money.Alignment = TextAnchor.MiddleLeft;
-        Text(screen, "RewardCaption", "MISSION REWARD", 26f, Color.White, 300f, 36f).Place(Anchor.Center, -40f, -135f, 300f, 36f);
-        var reward = Text(screen, "Reward", "0", 34f, Gold, 120f, 40f).Place(Anchor.Center, 150f, -135f, 120f, 40f);
+        Text(screen, "RewardCaption", "MISSION REWARD", 26f, Color.White, 300f, 36f).Place(Anchor.Center, -40f, -130f, 300f, 36f);
+        var reward = Text(screen, "Reward", "0", 34f, Gold, 120f, 40f).Place(Anchor.Center, 150f, -130f, 120f, 40f);
         reward.Alignment = TextAnchor.MiddleLeft;
-        var x3 = Button(screen, "X3", "x3 MONEY", Orange, 360f, 100f, GameIcons.Video, rewarded: true, fontSize: 44f).Place(Anchor.Bottom, 0f, 220f, 360f, 100f);
-        var continueButton = Button(screen, "Continue", "CONTINUE", Grey, 280f, 76f).Place(Anchor.Bottom, 0f, 100f, 280f, 76f);
+        var x3 = Button(screen, "X3", "x3 MONEY", Orange, 360f, 100f, GameIcons.Video, rewarded: true, fontSize: 44f).Place(Anchor.Bottom, 0f, 200f, 360f, 100f);
+        var continueButton = Button(screen, "Continue", "CONTINUE", Grey, 280f, 76f).Place(Anchor.Bottom, 0f, 90f, 280f, 76f);
         screen.SceneObject.AddComponent(new MissionCompleteBinding
         {
             claimpButton = x3,
@@ -262,14 +262,14 @@ public static class GameScreensBuilder
     {
         var ribbon = Ui.Panel(screen, "Ribbon", Red, 22f).Place(Anchor.Top, 0f, -90f, 470f, 96f).NotClickable();
         var title = Text(ribbon, "Mission", "MISSION 1", 54f).Fill();
-        Text(screen, "Failed", "FAILED", 50f, Red).Place(Anchor.Top, 0f, -200f, 470f, 64f);
-        var target = Icon(screen, "Target", Icons.Target, 190f).Place(Anchor.Center, 0f, 150f, 190f, 190f);
-        var parent = Markers(screen, 20f);
+        Text(screen, "Failed", "FAILED", 50f, Red).Place(Anchor.Top, 0f, -190f, 470f, 64f);
+        var target = Icon(screen, "Target", Icons.Target, 170f).Place(Anchor.Center, 0f, 130f, 170f, 170f);
+        var parent = Markers(screen, 15f);
         var patron = Ui.Panel(parent, "Marker", Color.White, 20f, 40f, 40f).NotClickable();
         patron.SceneObject.SetActive(false);
-        Text(screen, "Hint", "Keep your mission's progress", 30f, Color.White, 480f, 44f).Place(Anchor.Center, 0f, -70f, 480f, 44f);
-        var continueButton = Button(screen, "Continue", "CONTINUE", Orange, 360f, 100f, GameIcons.Video, rewarded: true, fontSize: 44f).Place(Anchor.Bottom, 0f, 220f, 360f, 100f);
-        var lose = Button(screen, "NoThanks", "NO, THANKS", Grey, 280f, 76f).Place(Anchor.Bottom, 0f, 100f, 280f, 76f);
+        Text(screen, "Hint", "Keep your mission's progress", 30f, Color.White, 480f, 44f).Place(Anchor.Center, 0f, -80f, 480f, 44f);
+        var continueButton = Button(screen, "Continue", "CONTINUE", Orange, 360f, 100f, GameIcons.Video, rewarded: true, fontSize: 44f).Place(Anchor.Bottom, 0f, 200f, 360f, 100f);
+        var lose = Button(screen, "NoThanks", "NO, THANKS", Grey, 280f, 76f).Place(Anchor.Bottom, 0f, 90f, 280f, 76f);
         screen.SceneObject.AddComponent(new MissionFailedBinding
         {
             continueButton = continueButton,
@@ -287,18 +287,18 @@ public static class GameScreensBuilder
         Icon(screen, "Heart", Icons.Health, 200f).Place(Anchor.Center, 0f, 150f, 200f, 200f);
         var text = Text(screen, "Text", "Watch a video and play on.\nGive up and the mission starts over.", 30f, Color.White, 480f, 110f).Place(Anchor.Center, 0f, -40f, 480f, 110f);
         text.Wrap = true;
-        var keep = Button(screen, "KeepPlaying", "KEEP PLAYING", Orange, 380f, 100f, GameIcons.Video, rewarded: true, fontSize: 40f).Place(Anchor.Bottom, 0f, 220f, 380f, 100f);
-        var lose = Button(screen, "LoseProgress", "LOSE PROGRESS", Red, 320f, 76f, fontSize: 30f).Place(Anchor.Bottom, 0f, 100f, 320f, 76f);
+        var keep = Button(screen, "KeepPlaying", "KEEP PLAYING", Orange, 380f, 100f, GameIcons.Video, rewarded: true, fontSize: 40f).Place(Anchor.Bottom, 0f, 200f, 380f, 100f);
+        var lose = Button(screen, "LoseProgress", "LOSE PROGRESS", Red, 320f, 76f, fontSize: 30f).Place(Anchor.Bottom, 0f, 90f, 320f, 76f);
         screen.SceneObject.AddComponent(new LastChanceBinding { keepPlayingButton = keep, loseProgressButton = lose });
     }
 
     private static void BuildCompleteGame(Canvas canvas)
     {
         Backdrop(canvas);
-        Icon(canvas, "Trophy", GameIcons.Trophy, 220f).Place(Anchor.Top, 0f, -110f, 220f, 220f);
-        Text(canvas, "Title", "CONGRATULATIONS!", 50f, Gold, 520f, 70f).Place(Anchor.Top, 0f, -350f, 520f, 70f);
-        Text(canvas, "Text", "Every mission is complete", 32f, Color.White, 520f, 50f).Place(Anchor.Top, 0f, -420f, 520f, 50f);
-        var ok = Button(canvas, "Ok", "OK", Green, 280f, 90f).Place(Anchor.Bottom, 0f, 110f, 280f, 90f);
+        Icon(canvas, "Trophy", GameIcons.Trophy, 200f).Place(Anchor.Top, 0f, -80f, 200f, 200f);
+        Text(canvas, "Title", "CONGRATULATIONS!", 50f, Gold, 520f, 70f).Place(Anchor.Top, 0f, -290f, 520f, 70f);
+        Text(canvas, "Text", "Every mission is complete", 32f, Color.White, 520f, 50f).Place(Anchor.Top, 0f, -355f, 520f, 50f);
+        var ok = Button(canvas, "Ok", "OK", Green, 280f, 90f).Place(Anchor.Bottom, 0f, 60f, 280f, 90f);
         var prompt = BuildRatePrompt(canvas);
         canvas.SceneObject.AddComponent(new CompleteGameCanvas { okButton = ok, rateMe = prompt });
     }
@@ -308,7 +308,7 @@ public static class GameScreensBuilder
     {
         var prompt = Ui.Element(canvas, "RateMe").Fill();
         Ui.Image(prompt, "Shade", new Color(0f, 0f, 0f, 0.55f)).Fill();
-        var panel = Panel(prompt, "Panel", 480f, 360f).Place(Anchor.Center, 0f, -20f, 480f, 360f);
+        var panel = Panel(prompt, "Panel", 480f, 360f).Place(Anchor.Center, 0f, -130f, 480f, 360f);
         var enjoy = Text(panel, "Enjoy", "Enjoying the game?", 40f, Color.White, 440f, 56f).Place(Anchor.Top, 0f, -40f, 440f, 56f);
         var rateUs = Text(panel, "RateUs", "Tap a star to rate it", 28f, Gold, 440f, 40f).Place(Anchor.Top, 0f, -100f, 440f, 40f);
         var thanks = Text(panel, "ThankYou", "Thank you!", 44f, Gold, 440f, 60f).Place(Anchor.Top, 0f, -60f, 440f, 60f);
