@@ -1,5 +1,6 @@
 using Nimbrel.Desktop.Audio;
 using Nimbrel.Desktop.Cli;
+using Nimbrel.Desktop.Startup;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Navigation;
 using Nimbrel.Scene;
@@ -7,16 +8,23 @@ using Nimbrel.Scene;
 namespace Nimbrel.Desktop.Game;
 
 /// <summary>
-/// The window's half of the game's composition: the sound (heard unless headless) and the navigation debug view;
-/// the rest is <see cref="GameComposition"/>, shared with the headless tools and the tests.
+/// The window's half of the game's composition: the sound (heard unless headless), the navigation debug view and
+/// the start-up scene, whose services load the game scene; the rest is <see cref="GameComposition"/>, shared with
+/// the headless tools and the tests.
 /// </summary>
 internal static class GameLauncher
 {
-    /// <summary>Composes the game and starts its first load; returns it with the navigation debug view the window may draw.</summary>
+    /// <summary>Composes the game and starts the start-up scene; returns it with the navigation debug view the window may draw.</summary>
     public static (ComposedGame Game, NavigationDebugView Navigation) Compose(Engine engine, LaunchOptions options)
     {
         var start = new GameStart { Level = options.Level, Fresh = options.Fresh };
-        var game = GameComposition.Compose(engine, start, DesktopSound.Open(engine, audible: !options.Headless));
+        var game = GameComposition.Build(engine, start, DesktopSound.Open(engine, audible: !options.Headless));
+        if (start.Level is int level)
+        {
+            game.SaveData.level.Data = level;
+        }
+
+        StartupScene.Load(engine, options);
         return (game, new NavigationDebugView(game.Navigation));
     }
 }
