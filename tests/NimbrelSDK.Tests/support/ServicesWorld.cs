@@ -18,7 +18,7 @@ public sealed class ServicesWorld : IDisposable
         Engine = new Engine(new EngineOptions { DataPath = _dataPath, WriteConsole = false, WriteLogFile = false });
         Host = new HeadlessHost(Engine);
         Internet = new FakeInternet(online);
-        Backend = new BackendInitializer(new LocalBackendApp(null, new MainThreadQueue()), Log);
+        Backend = new BackendInitializer(new LocalBackendApp(null, new MainThreadQueue()), Recorder, Log);
         Analytics = new AnalyticsProvider(new AnalyticsSettings(), Recorder.Sdks, Internet, Backend, debugBuild, Log);
         Settings = RemoteConfigSettings.CreateDefault(Log);
         RemoteConfig = new RemoteConfigProvider(Settings, RemoteValues, Analytics, Engine.Clock, Log);
