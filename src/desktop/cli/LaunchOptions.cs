@@ -20,6 +20,9 @@ public sealed record LaunchOptions
 
     public string? Error { get; init; }
 
+    /// <summary>The network mode asked for by "--network" ("loopback"), or null to follow NIMBREL_NETWORK.</summary>
+    public string? Network { get; init; }
+
     public static LaunchOptions Parse(string[] args)
     {
         var o = new LaunchOptions();
@@ -46,6 +49,9 @@ public sealed record LaunchOptions
                     break;
                 case "--seed" when int.TryParse(Next(), out var seed):
                     o = o with { Seed = seed };
+                    break;
+                case "--network" when Next() is { } network:
+                    o = o with { Network = network };
                     break;
                 default:
                     if (a.StartsWith("--demo", StringComparison.Ordinal))

@@ -1,6 +1,7 @@
 using Nimbrel.Content;
 using Nimbrel.Desktop.Audio;
 using Nimbrel.Desktop.Cli;
+using Nimbrel.Desktop.Startup;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Animation.Figure;
 using Nimbrel.Platform.Device;
@@ -16,8 +17,8 @@ namespace Nimbrel.Desktop.Game;
 
 /// <summary>
 /// Composes the game into an engine: physics and navigation, sound (heard unless headless) and the vibrator, the
-/// templates, the application scope (the save is restored here), the game scene, and the first load of it at the
-/// level the save (or the command line) names.
+/// templates, the application scope (the save is restored here), the game scene, and the start-up scene, whose
+/// services load the game scene at the level the save (or the command line) names.
 /// </summary>
 internal static class GameLauncher
 {
@@ -52,7 +53,7 @@ internal static class GameLauncher
             app.Scope.Resolve<SaveData>().level.Data = level;
         }
 
-        engine.Scenes.LoadScene(GameSceneName);
+        StartupScene.Load(engine, options);
         return (app, new NavigationDebugView(navigation));
     }
 }

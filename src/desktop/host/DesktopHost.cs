@@ -145,10 +145,10 @@ internal sealed class DesktopHost
         }
     }
 
-    // Focus loss comes first, then the pause; on return, focus, then the resume.
+    // Focus loss (or minimising) comes first, then the pause; on return, focus, then the resume.
     private void TrackFocus()
     {
-        bool focused = IsWindowFocused();
+        bool focused = IsWindowFocused() && !IsWindowMinimized();
         if (focused == _focused)
         {
             return;

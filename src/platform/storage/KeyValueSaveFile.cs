@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Nimbrel.Platform.Log;
@@ -21,7 +22,7 @@ public sealed class KeyValueSaveFile
     public const string TemporarySuffix = ".writing";
 
     private static readonly JsonSerializerOptions RecordOptions = new() { IncludeFields = true };
-    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly GameLog _log;
     private readonly IWallClock _clock;
