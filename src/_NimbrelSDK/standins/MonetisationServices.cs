@@ -1,4 +1,5 @@
 using DefaultNamespace;
+using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Time;
 
@@ -10,8 +11,11 @@ namespace NimbrelSDK;
 /// </summary>
 public static class MonetisationServices
 {
-    /// <summary>The composition step for the services installer; <paramref name="built"/> hears the stand-ins made.</summary>
-    public static Func<SceneObject, ServiceComponents, ServiceComponents> Add(LocalSdkOptions options, IWallClock clock, Action<LocalSdks>? built = null) =>
+    /// <summary>
+    /// The composition step for the services installer; <paramref name="built"/> hears the stand-ins made, and
+    /// <paramref name="previewKeys"/>, when given, opens ads on F5 and F6.
+    /// </summary>
+    public static Func<SceneObject, ServiceComponents, ServiceComponents> Add(LocalSdkOptions options, IWallClock clock, Action<LocalSdks>? built = null, Keyboard? previewKeys = null) =>
         (obj, components) =>
         {
             var log = SdkRuntime.Log;
@@ -30,6 +34,12 @@ public static class MonetisationServices
             var ads = new AdsProvider();
             ads.Construct(AdsSettings.CreateDefault(), sdks.Mediation, internet, analytics, remoteConfig, SdkRuntime.Clock, log);
             obj.AddComponent(ads);
+            if (previewKeys is not null)
+            {
+                var preview = new AdPreviewKeys();
+                preview.Construct(previewKeys, ads);
+                obj.AddComponent(preview);
+            }
             built?.Invoke(sdks);
             return components with { BackendInitializer = backend, Analytics = analytics, RemoteConfig = remoteConfig, Ads = ads };
         };

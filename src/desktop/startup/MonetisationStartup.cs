@@ -1,4 +1,5 @@
 using Nimbrel.Events;
+using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Time;
 using NimbrelSDK;
@@ -11,7 +12,7 @@ namespace Nimbrel.Desktop.Startup;
 /// </summary>
 internal static class MonetisationStartup
 {
-    public static Func<SceneObject, ServiceComponents, ServiceComponents> Add(ServicesConfiguration configuration, IWallClock clock)
+    public static Func<SceneObject, ServiceComponents, ServiceComponents> Add(ServicesConfiguration configuration, IWallClock clock, Keyboard keys)
     {
         var options = new LocalSdkOptions
         {
@@ -23,7 +24,7 @@ internal static class MonetisationStartup
             var telemetry = new GameTelemetryHelper();
             telemetry.Construct(sdks.Telemetry);
             obj.AddComponent(telemetry);
-        })(obj, components);
+        }, keys)(obj, components);
     }
 
     // Relative paths of the calls resolve under the address only when it ends in a slash.

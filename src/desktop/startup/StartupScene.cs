@@ -41,7 +41,7 @@ internal static class StartupScene
         engine.Scenes.Register(new SceneDefinition(Name, 0, _ =>
         {
             var preloader = LoadingScreen.Build(engine.World, Look);
-            ServicesInstaller.Install(engine.World, configuration, preloader, utilizePreloaderScene: true, network, clock, engine.Events, MonetisationStartup.Add(configuration, clock));
+            ServicesInstaller.Install(engine.World, configuration, preloader, utilizePreloaderScene: true, network, clock, engine.Events, MonetisationStartup.Add(configuration, clock, engine.Input.Keys));
         }));
         engine.Scenes.LoadScene(Name);
     }
