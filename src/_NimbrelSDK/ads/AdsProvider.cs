@@ -13,7 +13,7 @@ namespace NimbrelSDK;
 /// failed loads with a growing delay, stands game time still while a full-screen ad is open, and reports every
 /// step to analytics. Lives on the long-lived service object.
 /// </summary>
-public sealed class AdsProvider : Component
+public sealed class AdsProvider : Component, IAdsProvider
 {
     private AdsSettings _settings = null!;
     private IAdMediationSdk _sdk = null!;
@@ -51,7 +51,7 @@ public sealed class AdsProvider : Component
     /// <summary>The one-shot callbacks of the current rewarded-video request.</summary>
     public event Action<bool>? RVClosed;
 
-    public float rvRefetchTime => 90f;
+    public readonly float rvRefetchTime = 90f;
 
     public bool IsInitialized => _isInitialized;
 

@@ -18,6 +18,18 @@ public sealed class AdsSettings
 
     public string MediationSdkKey => _mediationSdkKey;
 
+    /// <summary>The authored units of this product.</summary>
+    public static AdsSettings CreateDefault() => new()
+    {
+        _mediationSdkKey = "nimbrel-local-mediation",
+        _interstitialAndroid = "nimbrel_raid_inter_android",
+        _rVAndroid = "nimbrel_raid_rv_android",
+        _bannerAndroid = "nimbrel_raid_banner_android",
+        _interstitialIos = "nimbrel_raid_inter_ios",
+        _rVIos = "nimbrel_raid_rv_ios",
+        _bannerIos = "nimbrel_raid_banner_ios",
+    };
+
     public string InterAdUnitID => UseAndroidUnits ? _interstitialAndroid : _interstitialIos;
 
     public string RVAdUnitID => UseAndroidUnits ? _rVAndroid : _rVIos;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using DefaultNamespace;
 using Nimbrel.Platform.Log;
 
 namespace NimbrelSDK;
@@ -10,11 +9,11 @@ namespace NimbrelSDK;
 /// product analytics. Events raised offline, or before the back-end is ready, wait in memory and go out in the
 /// order they were raised once the connection or the back-end is there.
 /// </summary>
-public sealed class AnalyticsProvider
+public sealed class AnalyticsProvider : IAnalyticsProvider
 {
     private readonly AnalyticsSettings _settings;
     private readonly IInternetStatus _internet;
-    private readonly BackendInitializer _backendInitializer;
+    private readonly IBackendInitializer _backendInitializer;
     private readonly IBackendAnalytics _backend;
     private readonly IPlatformAnalytics _platform;
     private readonly IProductAnalyticsSdk _insightsSdk;
@@ -28,7 +27,7 @@ public sealed class AnalyticsProvider
     private IAttribution? _attribution;
     private IProductAnalytics? _insights;
 
-    public AnalyticsProvider(AnalyticsSettings settings, AnalyticsSdks sdks, IInternetStatus internet, BackendInitializer backendInitializer, bool isDebugBuild, GameLog log)
+    public AnalyticsProvider(AnalyticsSettings settings, AnalyticsSdks sdks, IInternetStatus internet, IBackendInitializer backendInitializer, bool isDebugBuild, GameLog log)
     {
         _settings = settings;
         _internet = internet;

@@ -7,15 +7,17 @@ namespace DefaultNamespace;
 /// Starts the back-end SDK once: checks its dependencies, records the outcome, tells subscribers once, and on
 /// success registers for push messages, which it only logs.
 /// </summary>
-public sealed class BackendInitializer
+public sealed class BackendInitializer : IBackendInitializer
 {
     private readonly IBackendApp _backend;
+    private readonly IBackendAnalytics _analytics;
     private readonly GameLog _log;
     private BackendInitializationStatus _backendStatus = BackendInitializationStatus.NotInitialized;
 
-    public BackendInitializer(IBackendApp backend, GameLog log)
+    public BackendInitializer(IBackendApp backend, IBackendAnalytics analytics, GameLog log)
     {
         _backend = backend;
+        _analytics = analytics;
         _log = log;
     }
 
@@ -34,6 +36,8 @@ public sealed class BackendInitializer
 
     /// <summary>Marks the back-end ready without starting it and without raising the event.</summary>
     public void ForceSetInitialized() => _backendStatus = BackendInitializationStatus.Initialized;
+
+    public void SetUserProperty(string name, string value) => _analytics.SetUserProperty(name, value);
 
     private void OnDependenciesChecked(DependencyStatus status)
     {

@@ -14,6 +14,8 @@ public sealed record ServicesConfiguration
 
     public BackendSettings Backend { get; init; } = new();
 
+    public AdSimulationSettings Ads { get; init; } = new();
+
     /// <summary>True when every outside address was turned into a loopback one.</summary>
     public bool Loopback { get; init; }
 }

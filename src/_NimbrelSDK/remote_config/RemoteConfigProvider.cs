@@ -8,10 +8,8 @@ namespace NimbrelSDK;
 /// Fetches the back-end's remote configuration once per start, reports how it went, and answers lookups by key,
 /// falling back to the authored defaults for keys the back-end does not hold.
 /// </summary>
-public sealed class RemoteConfigProvider
+public sealed class RemoteConfigProvider : IRemoteConfigProvider
 {
-    private const string FIRST_OPEN_FOR_AB_KEY = "first_open_for_ab";
-
     private readonly RemoteConfigSettings _settings;
     private readonly IBackendRemoteConfig _backend;
     private readonly AnalyticsProvider _analytics;
@@ -101,14 +99,14 @@ public sealed class RemoteConfigProvider
             _analytics.SendEvent(GlobalConstants.RemoteConfigSuccessfulFetch, null, false);
         }
 
-        if (!StorageModule.HasKey(FIRST_OPEN_FOR_AB_KEY))
+        if (!StorageModule.HasKey(GlobalConstants.FirstOpenForAB))
         {
             if (status == LastFetchStatus.Success)
             {
                 _analytics.SendEvent(GlobalConstants.FirstOpenForAB, null, false);
             }
 
-            StorageModule.SetValue(FIRST_OPEN_FOR_AB_KEY, true);
+            StorageModule.SetValue(GlobalConstants.FirstOpenForAB, true);
         }
     }
 }

@@ -1,4 +1,5 @@
 using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Time;
 
 namespace NimbrelSDK;
 
@@ -7,7 +8,7 @@ public sealed class AnalyticsFiles
 {
     public const string FOLDER = "analytics";
 
-    public AnalyticsFiles(string dataPath, TimeProvider time, GameLog log)
+    public AnalyticsFiles(string dataPath, IWallClock time, GameLog log)
     {
         Folder = Path.Combine(dataPath, FOLDER);
         Backend = new JsonLinesLog(Folder, "backend.jsonl", "backend", time, log);

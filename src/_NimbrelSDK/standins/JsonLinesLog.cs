@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Time;
 
 namespace NimbrelSDK;
 
@@ -11,11 +12,11 @@ public sealed class JsonLinesLog
 {
     private readonly string _path;
     private readonly string _sdk;
-    private readonly TimeProvider _time;
+    private readonly IWallClock _time;
     private readonly GameLog _log;
     private bool _failureReported;
 
-    public JsonLinesLog(string analyticsFolder, string fileName, string sdk, TimeProvider time, GameLog log)
+    public JsonLinesLog(string analyticsFolder, string fileName, string sdk, IWallClock time, GameLog log)
     {
         _path = Path.Combine(analyticsFolder, fileName);
         _sdk = sdk;
@@ -29,7 +30,7 @@ public sealed class JsonLinesLog
     {
         var line = new JsonObject
         {
-            ["time"] = _time.GetUtcNow().ToString("O", null),
+            ["time"] = _time.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture),
             ["sdk"] = _sdk,
             ["event"] = eventName,
         };

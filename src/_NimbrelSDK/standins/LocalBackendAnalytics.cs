@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Nimbrel.Platform.Time;
 
 namespace NimbrelSDK;
 
@@ -13,12 +14,12 @@ public sealed class LocalBackendAnalytics : IBackendAnalytics
 
     private readonly JsonLinesLog _file;
     private readonly BackendClient? _client;
-    private readonly TimeProvider _time;
+    private readonly IWallClock _time;
     private readonly List<JsonObject> _waiting = [];
     private List<JsonObject>? _inFlight;
     private bool _failureReported;
 
-    public LocalBackendAnalytics(JsonLinesLog file, BackendClient? client, TimeProvider time)
+    public LocalBackendAnalytics(JsonLinesLog file, BackendClient? client, IWallClock time)
     {
         _file = file;
         _client = client;
@@ -98,7 +99,7 @@ public sealed class LocalBackendAnalytics : IBackendAnalytics
     {
         var item = new JsonObject
         {
-            ["time"] = _time.GetUtcNow().ToString("O", null),
+            ["time"] = _time.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture),
             ["kind"] = kind,
             ["name"] = name,
         };

@@ -1,6 +1,7 @@
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Random;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.Time;
 
 namespace NimbrelSDK;
 
@@ -13,7 +14,7 @@ public sealed class LocalSdks : IDisposable
 {
     private readonly BackendClient? _client;
 
-    public LocalSdks(LocalSdkOptions options, SceneObject host, string dataPath, IInternetStatus internet, RandomSource random, TimeProvider time, GameLog log)
+    public LocalSdks(LocalSdkOptions options, SceneObject host, string dataPath, IInternetStatus internet, RandomSource random, IWallClock time, GameLog log)
     {
         Files = new AnalyticsFiles(dataPath, time, log);
         var mainThread = new MainThreadQueue();

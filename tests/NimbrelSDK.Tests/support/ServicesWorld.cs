@@ -11,14 +11,15 @@ namespace NimbrelSDK.Tests.Support;
 /// </summary>
 public sealed class ServicesWorld : IDisposable
 {
-    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "nimbrel-sdk-" + Guid.NewGuid().ToString("N"));
+    private readonly SdkTestHost _sdk = new();
 
     public ServicesWorld(AdSimulationSettings? ads = null, bool online = true, bool debugBuild = false)
     {
-        Engine = new Engine(new EngineOptions { DataPath = _dataPath, WriteConsole = false, WriteLogFile = false });
-        Host = new HeadlessHost(Engine);
+        Engine = _sdk.Engine;
+        Host = _sdk.Host;
+        StorageModule.Initialize();
         Internet = new FakeInternet(online);
-        Backend = new BackendInitializer(new LocalBackendApp(null, new MainThreadQueue()), Log);
+        Backend = new BackendInitializer(new LocalBackendApp(null, new MainThreadQueue()), Recorder, Log);
         Analytics = new AnalyticsProvider(new AnalyticsSettings(), Recorder.Sdks, Internet, Backend, debugBuild, Log);
         Settings = RemoteConfigSettings.CreateDefault(Log);
         RemoteConfig = new RemoteConfigProvider(Settings, RemoteValues, Analytics, Engine.Clock, Log);
@@ -40,7 +41,7 @@ public sealed class ServicesWorld : IDisposable
 
     public FakeInternet Internet { get; }
 
-    public RecordingAnalytics Recorder { get; } = new();
+    public RecordingSdks Recorder { get; } = new();
 
     public BackendInitializer Backend { get; }
 
@@ -102,15 +103,7 @@ public sealed class ServicesWorld : IDisposable
     public void WaitForInterstitial() =>
         Scenario.WaitUntil("an interstitial loaded", () => Mediation.IsInterstitialReady(string.Empty), 120);
 
-    public void Dispose()
-    {
-        Engine.Dispose();
-        try
-        {
-            Directory.Delete(_dataPath, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public string DataPath => _sdk.DataPath;
+
+    public void Dispose() => _sdk.Dispose();
 }

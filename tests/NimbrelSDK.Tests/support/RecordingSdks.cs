@@ -3,7 +3,7 @@ using NimbrelSDK;
 namespace NimbrelSDK.Tests.Support;
 
 /// <summary>Every outside analytics service at once, recording what reached which as "sink:name k=v ...".</summary>
-public sealed class RecordingAnalytics : IBackendAnalytics, IPlatformAnalytics, IProductAnalyticsSdk, IProductAnalytics, IAttributionSdk, IAttribution
+public sealed class RecordingSdks : IBackendAnalytics, IPlatformAnalytics, IProductAnalyticsSdk, IProductAnalytics, IAttributionSdk, IAttribution
 {
     public List<string> Seen { get; } = [];
 
