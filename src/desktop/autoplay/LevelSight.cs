@@ -105,7 +105,7 @@ internal sealed class LevelSight
             {
                 if (!money.IsMove && _view.Sees(money.Transform.Position))
                 {
-                    _money.Add(money.Transform.Position with { Y = 0f });
+                    _money.Add(money.Transform.Position);
                 }
             }
         }

@@ -19,12 +19,14 @@ internal sealed class PlayerBot
     private const int FramesPerLook = 6;
     private const int FramesPerMoneyLook = 30;
     private const float EngageRange = 9.5f;
-    private const float CloseRange = 5f;
+    private const float HoldRange = 8f;
     private const float TurnStick = 0.08f;
     private const float ApproachStick = 0.45f;
     private const float CornerReach = 0.35f;
     private const float GoalReach = 0.6f;
-    private const float KitHealth = 0.55f;
+    private const float KitHealth = 0.7f;
+    private const float ArrivedPatience = 1.5f;
+    private const float GoalLift = 1.5f;
     private const float MoneyReach = 9f;
     private const float StuckSeconds = 1.5f;
     private const float StuckDistance = 0.4f;
@@ -39,6 +41,7 @@ internal sealed class PlayerBot
     private readonly float _frameTime;
     private readonly ExploredMap _explored = new();
     private readonly NavMeshPath _path = new();
+    private readonly List<Vector3> _ignored = new();
     private NavigationMesh _mesh = null!;
     private LevelSight _sight = null!;
     private bool _bakedOpen;
@@ -50,6 +53,7 @@ internal sealed class PlayerBot
     private float _stuckClock;
     private Vector3 _stuckFrom;
     private float _goalClock;
+    private float _arrivedClock;
 
     public PlayerBot(BotFinger finger, PhysicsWorld physics, RandomSource random, float noise, float frameTime)
     {
@@ -76,6 +80,8 @@ internal sealed class PlayerBot
         _stuckClock = 0f;
         _stuckFrom = sight.Hero;
         _goalClock = 0f;
+        _arrivedClock = 0f;
+        _ignored.Clear();
     }
 
     /// <summary>The finger comes off the screen (the level is over).</summary>
@@ -122,15 +128,21 @@ internal sealed class PlayerBot
         _direct = null;
         var previous = _goal;
         _goal = ChooseGoal(hero);
-        _goalClock = _goal is { } g && previous is { } p && Vector3.Distance(g, p) < 1f ? _goalClock + seconds : 0f;
-        if (_goal is { } stale && _goalClock > GoalPatience)
+        bool same = _goal is { } g && previous is { } p && Vector3.Distance(g, p) < 1f;
+        _goalClock = same ? _goalClock + seconds : 0f;
+        _arrivedClock = same && _direct is null && Flat(_goal!.Value - hero).Length() < GoalReach * 2f ? _arrivedClock + seconds : 0f;
+
+        // A goal that cannot be reached, or that stays put with the hero standing on it, is left alone from now on.
+        if (_goal is { } stale && (_goalClock > GoalPatience || _arrivedClock > ArrivedPatience))
         {
             _explored.GiveUp(stale);
+            _ignored.Add(stale);
             _goalClock = 0f;
+            _arrivedClock = 0f;
         }
 
         TrackStuck(hero, seconds);
-        if (_frame % 60 == 1) { Trace?.Invoke($"t{_frame / 60} hero {hero:0.0} goal {_goal:0.0} direct {_direct} exit {_sight.ExitOpen} car {_sight.Car} enemies {_sight.Enemies.Count}"); }
+        if (_frame % 30 == 1) { Trace?.Invoke($"t{_frame / 60.0:0.0} hero {hero:0.0} goal {_goal:0.0} direct {_direct} exit {_sight.ExitOpen} car {_sight.Car} enemies {_sight.Enemies.Count} hp {_sight.Health01:0.00} near {string.Join(",", _sight.Enemies.Values.Select(e => Flat(e - hero).Length().ToString("0.0")))}"); }
     }
 
     public static Action<string>? Trace;
@@ -146,7 +158,7 @@ internal sealed class PlayerBot
         {
             var toward = Flat(enemy - hero);
             float distance = toward.Length();
-            _direct = Direction(toward) * (distance > CloseRange ? ApproachStick : TurnStick);
+            _direct = Direction(toward) * (distance > HoldRange ? ApproachStick : TurnStick);
             return enemy;
         }
 
@@ -155,12 +167,12 @@ internal sealed class PlayerBot
             return known;
         }
 
-        if (_sight.Health01 < KitHealth && Nearest(hero, _sight.Kits) is { } kit)
+        if (_sight.Health01 < KitHealth && Nearest(hero, Open(_sight.Kits)) is { } kit)
         {
             return kit;
         }
 
-        if (Nearest(hero, _sight.Money.Where(m => Flat(m - hero).Length() < MoneyReach)) is { } money)
+        if (Nearest(hero, Open(_sight.Money).Where(m => Flat(m - hero).Length() < MoneyReach)) is { } money)
         {
             return money;
         }
@@ -243,6 +255,9 @@ internal sealed class PlayerBot
         float angle = _random.Range(0f, MathF.PI * 2f);
         return new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * _random.Range(0.5f, 1f);
     }
+
+    private IEnumerable<Vector3> Open(IEnumerable<Vector3> goals) =>
+        goals.Where(g => MathF.Abs(g.Y) < GoalLift && !_ignored.Exists(i => Vector3.Distance(i, g) < 1f));
 
     private bool ClearLine(Vector3 from, Vector3 to) => !_physics.Linecast(from + EyeLift, to + EyeLift, SightBlockers);
 
