@@ -1,12 +1,9 @@
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;
 using Nimbrel.Content;
-using Nimbrel.Desktop.Cli;
-using Nimbrel.Desktop.Game;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Navigation;
-using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Random;
 using Nimbrel.Save;
 using Nimbrel.Scene;
@@ -29,6 +26,7 @@ internal sealed class AutoplaySession : IDisposable
 
     private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "nimbrel-autoplay-" + Guid.NewGuid().ToString("N"));
     private readonly Engine _engine;
+    private readonly ComposedGame _game;
     private readonly HeadlessHost _host;
     private readonly SaveData _save;
     private readonly PlayerBot _bot;
@@ -40,12 +38,12 @@ internal sealed class AutoplaySession : IDisposable
     {
         _onError = onError;
         _engine = new Engine(new EngineOptions { Seed = seed, DataPath = _dataPath, WriteConsole = false, WriteLogFile = false });
-        var (app, _) = GameLauncher.Compose(_engine, new LaunchOptions { Headless = true, Fresh = true });
-        _save = app.Scope.Resolve<SaveData>();
+        _game = GameComposition.Compose(_engine, new GameStart { Fresh = true }, GameComposition.SilentAudio(_engine));
+        _save = _game.SaveData;
         _host = new HeadlessHost(_engine, FrameTime);
         _view = new ScreenView(_engine.World);
         var finger = new BotFinger(_engine.Input.Finger, GameSceneBuilder.JoystickDiameter);
-        _bot = new PlayerBot(finger, app.Scope.Resolve<PhysicsWorld>(), new RandomSource(seed), noise, FrameTime);
+        _bot = new PlayerBot(finger, _game.Physics, new RandomSource(seed), noise, FrameTime);
 
         // The launch loads the save's level; let that load land so each level below starts from a scene in place.
         _host.RunUntil(() => _engine.World.FindObjectOfType<GameSceneContext>() is { Scope.IsInitialized: true }, 30);
@@ -94,6 +92,7 @@ internal sealed class AutoplaySession : IDisposable
 
     public void Dispose()
     {
+        _game.Dispose();
         _engine.Dispose();
         try
         {
@@ -108,8 +107,7 @@ internal sealed class AutoplaySession : IDisposable
     private GameSceneContext Load(int level)
     {
         var previous = _engine.World.FindObjectOfType<GameSceneContext>();
-        _save.level.Data = level;
-        _engine.Scenes.LoadScene(GameLauncher.GameSceneName);
+        _game.LoadLevel(level);
         GameSceneContext? loaded = null;
         _host.RunUntil(() => (loaded = _engine.World.FindObjectOfType<GameSceneContext>()) is { } c && c != previous && c.Scope.IsInitialized, 30);
         TakeErrors();
