@@ -38,7 +38,7 @@ public static class CommandLine
         var overlays = new List<IWorldOverlay>();
         if (!ComposeScene(engine, options, overlays))
         {
-            Console.Error.WriteLine("Unknown demo scene '" + options.Demo + "'. Known: demo, demo-rig");
+            Console.Error.WriteLine("Unknown demo scene '" + (options.Scene ?? options.Demo) + "'. Known: demo, demo-rig, --scene Generator");
             return 2;
         }
 
@@ -57,6 +57,17 @@ public static class CommandLine
 
     private static bool ComposeScene(Engine engine, LaunchOptions options, List<IWorldOverlay> overlays)
     {
+        if (options.Scene is not null)
+        {
+            if (options.Scene != LevelGenerator.GeneratorScene.SceneName)
+            {
+                return false;
+            }
+
+            overlays.Add(new NavigationOverlay(GeneratorLauncher.Compose(engine), engine.Input.Keys));
+            return true;
+        }
+
         switch (options.Demo)
         {
             case null:
