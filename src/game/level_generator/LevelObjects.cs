@@ -11,9 +11,9 @@ public sealed class LevelObjects
         this.objects = objects;
     }
 
-    public Transform parent { get; }
+    public readonly Transform parent;
 
-    public IReadOnlyList<string> objects { get; }
+    public readonly IReadOnlyList<string> objects;
 
     /// <summary>The first template whose name is <paramref name="name"/>, or null.</summary>
     public string? Find(string name) => objects.FirstOrDefault(o => string.Equals(o, name, StringComparison.Ordinal));
