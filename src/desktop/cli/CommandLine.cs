@@ -20,6 +20,11 @@ public static class CommandLine
             return Benchmarks.Run(args[1], args[2..]);
         }
 
+        if (args.Length >= 1 && args[0] == "author-levels")
+        {
+            return AuthorLevelsCommand.Run(args[1..]);
+        }
+
         var options = LaunchOptions.Parse(args);
         if (options.Error is not null)
         {
