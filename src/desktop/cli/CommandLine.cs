@@ -25,6 +25,11 @@ public static class CommandLine
             return AuthorLevelsCommand.Run(args[1..]);
         }
 
+        if (args.Length >= 1 && args[0] == "validate-levels")
+        {
+            return ValidateLevelsCommand.Run(args[1..]);
+        }
+
         var options = LaunchOptions.Parse(args);
         if (options.Error is not null)
         {
