@@ -18,6 +18,9 @@ public sealed record LaunchOptions
     /// <summary>The demo scene asked for ("demo", "demo-rig", ...), or null for the game.</summary>
     public string? Demo { get; init; }
 
+    /// <summary>A scene opened instead of the game ("Generator"), or null.</summary>
+    public string? Scene { get; init; }
+
     public string? Error { get; init; }
 
     public static LaunchOptions Parse(string[] args)
@@ -46,6 +49,9 @@ public sealed record LaunchOptions
                     break;
                 case "--seed" when int.TryParse(Next(), out var seed):
                     o = o with { Seed = seed };
+                    break;
+                case "--scene" when Next() is { } scene:
+                    o = o with { Scene = scene };
                     break;
                 default:
                     if (a.StartsWith("--demo", StringComparison.Ordinal))
