@@ -2,6 +2,7 @@ using System.Numerics;
 using Nimbrel.Bonuses;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;
+using Nimbrel.Health;
 using Nimbrel.Level;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Save;
@@ -57,6 +58,9 @@ internal sealed class LevelSight
     public Vector3? Car { get; private set; }
 
     public bool Sees(Vector3 point) => _view.Sees(point);
+
+    /// <summary>How full the bar over an enemy's head is (1 when it shows none).</summary>
+    public float HealthBar(AIFacade enemy) => enemy.SceneObject.GetComponentInChildren<HealthBar>()?.foregroundImage.FillAmount ?? 1f;
 
     /// <summary>Takes in what the screen shows now.</summary>
     public void Look(bool lookForMoney)
