@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nimbrel.Characters.Player;
 using Nimbrel.Content;
-using Nimbrel.Content.Templates;
 using Nimbrel.Game.Tests.Scene;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Scene.Signals;
@@ -20,7 +19,12 @@ internal sealed class CarScene : IDisposable
     public CarScene(Action<SceneObject>? buildCar = null)
     {
         Game = new GameFixture();
-        Game.Engine.Templates.Register(TemplateNames.PlacedPath(TemplateNames.EndCar), buildCar ?? EndCarTemplate.Build);
+        Game.StartApplication();
+        if (buildCar is not null)
+        {
+            Game.Engine.Templates.Register(TemplateNames.PlacedPath(TemplateNames.EndCar), buildCar);
+        }
+
         Game.WriteLevel(1, GameFixture.LevelText(GameFixture.Record(TemplateNames.EndCar, CarPosition)));
         Game.LoadLevel(1);
         var bus = Game.SceneScope.Bus;

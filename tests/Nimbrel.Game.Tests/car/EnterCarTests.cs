@@ -5,6 +5,7 @@ using Nimbrel.Content.Templates;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Scene;
+using Nimbrel.UI;
 
 namespace Nimbrel.Game.Tests.Car;
 
@@ -30,7 +31,7 @@ public sealed class EnterCarTests
         Assert.True(scene.RunToCar());
         scene.Game.Host.RunSeconds(1f);
 
-        scene.Game.Engine.Scenes.LoadScene(scene.Game.SceneName);
+        scene.Game.Game.LoadLevel(null);
         scene.Game.Host.RunFrames(2);
 
         Assert.Contains(scene.Game.Log.Entries, e => e.Message == "Current name level: 2");
@@ -96,7 +97,7 @@ public sealed class EnterCarTests
         scene.Game.Host.RunUntil(() => (rigAtDrive ??= car.Car.Position != start ? rig.Position : null) is not null, 400);
 
         Assert.True(scene.Game.Host.RunUntil(() => scene.Finished.Count > 0, 120));
-        scene.Game.Host.RunSeconds(3f);
+        scene.Game.Host.RunSeconds(0.5f);
 
         Assert.Single(scene.Finished);
         Assert.Single(scene.Entered);
@@ -112,5 +113,22 @@ public sealed class EnterCarTests
         Assert.NotEqual(wheels.Item1, car.FrontSus.LocalRotation);
         Assert.NotEqual(wheels.Item2, car.BackSus.LocalRotation);
         Assert.DoesNotContain(scene.Game.Log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void After_the_finish_the_iris_closes_and_the_next_level_loads()
+    {
+        using var scene = new CarScene();
+        var splash = scene.Game.Engine.World.FindObjectOfType<SplashController>()!;
+        Assert.True(scene.RunToCar());
+        Assert.True(scene.Game.Host.RunUntil(() => scene.Finished.Count > 0, 400));
+        var oldScope = scene.Game.SceneScope;
+        Assert.True(splash.IsScaling);
+
+        Assert.True(scene.Game.Host.RunUntil(() => oldScope.IsDisposed, 120));
+        scene.Game.Host.RunFrames(2);
+
+        Assert.Contains(scene.Game.Log.Entries, e => e.Message == "Current name level: 2");
+        Assert.Equal(2, scene.Game.SaveData.level.Data);
     }
 }
