@@ -12,15 +12,18 @@ using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Device;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Navigation;
+using Nimbrel.Platform.Net;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Storage;
+using Nimbrel.Platform.Time;
 using Nimbrel.Platform.UI;
 using Nimbrel.Save;
 using Nimbrel.Scene;
 using Nimbrel.UI;
 using Nimbrel.UI.Finish;
+using NimbrelSDK;
 using static Nimbrel.Game.Tests.Scene.GameFixture;
 
 namespace Nimbrel.Game.Tests.Screens;
@@ -35,6 +38,7 @@ public sealed class ScreensGame : IDisposable
     public const string SceneName = "Game";
     public static readonly Vector3 CarPosition = new(-2.1f, 0f, 6f);
 
+    private GameSceneContext? _scene;
     private readonly string _root = Path.Combine(Path.GetTempPath(), "nimbrel-screens-" + Guid.NewGuid().ToString("N"));
 
     public ScreensGame(int seed = 1)
@@ -48,18 +52,7 @@ public sealed class ScreensGame : IDisposable
             WriteConsole = false,
             WriteLogFile = false,
         });
-        Engine.SetCubeBuilder(cube =>
-        {
-            cube.AddComponent(new MeshRenderer());
-            cube.AddComponent(new BoxCollider());
-        });
-        Physics = new PhysicsWorld(Engine.Loop);
-        Navigation = new NavigationSystem(Engine.Loop);
         Host = new HeadlessHost(Engine);
-        Audio = new AudioSystem(Engine.Loop, new SilentAudioOutput(), TestClips.Shared);
-        Settings = GameSettingsContent.Create();
-        GameContent.Register(Engine.Templates, Settings, new FigureBuilder(new AnimatorSystem(Engine.Loop)));
-        Preferences = new FilePreferencesStore(Engine.App.DataPath, Engine.Log);
         for (int level = 1; level <= 14; level++)
         {
             WriteLevel(level, ShortLevel);
@@ -74,19 +67,15 @@ public sealed class ScreensGame : IDisposable
 
     public Engine Engine { get; }
 
-    public PhysicsWorld Physics { get; }
-
-    public NavigationSystem Navigation { get; }
-
     public HeadlessHost Host { get; }
 
-    public AudioSystem Audio { get; }
+    /// <summary>The game as the shared recipe composes it.</summary>
+    public ComposedGame Game { get; private set; } = null!;
 
-    public GameSettingsInstaller Settings { get; }
+    public GameApplication App => Game.App;
 
-    public IPreferencesStore Preferences { get; }
-
-    public GameApplication App { get; private set; } = null!;
+    /// <summary>The ad stand-in, once the service layer has been started.</summary>
+    public LocalAdMediation? Mediation { get; private set; }
 
     public Scenario Scenario => new(Host);
 
@@ -115,21 +104,74 @@ public sealed class ScreensGame : IDisposable
 
     public void WriteLevel(int n, string text) => File.WriteAllText(Path.Combine(_root, "content", "Levels", "Level_" + n + ".json"), text);
 
-    /// <summary>Composes the application (the save is restored now) and loads the game scene at the save's level, or the one given.</summary>
+    /// <summary>Composes the game (the save is restored now) and loads the game scene at the save's level, or the one given.</summary>
     public ScreensGame Start(int? level = null)
     {
-        App = new GameApplication(
-            Engine, Settings, Preferences, new PlatformInstaller(Physics, Navigation), new AudioDeviceInstaller(Audio, new Vibrator(Engine.Clock)));
-        App.RegisterGameScene(SceneName, 1, new GameSceneBuilder(Engine.Templates, Physics, Navigation).Build);
-        if (level is int l)
-        {
-            SaveData.level.Data = l;
-        }
-
-        Engine.Scenes.LoadScene(SceneName);
+        Game = GameComposition.Compose(Engine, new GameStart { Level = level }, GameComposition.SilentAudio(Engine));
         Host.RunFrames(2);
+        _scene = Context;
         return this;
     }
+
+    /// <summary>
+    /// Starts as the window does: the start-up scene boots the service layer (the ads on their local stand-in,
+    /// quick and never failing, online) behind the loading screen, then loads the game scene.
+    /// </summary>
+    public ScreensGame StartWithServices(int? level = null)
+    {
+        Game = GameComposition.Build(Engine, new GameStart { Level = level }, GameComposition.SilentAudio(Engine));
+        if (level is int l)
+        {
+            Game.SaveData.level.Data = l;
+        }
+
+        var ads = new AdSimulationSettings
+        {
+            StartSeconds = 0f,
+            LoadSeconds = 0.2f,
+            FailureRate = 0f,
+            InterstitialSeconds = 1.5f,
+            InterstitialCloseAfterSeconds = 1f,
+            RewardedSeconds = 2f,
+            RewardedCloseAfterSeconds = 1f,
+        };
+        var configuration = new ServicesConfiguration { Ads = ads };
+        var network = new AnsweringNetwork();
+        var clock = new SystemWallClock();
+        SdkRuntime.Bind(Engine, clock, network, configuration);
+        Engine.Scenes.Register(new SceneDefinition("Startup", 0, _ =>
+        {
+            var preloader = LoadingScreen.Build(World, new LoadingScreenLook());
+            ServicesInstaller.Install(
+                World, configuration, preloader, utilizePreloaderScene: true, network, clock, Engine.Events,
+                MonetisationServices.Add(new LocalSdkOptions { Ads = ads }, clock, sdks => Mediation = sdks.Mediation));
+        }));
+        Engine.Scenes.LoadScene("Startup");
+        Scenario.WaitUntil("the game scene is loaded by the service layer", () => World.FindObjectOfType<GameSceneContext>() is not null, 60 * 10);
+        Host.RunFrames(2);
+        _scene = Context;
+        Scenario.WaitUntil("a rewarded video and an interstitial are loaded", () => ServiceProvider.Ads is { RVAvailable: true } && Mediation!.IsInterstitialReady(string.Empty), 60 * 5);
+        return this;
+    }
+
+    /// <summary>Waits for the open ad to run to its end (or only until it may be closed), then taps its close button.</summary>
+    public void WatchAd(bool toTheEnd = true)
+    {
+        var ad = Mediation?.OpenAd ?? throw new InvalidOperationException("No ad is open.");
+        if (toTheEnd)
+        {
+            Scenario.WaitUntil("the ad runs to its end", () => ad.Remaining <= 0f, 60 * 10);
+        }
+
+        Scenario.WaitUntil("the ad may be closed", () => ad.CanClose, 60 * 10);
+        Host.RunFrame();
+        var close = ad.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Close");
+        Tap(close);
+    }
+
+    /// <summary>Waits until the ad stand-in has a rewarded video ready again.</summary>
+    public void WaitForRewardedVideo() =>
+        Scenario.WaitUntil("a rewarded video is ready", () => ServiceProvider.Ads is { RVAvailable: true }, 60 * 5);
 
     /// <summary>A tap of the finger in the middle of the element: down, two frames, up, two frames.</summary>
     public void Tap(Component element) => TapAt(UiPlacement.RectOf(element).CanvasRect.Center);
@@ -178,23 +220,39 @@ public sealed class ScreensGame : IDisposable
         Host.RunFrames(2);
     }
 
-    /// <summary>Waits until a new load of the game scene has started and settled.</summary>
+    /// <summary>Waits until the game scene has been loaded again since the load last waited for (or the start).</summary>
     public void WaitForReload(string what, int maxFrames = 600)
     {
-        var current = Context;
-        Scenario.WaitUntil(what, () => World.FindObjectOfType<GameSceneContext>() is { } c && c != current, maxFrames);
+        var known = _scene;
+        Scenario.WaitUntil(what, () => World.FindObjectOfType<GameSceneContext>() is { } c && c != known, maxFrames);
         Host.RunFrames(2);
+        _scene = Context;
     }
 
     public void Dispose()
     {
-        Navigation.Dispose();
-        Physics.Dispose();
+        Game?.Dispose();
         Engine.Dispose();
-        Audio.Dispose();
         if (Directory.Exists(_root))
         {
             Directory.Delete(_root, recursive: true);
+        }
+    }
+}
+
+/// <summary>A network where every ping is answered: the services see the connection as up.</summary>
+public sealed class AnsweringNetwork : INetworkProbe
+{
+    public bool IsNetworkReachable => true;
+
+    public IPing Ping(string address) => new Answered();
+
+    private sealed class Answered : IPing
+    {
+        public bool IsDone => true;
+
+        public void Dispose()
+        {
         }
     }
 }
