@@ -43,6 +43,10 @@ internal sealed class ScreenTour
 
     public void Run()
     {
+        WaitUntil("the loading screen fills", () => World.FindObjectOfType<NimbrelSDK.Preloader>() is { Progress: > 0.2f }, Budget);
+        Shot("loading");
+        WaitUntil("the game scene loads", () => World.FindObjectOfType<GameSceneContext>() is not null, Budget);
+        _host.RunFrames(2);
         WaitUntil("the iris opens", () => World.FindObjectOfType<SplashController>() is { IsScaling: false });
         Seconds(0.2f);
         Shot("tap-to-start");
@@ -74,7 +78,13 @@ internal sealed class ScreenTour
         StartLevel();
         WinLevel();
         Seconds(0.3f);
-        ShotIfShown("interstitial");
+        if (OpenAd() is { IsRewarded: false } interstitial)
+        {
+            Seconds(0.5f);
+            Shot("interstitial");
+            CloseAd(interstitial);
+        }
+
         WaitForNextScene(3);
         StartLevel();
         WinLevel();
@@ -82,16 +92,16 @@ internal sealed class ScreenTour
         WaitUntil("the mission-complete screen", () => complete.IsShown);
         Seconds(1.2f);
         Shot("mission-complete");
-        if (complete.claimpButton.IsInteractable())
-        {
-            Tap(complete.claimpButton);
-            Seconds(0.5f);
-            ShotIfShown("rewarded-video");
-        }
-        else
-        {
-            Tap(complete.continueButton);
-        }
+        WaitUntil("a rewarded video is ready", () => complete.claimpButton.IsInteractable(), Budget);
+        Tap(complete.claimpButton);
+        var video = OpenAd() ?? throw new InvalidOperationException("The tour's rewarded video did not open.");
+        Seconds(0.6f);
+        Shot("rewarded-video");
+        WaitUntil("the rewarded video ends", () => video.Remaining <= 0f && video.CanClose, Budget);
+        Action<int> onReward = _ => Shot("x3-reward");
+        SaveData.money.OnChanged += onReward;
+        CloseAd(video);
+        SaveData.money.OnChanged -= onReward;
 
         WaitForNextScene(4);
         StartLevel();
@@ -126,9 +136,13 @@ internal sealed class ScreenTour
         Seconds(0.5f);
     }
 
-    // What the car does when the hero gets in: the counter rises, then the level is finished.
+    // What the car does when the hero gets in: the counter rises, then the level is finished. On the way the
+    // hero picks up a bundle of money, as a dead enemy would drop it.
     private void WinLevel()
     {
+        var hero = World.FindObjectOfType<PlayerFacade>()!;
+        Scope.Resolve<MoneyCollision.Factory>().Create(MoneyType.SmallStrapped03, hero.Transform.Position + new System.Numerics.Vector3(0f, 0f, 1f));
+        Seconds(1.5f);
         SaveData.level.Data++;
         Scope.Bus.Fire(new EnterCarSignal());
         Scope.Bus.Fire(new FinishLevelSignal());
@@ -163,7 +177,9 @@ internal sealed class ScreenTour
     {
         if (!_host.RunUntil(condition, budget))
         {
-            throw new InvalidOperationException("The tour waited in vain for " + what + ".");
+            var ads = NimbrelSDK.ServiceProvider.Ads;
+            throw new InvalidOperationException("The tour waited in vain for " + what + " (ads initialised: " + (ads?.IsInitialized ?? false)
+                + ", rewarded video ready: " + (ads?.RVAvailable ?? false) + ", online: " + NimbrelSDK.InternetChecker.InternetAvailable + ").");
         }
     }
 
@@ -177,12 +193,13 @@ internal sealed class ScreenTour
         _written.Add(name);
     }
 
-    // Ad overlays exist only while the service layer runs its ad stand-in.
-    private void ShotIfShown(string name)
+    private NimbrelSDK.AdOverlay? OpenAd() =>
+        World.FindObjectOfType<NimbrelSDK.AdOverlay>() is { } overlay && overlay.SceneObject.ActiveSelf ? overlay : null;
+
+    // The player's close button of the ad stand-in, once it shows.
+    private void CloseAd(NimbrelSDK.AdOverlay ad)
     {
-        if (NimbrelSDK.ServiceProvider.Ads is not null)
-        {
-            Shot(name);
-        }
+        WaitUntil("the ad may be closed", () => ad.CanClose, Budget);
+        Tap(ad.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Close"));
     }
 }

@@ -7,7 +7,8 @@ namespace Nimbrel.Desktop.Tour;
 
 /// <summary>
 /// `tour --out DIR`: plays the real game on the headless loop from a fresh save of its own (the player's save
-/// is not touched) and writes one window-sized PNG per screen into DIR, named by screen.
+/// is not touched), started as the window starts (the service layer behind the loading screen, the ads on their
+/// local stand-in), and writes one window-sized PNG per screen into DIR, named by screen.
 /// </summary>
 public static class TourCommand
 {
@@ -25,8 +26,11 @@ public static class TourCommand
         {
             using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataPath = data, WriteConsole = false });
             using var capture = new WindowCapture();
-            GameLauncher.Compose(engine, new LaunchOptions { Fresh = true, Headless = true, Seed = options.Seed });
+            GameLauncher.Compose(engine, new LaunchOptions { Fresh = true, Headless = true, Seed = options.Seed }, new AnsweringNetworkProbe());
             var host = new HeadlessHost(engine);
+
+            // Kept near real time: the services' pings and ad loads take real time, as in the window.
+            host.BeforeFrame += _ => Raylib_cs.Raylib.WaitTime(host.FrameTime);
             var tour = new ScreenTour(host, name => capture.Save(engine.World, Path.Combine(options.OutDirectory, name + ".png")));
             tour.Run();
             foreach (var name in tour.Written)

@@ -80,11 +80,13 @@ public sealed class MissionCompleteBinding : FinishScreen
             return;
         }
 
+        // The tripled sum shows at once: the ad's closing has already sent the flow on.
         int collected = _missionMoneyDataBinding.Data;
+        _tweens.Kill(textMoney);
+        textMoney.Text = Format(collected * multiplier);
         _moneyDataBinding.Data += collected * (multiplier - 1);
         _missionMoneyDataBinding.Data = 0;
         _eventManager.SendEvent(new MissionCompleteX3Event());
-        CountUp(collected, collected * multiplier);
     }
 
     public void CheckEndGame()
