@@ -176,14 +176,15 @@ public sealed class ScreensGame : IDisposable
     /// <summary>A tap of the finger in the middle of the element: down, two frames, up, two frames.</summary>
     public void Tap(Component element) => TapAt(UiPlacement.RectOf(element).CanvasRect.Center);
 
-    /// <summary>A tap at a canvas point.</summary>
+    /// <summary>A tap at a canvas point: the finger is sampled every frame, as the window does.</summary>
     public void TapAt(Vector2 at)
     {
         var finger = Engine.Input.Finger;
-        finger.Update(at, true);
-        Host.RunFrames(2);
-        finger.Update(at, false);
-        Host.RunFrames(2);
+        foreach (bool down in new[] { true, true, false, false })
+        {
+            finger.Update(at, down);
+            Host.RunFrame();
+        }
     }
 
     /// <summary>A tap on the bonus screen's back panel, below the slots and buttons.</summary>
