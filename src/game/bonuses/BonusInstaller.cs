@@ -6,8 +6,9 @@ using Nimbrel.Scene.Signals;
 namespace Nimbrel.Bonuses;
 
 /// <summary>
-/// The bonus screen's composition: the screen, its stop signal, the three slots, the holder, and the
-/// four bonuses (money 150, health and armour a quarter of the hero's maximum, speed 1.25) in that order.
+/// The bonus screen's composition, in the screen's own scope below the game scene's: its signal bus, the
+/// screen, its stop signal, the three slots, the holder, and the four bonuses (money 150, health and armour a
+/// quarter of the hero's maximum, speed 1.25) in that order.
 /// </summary>
 public sealed class BonusInstaller : IInstaller
 {
@@ -41,6 +42,7 @@ public sealed class BonusInstaller : IInstaller
     public void InstallBindings(Scope scope)
     {
         Construct(scope.Resolve<SaveData>());
+        scope.Bind(scope.Bus);
         scope.Bind(bonusManager);
         scope.Bus.Declare<BonusSignal>();
         scope.Bus.Bind<BonusSignal>(() => randomBonuses.ForEach(slot => slot.isStopRoll = true));

@@ -12,7 +12,9 @@ using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Rendering;
+using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
+using Nimbrel.UI;
 
 namespace Nimbrel.Desktop.Tests.Game;
 
@@ -57,7 +59,9 @@ public sealed class ShootingRangeWindowTests
             ContentRoot = root,
         });
         var (_, navigation) = GameLauncher.Compose(engine, new LaunchOptions { Level = 1, Fresh = true });
-        var host = new DesktopHost(engine, new ScriptedInput(Script, frame => frame == 5 ? [Key.F3] : []));
+        // The script starts once the service layer has loaded the game scene and play has begun.
+        int begun = -1;
+        var host = new DesktopHost(engine, new ScriptedInput(f => begun < 0 ? (StickAt, false) : Script(f - begun), f => begun >= 0 && f - begun == 5 ? [Key.F3] : []));
         host.AddOverlay(new NavigationOverlay(navigation, engine.Input.Keys));
 
         PlayerFacade? hero = null;
@@ -70,6 +74,13 @@ public sealed class ShootingRangeWindowTests
             if (hero is null)
             {
                 hero = engine.World.FindObjectOfType<PlayerFacade>();
+                if (hero is null)
+                {
+                    return;
+                }
+
+                BeginPlay(engine);
+                begun = frame + 1;
                 camera = engine.World.FindObjectOfType<CameraController>();
                 target = engine.World.FindObjectOfType<TargetDummy>();
                 heroStart = hero!.Transform.Position;
@@ -77,7 +88,7 @@ public sealed class ShootingRangeWindowTests
                 engine.World.FindObjectOfType<AudioManager>()!.SoundStarted += name => steps += name == "Step" ? 1 : 0;
             }
 
-            if (frame == FireFrom)
+            if (frame - begun == FireFrom)
             {
                 var bus = hero.SceneObject.GetComponent<ScopeContext>()!.Scope!.Bus;
                 bus.Fire(new SignalStartShooting(target!));
@@ -90,7 +101,8 @@ public sealed class ShootingRangeWindowTests
         };
         var shot = Artefacts.Screenshot("shooting-range.png");
 
-        int exit = host.Run(new WindowRunOptions { Frames = Frames, ScreenshotPath = shot, Hidden = true }, TextWriter.Null);
+        // The script's frames after at most 5 s of start-up (service layer, then the game scene).
+        int exit = host.Run(new WindowRunOptions { Frames = Frames + 300, ScreenshotPath = shot, Hidden = true }, TextWriter.Null);
 
         Assert.Equal(0, exit);
         Assert.True(navigation.Visible, "F3 showed the navigation view");
@@ -107,6 +119,16 @@ public sealed class ShootingRangeWindowTests
         Assert.True(shakingFrames > 0, "the camera shook on impact");
         var image = ScreenshotCheck.Load(shot);
         Assert.False(image.LooksBlank, $"{image.DistinctColors} colours, {image.ChangedShare:P0} changed");
+    }
+
+    // As after the bonus screen: the tap-to-start prompt away, the joystick shown.
+    private static void BeginPlay(Engine engine)
+    {
+        var hud = engine.World.FindObjectOfType<GameSceneContext>()!.Scope.Resolve<UIInGameInstaller.Settings>();
+        hud.tapButton.SceneObject.SetActive(false);
+        hud.tapToStartText.SceneObject.SetActive(false);
+        hud.joystickCanvas.ToggleActive(true);
+        hud.joystickCanvas.ToggleJoystickView(true);
     }
 
     private static string Record(string name, float x, float z, float yaw = 0f)

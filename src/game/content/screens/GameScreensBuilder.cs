@@ -44,7 +44,7 @@ public static class GameScreensBuilder
         BuildCompleteGame(Child(root, "CompleteGame", CompleteOrder));
         var installers = new List<IInstaller>
         {
-            bonus,
+            new SceneBinding<BonusManager>(bonus.Manager),
             new UIInGameInstaller(hud.Settings),
             new FinishGameInstaller(new FinishGameInstaller.Settings { Canvas = finishCanvas, JoystickCanvas = joystickCanvas, EmeniesIcon = hud.EnemiesIcon }),
         };
@@ -137,7 +137,7 @@ public static class GameScreensBuilder
         return new HudParts(hud, enemies.SceneObject);
     }
 
-    private static BonusInstaller BuildBonusScreen(Canvas canvas)
+    private static BonusParts BuildBonusScreen(Canvas canvas)
     {
         var back = Backdrop(canvas, "BackPanel");
         var backPanel = back.SceneObject.AddComponent(new Button { Transition = Transition.None });
@@ -154,7 +154,9 @@ public static class GameScreensBuilder
         var reRoll = Button(canvas, "ReRoll", "RE-ROLL", Orange, 320f, 88f, GameIcons.Video, rewarded: true).Place(Anchor.Bottom, 0f, 130f, 320f, 88f);
         var continueButton = Button(canvas, "Continue", "CONTINUE", Green, 320f, 88f).Place(Anchor.Bottom, 0f, 130f, 320f, 88f);
         var manager = canvas.SceneObject.AddComponent(new BonusManager { continueButton = continueButton, reRollButton = reRoll, backPanel = backPanel });
-        return new BonusInstaller(slots, holder.Transform, manager);
+        var installer = new BonusInstaller(slots, holder.Transform, manager);
+        canvas.SceneObject.AddComponent<ScopeContext>().WithInstaller(_ => installer);
+        return new BonusParts(manager);
     }
 
     private static UIRandomBonus BuildSlot(RectTransform holder, int index, BonusTypeView views)
@@ -341,4 +343,13 @@ public static class GameScreensBuilder
     public sealed record Built(SceneObject Root, IReadOnlyList<IInstaller> Installers);
 
     private sealed record HudParts(UIInGameInstaller.Settings Settings, SceneObject EnemiesIcon);
+
+    private sealed record BonusParts(BonusManager Manager);
+
+    /// <summary>Makes a screen that lives in a scope of its own reachable from the game scene (the HUD opens it).</summary>
+    private sealed class SceneBinding<T>(T instance) : IInstaller
+        where T : class
+    {
+        public void InstallBindings(Scope scope) => scope.Bind(instance);
+    }
 }
