@@ -26,6 +26,9 @@ namespace Nimbrel.Desktop.Tests.Game;
 public sealed class ShootingRangeWindowTests
 {
     private const int Frames = 150;
+
+    // The loading screen comes first; the script's frames count from the first frame of the level.
+    private const int StartupFrames = 60;
     private const int FireFrom = 95;
     private static readonly Vector2 StickAt = new(270f, 300f);
 
@@ -59,9 +62,9 @@ public sealed class ShootingRangeWindowTests
             ContentRoot = root,
         });
         var (_, navigation) = GameLauncher.Compose(engine, new LaunchOptions { Level = 1, Fresh = true });
-        // The script starts once the service layer has loaded the game scene and play has begun.
-        int begun = -1;
-        var host = new DesktopHost(engine, new ScriptedInput(f => begun < 0 ? (StickAt, false) : Script(f - begun), f => begun >= 0 && f - begun == 5 ? [Key.F3] : []));
+        int levelFrom = -1;
+        int Level(int frame) => levelFrom < 0 ? -1 : frame - levelFrom;
+        var host = new DesktopHost(engine, new ScriptedInput(frame => Script(Level(frame)), frame => Level(frame) == 5 ? [Key.F3] : []));
         host.AddOverlay(new NavigationOverlay(navigation, engine.Input.Keys));
 
         PlayerFacade? hero = null;
@@ -80,15 +83,15 @@ public sealed class ShootingRangeWindowTests
                 }
 
                 BeginPlay(engine);
-                begun = frame + 1;
+                levelFrom = frame + 1;
                 camera = engine.World.FindObjectOfType<CameraController>();
                 target = engine.World.FindObjectOfType<TargetDummy>();
-                heroStart = hero!.Transform.Position;
+                heroStart = hero.Transform.Position;
                 rigStart = camera!.Transform.Position;
                 engine.World.FindObjectOfType<AudioManager>()!.SoundStarted += name => steps += name == "Step" ? 1 : 0;
             }
 
-            if (frame - begun == FireFrom)
+            if (Level(frame) == FireFrom)
             {
                 var bus = hero.SceneObject.GetComponent<ScopeContext>()!.Scope!.Bus;
                 bus.Fire(new SignalStartShooting(target!));
@@ -101,8 +104,7 @@ public sealed class ShootingRangeWindowTests
         };
         var shot = Artefacts.Screenshot("shooting-range.png");
 
-        // The script's frames after at most 5 s of start-up (service layer, then the game scene).
-        int exit = host.Run(new WindowRunOptions { Frames = Frames + 300, ScreenshotPath = shot, Hidden = true }, TextWriter.Null);
+        int exit = host.Run(new WindowRunOptions { Frames = StartupFrames + Frames, ScreenshotPath = shot, Hidden = true }, TextWriter.Null);
 
         Assert.Equal(0, exit);
         Assert.True(navigation.Visible, "F3 showed the navigation view");
