@@ -21,4 +21,13 @@ public sealed record LaunchOptions
 
     /// <summary>The network mode asked for by "--network" ("loopback"), or null to follow NIMBREL_NETWORK.</summary>
     public string? Network { get; init; }
+
+    /// <summary>A scene opened instead of the game ("Generator"), or null.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Run as if the machine had no network ("--offline").</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>The back-end address asked for by "--backend", over the services configuration's.</summary>
+    public string? Backend { get; init; }
 }

@@ -34,11 +34,12 @@ internal static class PlayCommand
             return DesktopHost.NoDisplayExitCode;
         }
 
+        using var signals = options.Headless ? null : QuitSignals.Listen();
         using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataPath = dataPath }, options.Headless ? null : log => new SystemUrlOpener(log));
         var overlays = new List<IWorldOverlay>();
         if (!ComposeScene(engine, options, overlays))
         {
-            Console.Error.WriteLine("Unknown demo scene '" + options.Demo + "'. Known: demo, demo-rig");
+            Console.Error.WriteLine("Unknown scene '" + (options.Scene ?? options.Demo) + "'. Known: --demo, --demo-rig, --scene " + LevelGenerator.GeneratorScene.SceneName);
             return CommandTree.UsageExitCode;
         }
 
@@ -49,14 +50,25 @@ internal static class PlayCommand
             return 0;
         }
 
-        var window = new WindowRunOptions { Frames = options.Frames ?? 0, ScreenshotPath = options.ScreenshotPath };
-        var desktop = new DesktopHost(engine);
+        var window = new WindowRunOptions { Frames = options.Frames ?? 0, ScreenshotPath = options.ScreenshotPath, RestartOnFailedSetUp = true };
+        var desktop = new DesktopHost(engine, signals: signals);
         overlays.ForEach(desktop.AddOverlay);
         return desktop.Run(window, Console.Error);
     }
 
     private static bool ComposeScene(Engine engine, LaunchOptions options, List<IWorldOverlay> overlays)
     {
+        if (options.Scene is not null)
+        {
+            if (options.Scene != LevelGenerator.GeneratorScene.SceneName)
+            {
+                return false;
+            }
+
+            overlays.Add(new NavigationOverlay(GeneratorLauncher.Compose(engine), engine.Input.Keys));
+            return true;
+        }
+
         switch (options.Demo)
         {
             case null:

@@ -25,18 +25,26 @@ internal static class StartupScene
         Track = Platform.Rendering.Color.FromBytes(62, 74, 104),
     };
 
-    /// <summary>Reads the services configuration, binds the service layer to the engine and loads the start-up scene.</summary>
-    public static void Load(Engine engine, LaunchOptions options)
+    /// <summary>
+    /// Reads the services configuration, binds the service layer to the engine and loads the start-up scene;
+    /// <paramref name="probe"/> replaces the machine's network (the screen tour's, which answers every ping).
+    /// </summary>
+    public static void Load(Engine engine, LaunchOptions options, INetworkProbe? probe = null)
     {
         bool loopback = NetworkMode.IsLoopback(options.Network, engine.Log);
         var configuration = ServicesConfigurationLoader.Load(AppContext.BaseDirectory, engine.App.DataPath, loopback, engine.Log);
-        var network = new SystemNetworkProbe();
+        if (options.Backend is { } backend)
+        {
+            configuration = configuration with { Backend = new BackendSettings { Url = loopback ? NetworkMode.ToLoopback(backend) : backend } };
+        }
+
+        INetworkProbe network = probe ?? (options.Offline ? new OfflineNetworkProbe() : new SystemNetworkProbe());
         var clock = new SystemWallClock();
         SdkRuntime.Bind(engine, clock, network, configuration);
         engine.Scenes.Register(new SceneDefinition(Name, 0, _ =>
         {
             var preloader = LoadingScreen.Build(engine.World, Look);
-            ServicesInstaller.Install(engine.World, configuration, preloader, utilizePreloaderScene: true, network, clock, engine.Events);
+            ServicesInstaller.Install(engine.World, configuration, preloader, utilizePreloaderScene: true, network, clock, engine.Events, MonetisationStartup.Add(configuration, clock, engine.Input.Keys));
 
             // A cold start counts as a resume: a session that ended while the game was closed is reported now, and
             // the day counted, rather than at the first return from the background (which a desktop player may

@@ -1,11 +1,39 @@
+using Nimbrel.Save;
+using NimbrelSDK;
+
 namespace Nimbrel.Events;
 
 /// <summary>
-/// The game scene's sender of analytics events; hears the level signals. Counts what it heard until the
-/// analytics back-end is wired in.
+/// The game scene's sender of analytics events: hands each event to the service layer's analytics with product
+/// analytics on, turns the level signals into level events, and sends the once-per-installation and
+/// once-per-process events when built. Without the service layer running, events go nowhere.
 /// </summary>
 public sealed class AnalyticsEventManager
 {
+    private static bool _launchSent;
+
+    private readonly SaveData _saveData;
+
+    public AnalyticsEventManager(SaveData saveData)
+    {
+        _saveData = saveData;
+        if (!_saveData.appInstalledEventSent)
+        {
+            SendEvent(new AppInstalledEvent());
+            _saveData.appInstalledEventSent = true;
+        }
+
+        if (!_launchSent)
+        {
+            SendEvent(new AppLaunchEvent());
+            _launchSent = true;
+        }
+    }
+
+    public void SendEvent(AnalyticsEvent analyticsEvent) =>
+        ServiceProvider.Analytics?.SendEvent(analyticsEvent.Name, analyticsEvent.GetDictionary(), true);
+
+    /// <summary>How many level events of each kind this scene's sender has sent (read by the scene's own checks).</summary>
     public int PlayerStartMovingCount { get; private set; }
 
     public int LevelCompleteCount { get; private set; }
@@ -14,11 +42,27 @@ public sealed class AnalyticsEventManager
 
     public int LevelSkippedCount { get; private set; }
 
-    public void OnPlayerStartMoving() => PlayerStartMovingCount++;
+    public void OnPlayerStartMoving()
+    {
+        PlayerStartMovingCount++;
+        SendEvent(new LevelStartedEvent(_saveData.level.Data, _saveData.money.Data));
+    }
 
-    public void OnLevelComplete() => LevelCompleteCount++;
+    public void OnLevelComplete()
+    {
+        LevelCompleteCount++;
+        SendEvent(new LevelFinishedEvent(_saveData.level.Data - 1, _saveData.money.Data, LevelFinishStatus.Win));
+    }
 
-    public void OnLevelFailed() => LevelFailedCount++;
+    public void OnLevelFailed()
+    {
+        LevelFailedCount++;
+        SendEvent(new LevelFinishedEvent(_saveData.level.Data, _saveData.money.Data, LevelFinishStatus.Fail));
+    }
 
-    public void OnLevelSkipped() => LevelSkippedCount++;
+    public void OnLevelSkipped()
+    {
+        LevelSkippedCount++;
+        SendEvent(new LevelFinishedEvent(_saveData.level.Data, _saveData.money.Data, LevelFinishStatus.Skipped));
+    }
 }
