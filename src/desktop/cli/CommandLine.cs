@@ -1,4 +1,5 @@
 using Nimbrel.Desktop.App;
+using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Bench;
 using Nimbrel.Desktop.Demo.Rig;
 using Nimbrel.Desktop.Game;
@@ -18,6 +19,11 @@ public static class CommandLine
         if (args.Length >= 2 && args[0] == "bench")
         {
             return Benchmarks.Run(args[1], args[2..]);
+        }
+
+        if (args.Length >= 1 && args[0] == "autoplay")
+        {
+            return AutoplayCommand.Run(AutoplayOptions.Parse(args[1..]), Console.Out, Console.Error);
         }
 
         if (args.Length >= 1 && args[0] == "author-levels")
