@@ -159,9 +159,7 @@ internal static class LevelMapPainter
     private static void DrawCar(MapCanvas map, ObjectInfo record, SceneObject car)
     {
         Fill(map, car, CarColor);
-        var nodes = car.GetComponentsInChildren<Transform>(includeInactive: true)
-            .Where(t => t.SceneObject.Name.Contains("Path", StringComparison.Ordinal) || t.SceneObject.Name.Contains("Node", StringComparison.Ordinal))
-            .Select(t => t.Position).ToList();
+        var nodes = Descendants(car.Transform).Where(t => t.SceneObject.Name.StartsWith("Node", StringComparison.Ordinal)).Select(t => t.Position).ToList();
         if (nodes.Count > 0)
         {
             using var line = Stroke(PathColor, 3f);
@@ -279,6 +277,8 @@ internal static class LevelMapPainter
             }
         }
     }
+
+    private static IEnumerable<Transform> Descendants(Transform t) => t.Children.SelectMany(c => Descendants(c).Prepend(c));
 
     private static SKPaint Paint(SKColor color) => new() { Color = color, IsAntialias = true, Style = SKPaintStyle.Fill };
 
