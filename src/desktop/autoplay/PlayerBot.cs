@@ -51,6 +51,7 @@ internal sealed class PlayerBot
     private bool _bakedOpen;
     private int _frame;
     private Vector3? _goal;
+    private Vector3? _exploring;
     private Vector2? _direct;
     private float _episode;
     private Vector2? _episodeStick;
@@ -83,6 +84,7 @@ internal sealed class PlayerBot
         _bakedOpen = false;
         _frame = 0;
         _goal = null;
+        _exploring = null;
         _direct = null;
         _episode = 0f;
         _stuckClock = 0f;
@@ -154,10 +156,7 @@ internal sealed class PlayerBot
         }
 
         TrackStuck(hero, seconds);
-        if (_frame % 30 == 1) { Trace?.Invoke($"t{_frame / 60.0:0.0} hero {hero:0.0} goal {_goal:0.0} direct {_direct} exit {_sight.ExitOpen} car {_sight.Car} enemies {_sight.Enemies.Count} hp {_sight.Health01:0.00} near {string.Join(",", _sight.Enemies.Values.Select(e => Flat(e - hero).Length().ToString("0.0")))}"); }
     }
-
-    public static Action<string>? Trace;
 
     private Vector3? ChooseGoal(Vector3 hero, float seconds)
     {
@@ -174,14 +173,14 @@ internal sealed class PlayerBot
         }
 
         _engaged = null;
-        if (Nearest(hero, _sight.Enemies.Where(e => !Shunned(e.Key)).Select(e => e.Value)) is { } known)
-        {
-            return known;
-        }
-
         if (_sight.Health01 < KitHealth && Nearest(hero, Open(_sight.Kits)) is { } kit)
         {
             return kit;
+        }
+
+        if (Nearest(hero, _sight.Enemies.Where(e => !Shunned(e.Key)).Select(e => e.Value)) is { } known)
+        {
+            return known;
         }
 
         if (Nearest(hero, Open(_sight.Money).Where(m => Flat(m - hero).Length() < MoneyReach)) is { } money)
@@ -194,7 +193,14 @@ internal sealed class PlayerBot
             return car;
         }
 
-        if (_explored.NearestUnseen(hero) is { } unseen)
+        // An exploration goal is kept until it has been on screen, so the hero does not swing between two.
+        if (_exploring is { } kept && !_explored.IsSeen(kept))
+        {
+            return kept;
+        }
+
+        _exploring = _explored.NearestUnseen(hero);
+        if (_exploring is { } unseen)
         {
             return unseen;
         }
