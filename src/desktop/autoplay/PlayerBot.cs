@@ -26,6 +26,9 @@ internal sealed class PlayerBot
     private const float CornerReach = 0.35f;
     private const float GoalReach = 0.6f;
     private const float KitHealth = 0.7f;
+    private const float BossKitHealth = 0.9f;
+    private const float UnderFireKitHealth = 0.35f;
+    private const float UnderFireKitReach = 12f;
     private const float ArrivedPatience = 1.5f;
     private const float GoalLift = 1.5f;
     private const float NoHitPatience = 3f;
@@ -164,6 +167,14 @@ internal sealed class PlayerBot
             .Where(e => !Shunned(e.Key) && _sight.Sees(e.Value) && Flat(e.Value - hero).Length() < EngageRange && ClearLine(hero, e.Value))
             .OrderBy(e => Flat(e.Value - hero).Length())
             .FirstOrDefault();
+        // Nearly down with a first-aid kit close by: fetch it before fighting on.
+        if (inSight.Key is not null && _sight.Health01 < UnderFireKitHealth
+            && Nearest(hero, Open(_sight.Kits).Where(k => Flat(k - hero).Length() < UnderFireKitReach)) is { } nearKit)
+        {
+            _engaged = null;
+            return nearKit;
+        }
+
         if (inSight.Key is { } foe)
         {
             Engage(foe, seconds);
@@ -173,7 +184,9 @@ internal sealed class PlayerBot
         }
 
         _engaged = null;
-        if (_sight.Health01 < KitHealth && Nearest(hero, Open(_sight.Kits)) is { } kit)
+        // A boss takes long to bring down, so the hero tops his health up first.
+        float wanted = _sight.Enemies.Keys.Any(e => e.isBoss) ? BossKitHealth : KitHealth;
+        if (_sight.Health01 < wanted && Nearest(hero, Open(_sight.Kits)) is { } kit)
         {
             return kit;
         }
