@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nimbrel.Desktop.Cli;
 
 namespace Nimbrel.Desktop.Autoplay;
 
@@ -27,8 +28,8 @@ public sealed record AutoplayOptions
             i++;
             switch (args[i - 1])
             {
-                case "--levels" when ParseRange(value, out int first, out int last):
-                    o = o with { FirstLevel = first, LastLevel = last };
+                case "--levels" when value is not null && LevelRange.TryParse(value, out var range):
+                    o = o with { FirstLevel = range.First, LastLevel = range.Last };
                     break;
                 case "--seed" when int.TryParse(value, CultureInfo.InvariantCulture, out int seed):
                     o = o with { Seed = seed };
@@ -49,23 +50,5 @@ public sealed record AutoplayOptions
         }
 
         return o;
-    }
-
-    private static bool ParseRange(string? text, out int first, out int last)
-    {
-        first = last = 0;
-        var parts = text?.Split('-') ?? [];
-        if (parts.Length is < 1 or > 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out first))
-        {
-            return false;
-        }
-
-        last = first;
-        if (parts.Length == 2 && !int.TryParse(parts[1], CultureInfo.InvariantCulture, out last))
-        {
-            return false;
-        }
-
-        return first >= 1 && last >= first;
     }
 }

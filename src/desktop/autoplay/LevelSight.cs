@@ -2,6 +2,7 @@ using System.Numerics;
 using Nimbrel.Bonuses;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;
+using Nimbrel.Health;
 using Nimbrel.Level;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Save;
@@ -53,10 +54,16 @@ internal sealed class LevelSight
 
     public bool ExitOpen { get; private set; }
 
+    /// <summary>Where the exit door stands, once it has been on screen.</summary>
+    public Vector3? ExitDoor { get; private set; }
+
     /// <summary>Where to step to get into the car, once the car has been on screen.</summary>
     public Vector3? Car { get; private set; }
 
     public bool Sees(Vector3 point) => _view.Sees(point);
+
+    /// <summary>How full the bar over an enemy's head is (1 when it shows none).</summary>
+    public float HealthBar(AIFacade enemy) => enemy.SceneObject.GetComponentInChildren<HealthBar>()?.foregroundImage.FillAmount ?? 1f;
 
     /// <summary>Takes in what the screen shows now.</summary>
     public void Look(bool lookForMoney)
@@ -92,6 +99,7 @@ internal sealed class LevelSight
             }
         }
 
+        ExitDoor ??= _exitDoors.Where(d => _view.Sees(d.Transform.Position)).Select(d => (Vector3?)(d.Transform.Position with { Y = 0f })).FirstOrDefault();
         ExitOpen = ExitOpen || _exitDoors.Any(d => d.doorCollider.IsTrigger && _view.Sees(d.Transform.Position));
         if (Car is null && _car is not null && _view.Sees(_car.Transform.Position))
         {

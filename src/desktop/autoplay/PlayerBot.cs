@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Random;
@@ -25,8 +26,14 @@ internal sealed class PlayerBot
     private const float CornerReach = 0.35f;
     private const float GoalReach = 0.6f;
     private const float KitHealth = 0.7f;
+    private const float ExitLookDistance = 4f;
+    private const float BossKitHealth = 0.9f;
+    private const float UnderFireKitHealth = 0.35f;
+    private const float UnderFireKitReach = 12f;
     private const float ArrivedPatience = 1.5f;
     private const float GoalLift = 1.5f;
+    private const float NoHitPatience = 3f;
+    private const float ShunSeconds = 6f;
     private const float MoneyReach = 9f;
     private const float StuckSeconds = 1.5f;
     private const float StuckDistance = 0.4f;
@@ -42,11 +49,13 @@ internal sealed class PlayerBot
     private readonly ExploredMap _explored = new();
     private readonly NavMeshPath _path = new();
     private readonly List<Vector3> _ignored = new();
+    private readonly Dictionary<AIFacade, float> _shunned = new();
     private NavigationMesh _mesh = null!;
     private LevelSight _sight = null!;
     private bool _bakedOpen;
     private int _frame;
     private Vector3? _goal;
+    private Vector3? _exploring;
     private Vector2? _direct;
     private float _episode;
     private Vector2? _episodeStick;
@@ -54,6 +63,10 @@ internal sealed class PlayerBot
     private Vector3 _stuckFrom;
     private float _goalClock;
     private float _arrivedClock;
+    private float _clock;
+    private AIFacade? _engaged;
+    private float _engagedBar;
+    private float _engagedClock;
 
     public PlayerBot(BotFinger finger, PhysicsWorld physics, RandomSource random, float noise, float frameTime)
     {
@@ -75,6 +88,7 @@ internal sealed class PlayerBot
         _bakedOpen = false;
         _frame = 0;
         _goal = null;
+        _exploring = null;
         _direct = null;
         _episode = 0f;
         _stuckClock = 0f;
@@ -82,6 +96,9 @@ internal sealed class PlayerBot
         _goalClock = 0f;
         _arrivedClock = 0f;
         _ignored.Clear();
+        _shunned.Clear();
+        _engaged = null;
+        _clock = 0f;
     }
 
     /// <summary>The finger comes off the screen (the level is over).</summary>
@@ -118,6 +135,7 @@ internal sealed class PlayerBot
         }
 
         float seconds = FramesPerLook * _frameTime;
+        _clock += seconds;
         if (_episode <= 0f && _noise > 0f && _random.Value < _noise * seconds)
         {
             StartEpisode(_random.Value < 0.5f ? null : RandomStick(), _random.Range(0.2f, 0.8f));
@@ -127,7 +145,7 @@ internal sealed class PlayerBot
         var hero = _sight.Hero;
         _direct = null;
         var previous = _goal;
-        _goal = ChooseGoal(hero);
+        _goal = ChooseGoal(hero, seconds);
         bool same = _goal is { } g && previous is { } p && Vector3.Distance(g, p) < 1f;
         _goalClock = same ? _goalClock + seconds : 0f;
         _arrivedClock = same && _direct is null && Flat(_goal!.Value - hero).Length() < GoalReach * 2f ? _arrivedClock + seconds : 0f;
@@ -142,34 +160,41 @@ internal sealed class PlayerBot
         }
 
         TrackStuck(hero, seconds);
-        if (_frame % 30 == 1) { Trace?.Invoke($"t{_frame / 60.0:0.0} hero {hero:0.0} goal {_goal:0.0} direct {_direct} exit {_sight.ExitOpen} car {_sight.Car} enemies {_sight.Enemies.Count} hp {_sight.Health01:0.00} near {string.Join(",", _sight.Enemies.Values.Select(e => Flat(e - hero).Length().ToString("0.0")))}"); }
     }
 
-    public static Action<string>? Trace;
-
-    private Vector3? ChooseGoal(Vector3 hero)
+    private Vector3? ChooseGoal(Vector3 hero, float seconds)
     {
         var inSight = _sight.Enemies
-            .Where(e => _sight.Sees(e.Value) && Flat(e.Value - hero).Length() < EngageRange && ClearLine(hero, e.Value))
+            .Where(e => !Shunned(e.Key) && _sight.Sees(e.Value) && Flat(e.Value - hero).Length() < EngageRange && ClearLine(hero, e.Value))
             .OrderBy(e => Flat(e.Value - hero).Length())
-            .Select(e => (Vector3?)e.Value)
             .FirstOrDefault();
-        if (inSight is { } enemy)
+        // Nearly down with a first-aid kit close by: fetch it before fighting on.
+        if (inSight.Key is not null && _sight.Health01 < UnderFireKitHealth
+            && Nearest(hero, Open(_sight.Kits).Where(k => Flat(k - hero).Length() < UnderFireKitReach)) is { } nearKit)
         {
-            var toward = Flat(enemy - hero);
-            float distance = toward.Length();
-            _direct = Direction(toward) * (distance > HoldRange ? ApproachStick : TurnStick);
-            return enemy;
+            _engaged = null;
+            return nearKit;
         }
 
-        if (Nearest(hero, _sight.Enemies.Values) is { } known)
+        if (inSight.Key is { } foe)
         {
-            return known;
+            Engage(foe, seconds);
+            var toward = Flat(inSight.Value - hero);
+            _direct = Direction(toward) * (toward.Length() > HoldRange ? ApproachStick : TurnStick);
+            return inSight.Value;
         }
 
-        if (_sight.Health01 < KitHealth && Nearest(hero, Open(_sight.Kits)) is { } kit)
+        _engaged = null;
+        // A boss takes long to bring down, so the hero tops his health up first.
+        float wanted = _sight.Enemies.Keys.Any(e => e.isBoss) ? BossKitHealth : KitHealth;
+        if (_sight.Health01 < wanted && Nearest(hero, Open(_sight.Kits)) is { } kit)
         {
             return kit;
+        }
+
+        if (Nearest(hero, _sight.Enemies.Where(e => !Shunned(e.Key)).Select(e => e.Value)) is { } known)
+        {
+            return known;
         }
 
         if (Nearest(hero, Open(_sight.Money).Where(m => Flat(m - hero).Length() < MoneyReach)) is { } money)
@@ -182,12 +207,25 @@ internal sealed class PlayerBot
             return car;
         }
 
-        if (_explored.NearestUnseen(hero) is { } unseen)
+        // An exploration goal is kept until it has been on screen, so the hero does not swing between two.
+        if (_exploring is { } kept && !_explored.IsSeen(kept))
+        {
+            return kept;
+        }
+
+        _exploring = _explored.NearestUnseen(hero);
+        if (_exploring is { } unseen)
         {
             return unseen;
         }
 
-        // Everything reachable has been on screen and the way out is still shut: someone was missed; look again.
+        // Everything reachable has been on screen: the way out may have opened out of sight, so look at it again;
+        // if it is still shut, someone was missed, and the floor is looked over anew.
+        if (!_sight.ExitOpen && _sight.ExitDoor is { } exit && Flat(exit - hero).Length() > ExitLookDistance)
+        {
+            return exit;
+        }
+
         if (!_sight.ExitOpen)
         {
             _explored.Forget();
@@ -255,6 +293,27 @@ internal sealed class PlayerBot
         float angle = _random.Range(0f, MathF.PI * 2f);
         return new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * _random.Range(0.5f, 1f);
     }
+
+    // An enemy shot at for a while whose bar does not go down cannot be hit from where the hero stands (something
+    // low is in the way): he is left for a while, and other goals lead the hero elsewhere.
+    private void Engage(AIFacade foe, float seconds)
+    {
+        float bar = _sight.HealthBar(foe);
+        if (_engaged != foe || bar < _engagedBar - 0.001f)
+        {
+            (_engaged, _engagedBar, _engagedClock) = (foe, bar, 0f);
+            return;
+        }
+
+        _engagedClock += seconds;
+        if (_engagedClock > NoHitPatience)
+        {
+            _shunned[foe] = _clock + ShunSeconds;
+            _engaged = null;
+        }
+    }
+
+    private bool Shunned(AIFacade foe) => _shunned.TryGetValue(foe, out float until) && until > _clock;
 
     private IEnumerable<Vector3> Open(IEnumerable<Vector3> goals) =>
         goals.Where(g => MathF.Abs(g.Y) < GoalLift && !_ignored.Exists(i => Vector3.Distance(i, g) < 1f));
