@@ -13,14 +13,7 @@ public static class AutoplayCommand
 {
     public static int Run(AutoplayOptions options, TextWriter output, TextWriter errors)
     {
-        if (options.Error is not null)
-        {
-            errors.WriteLine(options.Error);
-            return 2;
-        }
-
         var timer = new RealTimer();
-        if (Environment.GetEnvironmentVariable("BOT_TRACE") == "1") { PlayerBot.Trace = errors.WriteLine; }
         int won = 0;
         int lost = 0;
         int errorCount = 0;

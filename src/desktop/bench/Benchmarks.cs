@@ -6,6 +6,7 @@ public static class Benchmarks
     /// <summary>Each benchmark with the word of the figure it lets vary: an option name, or an argument's help name.</summary>
     public static readonly IReadOnlyList<(string Name, string Count, string Description)> All =
     [
+        ("autoplay", "LEVEL", "The bot on the busiest level (or LEVEL): simulated seconds per real second"),
         ("level-load", "--records", "The frame that loads a level of N records (default 10,000): time and memory"),
         ("navigation", "SEED", "Baking a generated 60 x 60 level made from SEED (default 1) and path queries across it"),
         ("physics", "--steps", "N steps (default 2000) of a level-like scene with ray casts, overlaps and blasts"),
@@ -14,6 +15,7 @@ public static class Benchmarks
 
     private static readonly Dictionary<string, Func<int?, int>> Runs = new(StringComparer.Ordinal)
     {
+        ["autoplay"] = AutoplayBench.Run,
         ["level-load"] = LevelLoadBench.Run,
         ["navigation"] = NavigationBench.Run,
         ["physics"] = PhysicsBench.Run,

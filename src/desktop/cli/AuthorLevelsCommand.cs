@@ -11,29 +11,6 @@ internal static class AuthorLevelsCommand
 {
     public sealed record Options(LevelRange Levels, string? Sources, string? Out);
 
-    public static int Run(string[] args)
-    {
-        var levels = LevelRange.All;
-        string? sources = RepositoryPaths.Content("LevelSources"), target = RepositoryPaths.Content("Levels");
-        for (int i = 0; i < args.Length; i++)
-        {
-            string? next = i + 1 < args.Length ? args[i + 1] : null;
-            switch (args[i])
-            {
-                case "--levels" when next is not null && LevelRange.TryParse(next, out levels):
-                case "--sources" when (sources = next) is not null:
-                case "--out" when (target = next) is not null:
-                    i++;
-                    break;
-                default:
-                    Console.Error.WriteLine("author-levels: unknown or incomplete argument '" + args[i] + "'");
-                    return 2;
-            }
-        }
-
-        return Run(new Options(levels, sources, target));
-    }
-
     public static int Run(Options options)
     {
         if (options.Sources is null || options.Out is null)

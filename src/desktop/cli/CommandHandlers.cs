@@ -1,4 +1,7 @@
+using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Bench;
+using Nimbrel.Desktop.Serve;
+using Nimbrel.Desktop.Tour;
 
 namespace Nimbrel.Desktop.Cli;
 
@@ -12,10 +15,28 @@ internal sealed record CommandHandlers
 
     public required Func<BenchOptions, int> Bench { get; init; }
 
+    public required Func<AutoplayOptions, int> Autoplay { get; init; }
+
+    public required Func<AuthorLevelsCommand.Options, int> AuthorLevels { get; init; }
+
+    public required Func<ValidateLevelsCommand.Options, int> ValidateLevels { get; init; }
+
+    public required Func<MapCommand.Options, int> Map { get; init; }
+
+    public required Func<ServeOptions, int> Serve { get; init; }
+
+    public required Func<TourOptions, int> Tour { get; init; }
+
     /// <summary>The commands of the executable.</summary>
     public static CommandHandlers Real { get; } = new()
     {
         Play = PlayCommand.Run,
         Bench = Benchmarks.Run,
+        Autoplay = o => AutoplayCommand.Run(o, Console.Out, Console.Error),
+        AuthorLevels = AuthorLevelsCommand.Run,
+        ValidateLevels = ValidateLevelsCommand.Run,
+        Map = MapCommand.Run,
+        Serve = o => ServeCommand.Run(o, Console.Out, Console.Error),
+        Tour = o => TourCommand.Run(o, Console.Out, Console.Error),
     };
 }

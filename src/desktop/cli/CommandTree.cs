@@ -32,6 +32,11 @@ internal static class CommandTree
         root.Add(play);
 
         root.Add(Bench(handlers));
+        foreach (var tool in ToolCommands.Build(handlers))
+        {
+            root.Add(tool);
+        }
+
         root.Add(new HelpOption { Recursive = true });
         root.Add(new Option<bool>("--version") { Description = "Show version information", Recursive = true, Action = new VersionAction() });
         return root;
@@ -115,6 +120,9 @@ internal static class CommandTree
 
     private sealed class VersionAction : System.CommandLine.Invocation.SynchronousCommandLineAction
     {
+        /// <summary>Answers even when the command's required options are missing, as --help does.</summary>
+        public override bool ClearsParseErrors => true;
+
         public override int Invoke(ParseResult parseResult)
         {
             parseResult.InvocationConfiguration.Output.WriteLine(Version);

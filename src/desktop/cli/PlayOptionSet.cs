@@ -16,13 +16,17 @@ internal sealed class PlayOptionSet
     private readonly Option<bool> _headless = new("--headless") { Description = "Run the loop without a window" };
     private readonly Option<int> _seed = new("--seed") { Description = "Seed of the random source (a run replays exactly from its seed and inputs)", HelpName = "S", DefaultValueFactory = _ => 1, CustomParser = a => CommandTree.WholeNumber(a, "--seed", _ => null) ?? 1 };
     private readonly Option<string?> _network = new("--network") { Description = "loopback: every outside address of the services becomes 127.0.0.1", HelpName = "MODE" };
+    private readonly Option<bool> _offline = new("--offline") { Description = "Run as if the machine had no network" };
+    private readonly Option<Uri?> _backend = new("--backend") { Description = "Back-end address (http or https), over the services configuration's", HelpName = "URL", CustomParser = BackendAddress };
+    private readonly Option<string?> _scene = new("--scene") { Description = "Open a scene instead of the game: " + LevelGenerator.GeneratorScene.SceneName + " (the room grid builder)", HelpName = "NAME" };
     private readonly Option<bool> _demo = new("--demo") { Description = "Sample scene of the engine's pieces instead of the game" };
     private readonly Option<bool> _demoRig = new("--demo-rig") { Description = "The character rig: walking, running, kicking, aiming and a ragdoll fall" };
 
     public void AddTo(Command command)
     {
         _network.AcceptOnlyFromAmong("loopback");
-        foreach (var option in new Option[] { _level, _fresh, _frames, _screenshot, _headless, _seed, _network, _demo, _demoRig })
+        _scene.AcceptOnlyFromAmong(LevelGenerator.GeneratorScene.SceneName);
+        foreach (var option in new Option[] { _level, _fresh, _frames, _screenshot, _headless, _seed, _network, _offline, _backend, _scene, _demo, _demoRig })
         {
             command.Add(option);
         }
@@ -52,8 +56,23 @@ internal sealed class PlayOptionSet
         Headless = result.GetValue(_headless),
         Seed = result.GetValue(_seed),
         Network = result.GetValue(_network),
+        Offline = result.GetValue(_offline),
+        Backend = result.GetValue(_backend)?.ToString(),
+        Scene = result.GetValue(_scene),
         Demo = result.GetValue(_demo) ? "demo" : result.GetValue(_demoRig) ? "demo-rig" : null,
     };
+
+    private static Uri? BackendAddress(ArgumentResult a)
+    {
+        var text = a.Tokens.Count > 0 ? a.Tokens[0].Value : "";
+        if (Uri.TryCreate(text, UriKind.Absolute, out var address) && address.Scheme is "http" or "https")
+        {
+            return address;
+        }
+
+        a.AddError("--backend must be an http or https address (got '" + text + "').");
+        return null;
+    }
 
     private static bool Given(CommandResult command, Option<bool> flag) =>
         command.GetResult(flag) is { Implicit: false } given && (given.Tokens.Count == 0 || given.Tokens[0].Value.Equals("true", StringComparison.OrdinalIgnoreCase));

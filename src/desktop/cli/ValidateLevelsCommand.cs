@@ -15,31 +15,6 @@ internal static class ValidateLevelsCommand
 {
     public sealed record Options(LevelRange Levels, string Dir);
 
-    public static int Run(string[] args)
-    {
-        var levels = LevelRange.All;
-        string dir = Path.Combine(AppContext.BaseDirectory, "Levels");
-        for (int i = 0; i < args.Length; i++)
-        {
-            string? next = i + 1 < args.Length ? args[i + 1] : null;
-            switch (args[i])
-            {
-                case "--levels" when next is not null && LevelRange.TryParse(next, out levels):
-                    i++;
-                    break;
-                case "--dir" when next is not null:
-                    dir = next;
-                    i++;
-                    break;
-                default:
-                    Console.Error.WriteLine("validate-levels: unknown or incomplete argument '" + args[i] + "'");
-                    return 2;
-            }
-        }
-
-        return Run(new Options(levels, dir));
-    }
-
     public static int Run(Options options)
     {
         using var engine = new Engine(new EngineOptions { WriteConsole = false, WriteLogFile = false });

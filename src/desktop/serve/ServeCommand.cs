@@ -5,12 +5,6 @@ public static class ServeCommand
 {
     public static int Run(ServeOptions options, TextWriter output, TextWriter errors)
     {
-        if (options.Error is not null)
-        {
-            errors.WriteLine(options.Error);
-            return 2;
-        }
-
         try
         {
             return RunAsync(options, output).GetAwaiter().GetResult();

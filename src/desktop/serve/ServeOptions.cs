@@ -22,44 +22,4 @@ public sealed record ServeOptions
 
     /// <summary>When set, every request is answered with this status instead.</summary>
     public int? FailStatus { get; init; }
-
-    public string? Error { get; init; }
-
-    public static ServeOptions Parse(string[] args)
-    {
-        var o = new ServeOptions();
-        for (int i = 0; i < args.Length; i++)
-        {
-            string a = args[i];
-            string? next = i + 1 < args.Length ? args[++i] : null;
-            switch (a)
-            {
-                case "--address" when next is not null:
-                    o = o with { Address = next };
-                    break;
-                case "--port" when int.TryParse(next, out var port) && port is >= 0 and <= 65535:
-                    o = o with { Port = port };
-                    break;
-                case "--remote-config" when next is not null:
-                    o = o with { RemoteConfigPath = next };
-                    break;
-                case "--analytics" when next is not null:
-                    o = o with { AnalyticsPath = next };
-                    break;
-                case "--promo" when next is not null:
-                    o = o with { PromoFolder = next };
-                    break;
-                case "--delay" when double.TryParse(next, System.Globalization.CultureInfo.InvariantCulture, out var delay) && delay >= 0:
-                    o = o with { DelaySeconds = delay };
-                    break;
-                case "--fail-status" when int.TryParse(next, out var status) && status is >= 100 and <= 599:
-                    o = o with { FailStatus = status };
-                    break;
-                default:
-                    return o with { Error = "serve: unknown or incomplete argument: " + a + " (known: --address, --port, --remote-config, --analytics, --promo, --delay, --fail-status)" };
-            }
-        }
-
-        return o;
-    }
 }

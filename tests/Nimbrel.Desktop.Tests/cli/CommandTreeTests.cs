@@ -1,5 +1,8 @@
+using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Bench;
 using Nimbrel.Desktop.Cli;
+using Nimbrel.Desktop.Serve;
+using Nimbrel.Desktop.Tour;
 
 namespace Nimbrel.Desktop.Tests.Cli;
 
@@ -16,6 +19,12 @@ public sealed class CommandTreeTests
     {
         Play = o => Note(o),
         Bench = o => Note(o),
+        Autoplay = o => Note(o),
+        AuthorLevels = o => Note(o),
+        ValidateLevels = o => Note(o),
+        Map = o => Note(o),
+        Serve = o => Note(o),
+        Tour = o => Note(o),
     };
 
     public static TheoryData<string, string> GoodUsages => new()
@@ -33,6 +42,18 @@ public sealed class CommandTreeTests
         { "bench navigation 4", "bench navigation 4" },
         { "bench render", "bench render " },
         { "bench render 30", "bench render 30" },
+        { "bench autoplay 3", "bench autoplay 3" },
+        { "--scene Generator", "play level= fresh=False frames= shot= headless=False seed=1 network= demo= scene=Generator offline=False backend=" },
+        { "play --offline --backend http://127.0.0.1:5080", "play level= fresh=False frames= shot= headless=False seed=1 network= demo= scene= offline=True backend=http://127.0.0.1:5080/" },
+        { "autoplay", "autoplay 1-14 seed=1 runs=1 noise=0" },
+        { "autoplay --levels 3 --seed 7 --runs 2 --noise 0.25", "autoplay 3-3 seed=7 runs=2 noise=0.25" },
+        { "author-levels --levels 2-4 --sources s --out o", "author-levels 2-4 s o" },
+        { "validate-levels --levels 1-14 --dir d", "validate-levels 1-14 d" },
+        { "map --level 14 --out m.png --dir d", "map 14 m.png d" },
+        { "serve", "serve 127.0.0.1:5080 RemoteConfig.json analytics-received.jsonl promo delay=0 fail=" },
+        { "serve --address 127.0.0.1 --port 0 --delay 1.5 --fail-status 503 --remote-config r.json --analytics a.jsonl --promo p", "serve 127.0.0.1:0 r.json a.jsonl p delay=1.5 fail=503" },
+        { "tour --out shots", "tour shots 1" },
+        { "tour --out shots --seed 4", "tour shots 4" },
     };
 
     [Theory]
@@ -64,6 +85,20 @@ public sealed class CommandTreeTests
     [InlineData("bench level-load --records many", "--records must be a whole number (got 'many').", "Nimbrel.Desktop bench level-load [options]")]
     [InlineData("bench navigation x", "SEED must be a whole number (got 'x').", "Nimbrel.Desktop bench navigation [<SEED>] [options]")]
     [InlineData("bench render 5 6", "Unrecognized command or argument '6'.", "Nimbrel.Desktop bench render [<FRAMES>] [options]")]
+    [InlineData("--scene Nowhere", "Argument 'Nowhere' not recognized. Must be one of:", "Nimbrel.Desktop [command] [options]")]
+    [InlineData("--backend ftp://x", "--backend must be an http or https address (got 'ftp://x').", "Nimbrel.Desktop [command] [options]")]
+    [InlineData("autoplay --levels 0-3", "--levels must be A-B or N with 1 <= A <= B <= 14 (got '0-3').", "Nimbrel.Desktop autoplay [options]")]
+    [InlineData("autoplay --runs 0", "--runs must be 1 or more (got 0).", "Nimbrel.Desktop autoplay [options]")]
+    [InlineData("autoplay --noise 1.5", "--noise must be a number from 0 to 1 (got '1.5').", "Nimbrel.Desktop autoplay [options]")]
+    [InlineData("author-levels --levels 9-2", "--levels must be A-B or N with 1 <= A <= B <= 14 (got '9-2').", "Nimbrel.Desktop author-levels [options]")]
+    [InlineData("validate-levels --dir", "Required argument missing for option: '--dir'.", "Nimbrel.Desktop validate-levels [options]")]
+    [InlineData("map --out m.png", "Option '--level' is required.", "Nimbrel.Desktop map [options]")]
+    [InlineData("map --level 15 --out m.png", "--level must be between 1 and 14 (got 15).", "Nimbrel.Desktop map [options]")]
+    [InlineData("serve --port 70000", "--port must be between 0 and 65535 (got 70000).", "Nimbrel.Desktop serve [options]")]
+    [InlineData("serve --delay -1", "--delay must be 0 or more seconds (got '-1').", "Nimbrel.Desktop serve [options]")]
+    [InlineData("serve --fail-status 42", "--fail-status must be between 100 and 599 (got 42).", "Nimbrel.Desktop serve [options]")]
+    [InlineData("tour", "Option '--out' is required.", "Nimbrel.Desktop tour [options]")]
+    [InlineData("tour --out d --speed 2", "Unrecognized command or argument '--speed'.", "Nimbrel.Desktop tour [options]")]
     public void A_bad_usage_exits_2_with_the_reason_then_the_usage_and_runs_nothing(string arguments, string reason, string usage)
     {
         var (exit, output, errors) = Invoke(arguments);
@@ -84,6 +119,13 @@ public sealed class CommandTreeTests
     [InlineData("bench navigation")]
     [InlineData("bench physics")]
     [InlineData("bench render")]
+    [InlineData("bench autoplay")]
+    [InlineData("autoplay")]
+    [InlineData("author-levels")]
+    [InlineData("validate-levels")]
+    [InlineData("map")]
+    [InlineData("serve")]
+    [InlineData("tour")]
     public void Help_and_version_answer_on_every_command_and_run_nothing(string command)
     {
         var (helpExit, help, _) = Invoke(command + " --help");
@@ -104,8 +146,15 @@ public sealed class CommandTreeTests
     private static string Describe(object call) => call switch
     {
         LaunchOptions o => "play level=" + o.Level + " fresh=" + o.Fresh + " frames=" + o.Frames + " shot=" + o.ScreenshotPath
-            + " headless=" + o.Headless + " seed=" + o.Seed + " network=" + o.Network + " demo=" + o.Demo,
+            + " headless=" + o.Headless + " seed=" + o.Seed + " network=" + o.Network + " demo=" + o.Demo
+            + (o.Scene is null && !o.Offline && o.Backend is null ? "" : " scene=" + o.Scene + " offline=" + o.Offline + " backend=" + o.Backend),
         BenchOptions b => "bench " + b.Name + " " + b.Count,
+        AutoplayOptions a => FormattableString.Invariant($"autoplay {a.FirstLevel}-{a.LastLevel} seed={a.Seed} runs={a.Runs} noise={a.Noise}"),
+        AuthorLevelsCommand.Options a => "author-levels " + a.Levels.First + "-" + a.Levels.Last + " " + a.Sources + " " + a.Out,
+        ValidateLevelsCommand.Options v => "validate-levels " + v.Levels.First + "-" + v.Levels.Last + " " + v.Dir,
+        MapCommand.Options m => "map " + m.Level + " " + m.Out + " " + m.Dir,
+        ServeOptions o => FormattableString.Invariant($"serve {o.Address}:{o.Port} {o.RemoteConfigPath} {o.AnalyticsPath} {o.PromoFolder} delay={o.DelaySeconds} fail={o.FailStatus}"),
+        TourOptions t => "tour " + t.OutDirectory + " " + t.Seed,
         _ => call.ToString() ?? "",
     };
 

@@ -191,9 +191,13 @@ public static class LevelSourceParser
 
         if (w[0] == "exit")
         {
-            if (w.Length != 3 || !Enum.TryParse<Direction>(w[2], out var side) || !Enum.IsDefined(side))
+            if (w.Length != 3 || !char.IsAsciiLetter(w[2][0]) || !Enum.TryParse<Direction>(w[2], out var side) || !Enum.IsDefined(side))
             {
                 fault(line, "an exit reads \"exit R top|left|right|bottom\"");
+            }
+            else if (source.Exit.Room != '\0')
+            {
+                fault(line, "a second exit; a level has one exit door");
             }
             else if (Room(w[1], out var room))
             {
