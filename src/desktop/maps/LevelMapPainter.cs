@@ -24,6 +24,9 @@ internal static class LevelMapPainter
     private static readonly string[] Themes = ["warehouse", "office tower", "night club", "mansion"];
 
     private static readonly SKColor Background = new(10, 11, 14);
+
+    /// <summary>Round doors and cover, so they stand out on any mission's floor.</summary>
+    private static readonly SKColor Outline = new(16, 16, 16);
     private static readonly SKColor StreetColor = new(60, 62, 68);
     private static readonly SKColor WindowColor = new(120, 200, 255);
     private static readonly SKColor DoorColor = new(160, 104, 58);
@@ -78,9 +81,11 @@ internal static class LevelMapPainter
                     break;
                 case TemplateNames.Door:
                     Fill(map, obj, DoorColor, 0.5f);
+                    Fill(map, obj, Outline, 0.5f, stroke: 1.5f);
                     break;
                 case TemplateNames.Crate or TemplateNames.Table or TemplateNames.Shelf or TemplateNames.Pillar:
                     Fill(map, obj, CoverColor);
+                    Fill(map, obj, Outline, stroke: 1.5f);
                     break;
                 case TemplateNames.InvisibleBlock:
                     Fill(map, obj, BlockColor);

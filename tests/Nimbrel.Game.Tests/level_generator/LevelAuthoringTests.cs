@@ -36,6 +36,7 @@ public sealed class LevelAuthoringTests : IDisposable
         { "exit B top", "exit A top", 7, "opens into another room" },
         { "exit B top", "exit B up", 7, "an exit reads" },
         { "exit B top", "", 0, "no \"exit R side\" line" },
+        { "exit B top", "exit B top\nexit A bottom", 8, "a second exit" },
         { "start A", "start Q", 1, "the start room Q is not in the plan" },
         { "  B\n", "  B?\n", 3, "'?' in the plan is neither a room letter nor '.'" },
         { "  B\n", "  A\n", 4, "room A appears twice in the plan (first on line 3)" },

@@ -195,6 +195,10 @@ public static class LevelSourceParser
             {
                 fault(line, "an exit reads \"exit R top|left|right|bottom\"");
             }
+            else if (source.Exit.Room != '\0')
+            {
+                fault(line, "a second exit; a level has one exit door");
+            }
             else if (Room(w[1], out var room))
             {
                 var beyond = Step(source.Rooms[room], side);
