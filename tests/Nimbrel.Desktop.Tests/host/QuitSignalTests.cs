@@ -42,4 +42,26 @@ public sealed class QuitSignalTests
         Assert.True(quitting >= 0, run.Explain());
         Assert.Contains(log.Skip(quitting), l => l.Contains("Saving game.", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(300)]
+    [InlineData(900)]
+    public void A_signal_at_any_moment_of_the_start_ends_it_with_its_code_and_the_save_whole(int afterMs)
+    {
+        using var game = DesktopProcess.Start(string.Empty, prepare: data => SaveFile.Write(data, money: 345, level: 3));
+        Thread.Sleep(afterMs);
+
+        game.Signal(15);
+        var run = game.WaitForExit(10_000);
+
+        if (run is null)
+        {
+            Assert.Fail("Still running 10 s after SIGTERM: " + game.Kill().Explain());
+        }
+
+        Assert.True(run.ExitCode == 143, run.Explain());
+        var (money, level, _) = SaveFile.ReadMoneyAndLevel(run.DataFolder);
+        Assert.Equal((345, 3), (money, level));
+    }
 }

@@ -23,4 +23,13 @@ internal static class SaveFile
         int Field(string name) => save.RootElement.GetProperty(name).GetProperty("_data").GetInt32();
         return (Field("money"), Field("level"), Field("playerHealth"));
     }
+
+    /// <summary>(money, level) of the save, and the health when the save holds one (a save written before any level has none).</summary>
+    public static (int Money, int Level, int? Health) ReadMoneyAndLevel(string dataFolder)
+    {
+        var store = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(dataFolder, "Preferences.json")))!;
+        using var save = JsonDocument.Parse(store[SaveKey]);
+        int? Field(string name) => save.RootElement.TryGetProperty(name, out var f) ? f.GetProperty("_data").GetInt32() : null;
+        return (Field("money")!.Value, Field("level")!.Value, Field("playerHealth"));
+    }
 }
