@@ -4,6 +4,9 @@
 set -u
 cd "$(dirname "$0")"
 
+# Nothing a test run does leaves the machine: every outside address of the services becomes a loopback one.
+export NIMBREL_NETWORK=loopback
+
 if [ -z "${DISPLAY:-}" ] && [ -z "${NIMBREL_IN_XVFB:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
   export NIMBREL_IN_XVFB=1
   exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"

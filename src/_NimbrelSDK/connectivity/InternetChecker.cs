@@ -104,6 +104,9 @@ public sealed class InternetChecker : Component
         if (_internetAvailable != _exInternetStatus)
         {
             _exInternetStatus = _internetAvailable;
+            SdkRuntime.Log.Info(_internetAvailable
+                ? "InternetChecker: the internet is reachable again."
+                : "InternetChecker: no reply from " + IP1 + ", " + IP2 + " or " + IP3 + " within " + MaxResponseTime + " s; the internet counts as unreachable.");
             InternetAvailabilityChanged?.Invoke(_internetAvailable);
         }
 

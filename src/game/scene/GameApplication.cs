@@ -1,26 +1,21 @@
 using Nimbrel.Platform.Composition;
-using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Scene;
-using Nimbrel.Platform.Storage;
 
 namespace Nimbrel.Scene;
 
 /// <summary>
-/// The application scope, composed once at start-up before the first game scene: the engine's facilities,
-/// then <see cref="GameSettingsInstaller"/>, then <see cref="ProjectInstaller"/> (the save is restored here).
+/// The application scope, composed once at start-up before the first game scene: the host's facilities
+/// (<see cref="HostInstaller"/>), then <see cref="GameSettingsInstaller"/>, then <see cref="ProjectInstaller"/> (the save is restored here).
 /// It lives until the process ends; every game scene's scope is its child.
 /// </summary>
 public sealed class GameApplication
 {
-    /// <param name="hostRoots">The host's own facilities (physics, navigation, audio output), bound right after the engine's.</param>
-    public GameApplication(Engine engine, GameSettingsInstaller settings, IPreferencesStore preferences, params IInstaller[] hostRoots)
+    public GameApplication(HostInstaller host, GameSettingsInstaller settings)
     {
-        Scope = new Scope("Application", engine.Scopes);
-        Scope.Install(new EngineInstaller(engine, preferences));
-        Scope.Install(hostRoots);
-        Scope.Install(settings, new ProjectInstaller());
+        Scope = new Scope("Application", host.Engine.Scopes);
+        Scope.Install(host, settings, new ProjectInstaller());
         Scope.Initialize();
-        Scenes = engine.Scenes;
+        Scenes = host.Engine.Scenes;
     }
 
     public Scope Scope { get; }

@@ -36,6 +36,15 @@ public class AutomaticWeapon : Component, IWeapon
 
     public WeaponShootingSettings ShootingSettings { get; private set; } = null!;
 
+    /// <summary>What the next volley aims at; null when not shooting.</summary>
+    public IDamage? Target => _target;
+
+    /// <summary>True while the firing routine runs.</summary>
+    public bool IsShooting => _shootingRoutine is not null;
+
+    /// <summary>True once dropped: loose in the world, no longer in the hand.</summary>
+    public bool IsDropped { get; private set; }
+
     /// <summary>A carried weapon's collider is a trigger, so it neither pushes nor stops anything.</summary>
     public void Construct(
         CharacterModelBase owner, BulletDamage bulletDamage, WeaponInstaller.Settings settings, WeaponShootingSettings shootingSettings,
@@ -81,6 +90,7 @@ public class AutomaticWeapon : Component, IWeapon
     public void DropWeapon()
     {
         StopShooting();
+        IsDropped = true;
         Transform.SetParent(null);
         _collider.IsTrigger = false;
         if (GetComponent<Rigidbody>() is null)

@@ -46,6 +46,10 @@ public sealed class Scope : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>The types bound in this scope itself (not its parents'), lazy bindings not yet made included.</summary>
+    public IReadOnlyCollection<Type> BoundTypes =>
+        _instances.Keys.Concat(_lazy.SelectMany(l => l.Contracts.Prepend(l.Type))).Distinct().ToList();
+
     internal List<object> Tickables { get; } = new();
 
     internal List<object> FixedTickables { get; } = new();

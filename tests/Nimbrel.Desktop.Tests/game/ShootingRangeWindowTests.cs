@@ -24,6 +24,9 @@ namespace Nimbrel.Desktop.Tests.Game;
 public sealed class ShootingRangeWindowTests
 {
     private const int Frames = 150;
+
+    // The loading screen comes first; the script's frames count from the first frame of the level.
+    private const int StartupFrames = 60;
     private const int FireFrom = 95;
     private static readonly Vector2 StickAt = new(270f, 300f);
 
@@ -57,7 +60,9 @@ public sealed class ShootingRangeWindowTests
             ContentRoot = root,
         });
         var (_, navigation) = GameLauncher.Compose(engine, new LaunchOptions { Level = 1, Fresh = true });
-        var host = new DesktopHost(engine, new ScriptedInput(Script, frame => frame == 5 ? [Key.F3] : []));
+        int levelFrom = -1;
+        int Level(int frame) => levelFrom < 0 ? -1 : frame - levelFrom;
+        var host = new DesktopHost(engine, new ScriptedInput(frame => Script(Level(frame)), frame => Level(frame) == 5 ? [Key.F3] : []));
         host.AddOverlay(new NavigationOverlay(navigation, engine.Input.Keys));
 
         PlayerFacade? hero = null;
@@ -70,14 +75,20 @@ public sealed class ShootingRangeWindowTests
             if (hero is null)
             {
                 hero = engine.World.FindObjectOfType<PlayerFacade>();
+                if (hero is null)
+                {
+                    return;
+                }
+
+                levelFrom = frame + 1;
                 camera = engine.World.FindObjectOfType<CameraController>();
                 target = engine.World.FindObjectOfType<TargetDummy>();
-                heroStart = hero!.Transform.Position;
+                heroStart = hero.Transform.Position;
                 rigStart = camera!.Transform.Position;
                 engine.World.FindObjectOfType<AudioManager>()!.SoundStarted += name => steps += name == "Step" ? 1 : 0;
             }
 
-            if (frame == FireFrom)
+            if (Level(frame) == FireFrom)
             {
                 var bus = hero.SceneObject.GetComponent<ScopeContext>()!.Scope!.Bus;
                 bus.Fire(new SignalStartShooting(target!));
@@ -90,7 +101,7 @@ public sealed class ShootingRangeWindowTests
         };
         var shot = Artefacts.Screenshot("shooting-range.png");
 
-        int exit = host.Run(new WindowRunOptions { Frames = Frames, ScreenshotPath = shot, Hidden = true }, TextWriter.Null);
+        int exit = host.Run(new WindowRunOptions { Frames = StartupFrames + Frames, ScreenshotPath = shot, Hidden = true }, TextWriter.Null);
 
         Assert.Equal(0, exit);
         Assert.True(navigation.Visible, "F3 showed the navigation view");

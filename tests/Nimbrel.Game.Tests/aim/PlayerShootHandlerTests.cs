@@ -5,6 +5,7 @@ using Nimbrel.Game.Tests.Scene;
 using Nimbrel.Health;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Scene.Signals;
+using Nimbrel.Shooting;
 using static Nimbrel.Game.Tests.Barrels.BarrelScene;
 using static Nimbrel.Game.Tests.Scene.GameFixture;
 
@@ -14,7 +15,7 @@ public class PlayerShootHandlerTests
 {
     private static PlayerShootHandler Handler(GameFixture game) => game.HeroScope.Resolve<PlayerShootHandler>();
 
-    private static List<string> WeaponCalls(GameFixture game) => game.Hero.GetComponentInChildren<RecordingWeapon>()!.Calls;
+    private static AutomaticWeapon Weapon(GameFixture game) => (AutomaticWeapon)game.HeroScope.Resolve<IWeapon>();
 
     private static void Kill(GameFixture game, AIFacade enemy) =>
         enemy.TakeBulletDamage(new BulletDamage(EnemyMaxHealth, game.HeroScope.Resolve<PlayerModel>()));
@@ -48,12 +49,14 @@ public class PlayerShootHandlerTests
     {
         using var game = Load(Foe(0f, 5f));
         game.Host.RunFrames(5);
-        Assert.Equal(["target", "start"], WeaponCalls(game));
+        Assert.Same(game.EnemyAt(0f, 5f), Weapon(game).Target);
+        Assert.True(Weapon(game).IsShooting);
 
         Kill(game, game.EnemyAt(0f, 5f));
         game.Host.RunFrames(3);
 
-        Assert.Equal(["target", "start", "stop"], WeaponCalls(game));
+        Assert.Equal("idle", WeaponState.Of(Weapon(game)));
+        Assert.Null(Weapon(game).Target);
         Assert.False(Handler(game).IsShooting);
     }
 
@@ -74,7 +77,8 @@ public class PlayerShootHandlerTests
         game.Host.RunFrames(2);
 
         Assert.Same(second, Handler(game).Target);
-        Assert.Equal(["target", "start", "target"], WeaponCalls(game));
+        Assert.Same(second, Weapon(game).Target);
+        Assert.True(Weapon(game).IsShooting);
     }
 
     public static TheoryData<string[], bool> BarrelChoices => new()
@@ -126,8 +130,8 @@ public class PlayerShootHandlerTests
         game.EnemyAt(0f, -5f).Transform.Position = new(0f, 0f, 5f);
         game.Host.RunFrames(3);
 
-        Assert.DoesNotContain("start", WeaponCalls(game));
-        Assert.DoesNotContain("target", WeaponCalls(game));
+        Assert.False(Weapon(game).IsShooting);
+        Assert.Null(Weapon(game).Target);
         Assert.Null(Handler(game).Target);
     }
 }

@@ -18,13 +18,6 @@ internal static class BarrelScene
     public static GameFixture Load(params string[] records)
     {
         var game = new GameFixture();
-        game.Engine.Templates.Register(TemplateNames.PlacedPath(TemplateNames.Barrel), LevelPieceTemplates.BarrelTemplate);
-        game.Engine.Templates.Register(TemplateNames.PlacedPath(TemplateNames.Crate), o =>
-        {
-            var box = o.CreateChild("Box", new Vector3(0f, 1f, 0f));
-            box.Layer = Layers.VisionBlock;
-            box.AddComponent(new BoxCollider { Size = new Vector3(1f, 2f, 1f) });
-        });
         game.WriteLevel(1, GameFixture.LevelText(records));
         game.LoadLevel(1);
         return game;
@@ -40,7 +33,4 @@ internal static class BarrelScene
 
     public static TNT BarrelAt(this GameFixture game, float x, float z) =>
         game.Barrels().Explosives.Single(t => t.Transform.Position.X == x && t.Transform.Position.Z == z);
-
-    public static AIFacade EnemyAt(this GameFixture game, float x, float z) =>
-        game.Enemies().Single(e => e.Transform.Position.X == x && e.Transform.Position.Z == z);
 }

@@ -24,7 +24,7 @@ public class CameraShakeTests
     public void A_big_shake_cuts_a_running_shake_short_and_any_other_shake_waits_its_turn_out(string first, string second, float lasts)
     {
         using var game = Level();
-        var camera = game.CameraRig.Transform.Find("MainCamera")!;
+        var camera = game.MainCamera;
         var straight = camera.LocalRotation;
         var controller = game.SceneScope.Resolve<CameraController>();
 
@@ -44,7 +44,7 @@ public class CameraShakeTests
     public void A_shake_caller_jolts_the_camera_briefly_and_puts_it_back_where_it_was()
     {
         using var game = Level();
-        var camera = game.CameraRig.Transform.Find("MainCamera")!;
+        var camera = game.MainCamera;
         game.Host.RunSeconds(1f);
         var rest = camera.LocalPosition;
 

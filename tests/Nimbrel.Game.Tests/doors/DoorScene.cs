@@ -13,8 +13,6 @@ internal static class DoorScene
     public static GameFixture Load(params string[] records)
     {
         var game = new GameFixture();
-        game.Engine.Templates.Register(TemplateNames.PlacedPath(TemplateNames.Door), LevelPieceTemplates.DoorTemplate);
-        game.Engine.Templates.Register(TemplateNames.PlacedPath(TemplateNames.ExitDoor), LevelPieceTemplates.ExitDoorTemplate);
         game.WriteLevel(1, GameFixture.LevelText(records));
         game.LoadLevel(1);
         return game;
@@ -29,7 +27,4 @@ internal static class DoorScene
     public static DoorController TheDoor(this GameFixture game) => game.Engine.World.FindObjectOfType<DoorController>()!;
 
     public static FinishDoorController TheExitDoor(this GameFixture game) => game.Engine.World.FindObjectOfType<FinishDoorController>()!;
-
-    public static AIFacade EnemyAt(this GameFixture game, float x, float z) =>
-        game.Enemies().Single(e => e.Transform.Position.X == x && e.Transform.Position.Z == z);
 }

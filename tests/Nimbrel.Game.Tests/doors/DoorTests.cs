@@ -100,12 +100,13 @@ public class DoorTests
     {
         using var game = Load(ExitDoor(20f), Foe(10f, 10f), Foe(-10f, 10f));
         var exit = game.TheExitDoor();
-        game.EnemyAt(10f, 10f).OnDoorHit(Vector3.Zero);
+        var (first, second) = (game.EnemyAt(10f, 10f), game.EnemyAt(-10f, 10f));
+        first.OnDoorHit(Vector3.Zero);
         game.Host.RunSeconds(1.5f);
         Assert.Equal(0f, exit.door.LocalEulerAngles.Y, 0.01f);
         Assert.False(exit.doorCollider.IsTrigger);
 
-        game.EnemyAt(-10f, 10f).OnDoorHit(Vector3.Zero);
+        second.OnDoorHit(Vector3.Zero);
         game.Host.RunSeconds(0.5f);
         Assert.False(exit.doorCollider.IsTrigger);
         game.Host.RunSeconds(0.6f);

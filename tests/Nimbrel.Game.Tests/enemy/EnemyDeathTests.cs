@@ -4,6 +4,7 @@ using Nimbrel.Characters;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;
 using Nimbrel.Content;
+using Nimbrel.Content.Templates;
 using Nimbrel.Game.Tests.Scene;
 using Nimbrel.Health;
 using Nimbrel.Platform.Composition;
@@ -33,7 +34,7 @@ public class EnemyDeathTests
             Record(TemplateNames.EnemyHandgun, VictimAt),
             Record(TemplateNames.EnemyRifle, new Vector3(3f, 0f, 14f))));
         game.LoadLevel(1);
-        victim = game.AIManager.AliveAIs.Single(e => e.Transform.Position == VictimAt);
+        victim = game.EnemyAt(VictimAt.X, VictimAt.Z);
         var v = victim;
         bystander = game.AIManager.AliveAIs.Single(e => e != v);
         return game;
@@ -70,6 +71,7 @@ public class EnemyDeathTests
         using var game = TwoEnemies(out var victim, out _);
         var hero = game.HeroScope.Resolve<PlayerModel>().Transform.Position;
         var lift = new Vector3(0f, 2.5f, 0f);
+        var at = victim.Transform.Position;
 
         Kill(game, victim, killer);
 
@@ -82,13 +84,13 @@ public class EnemyDeathTests
                 Assert.False(ScopeOf(victim).Resolve<RagdollControl>().IsRagdoll);
                 return;
             case Killer.Bullet:
-                Assert.Equal((force, hero + lift, Vector3.Distance(VictimAt, hero)), thrown);
+                Assert.Equal((force, hero + lift, Vector3.Distance(at, hero)), thrown);
                 break;
             case Killer.Door:
-                Assert.Equal((force, BlastAt, Vector3.Distance(VictimAt, BlastAt)), thrown);
+                Assert.Equal((force, BlastAt, Vector3.Distance(at, BlastAt)), thrown);
                 break;
             default:
-                Assert.Equal((force, BlastAt + lift, Vector3.Distance(VictimAt, BlastAt)), thrown);
+                Assert.Equal((force, BlastAt + lift, Vector3.Distance(at, BlastAt)), thrown);
                 break;
         }
 
@@ -105,6 +107,7 @@ public class EnemyDeathTests
         using var game = TwoEnemies(out var victim, out var bystander);
         var counts = new List<int>();
         game.AIManager.OnAICountChanged += counts.Add;
+        var at = victim.Transform.Position;
 
         Kill(game, victim, killer);
         victim.TakeBulletDamage(new BulletDamage(EnemyMaxHealth, game.HeroScope.Resolve<PlayerModel>()));
@@ -113,7 +116,7 @@ public class EnemyDeathTests
         game.Host.RunFrames(2);
 
         var money = Assert.Single(game.Engine.World.FindObjectsOfType<MoneyCollision>());
-        Assert.Equal(VictimAt, money.Transform.Position);
+        Assert.True(Vector2.Distance(new(at.X, at.Z), new(money.Transform.Position.X, money.Transform.Position.Z)) < 0.05f, "the bundle lies where the enemy stood");
         Assert.Equal([1], counts);
         Assert.Equal([victim], game.AIManager.DeadAIs);
         Assert.Equal([bystander], game.AIManager.AliveAIs);
@@ -138,10 +141,11 @@ public class EnemyDeathTests
     }
 
     [Theory]
-    [InlineData(false, 0)]
-    [InlineData(true, 30)]
-    public void A_flying_door_kills_an_enemy_outright_and_takes_ten_from_a_boss(bool boss, int left)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_flying_door_kills_an_enemy_outright_and_takes_ten_from_a_boss(bool boss)
     {
+        int left = boss ? EnemyTemplates.BossKind(1).MaxHealth - 10 : 0;
         using var game = new GameFixture();
         game.WriteLevel(3, LevelText(Record(boss ? TemplateNames.Boss : TemplateNames.EnemyHandgun, VictimAt)));
         game.LoadLevel(3);

@@ -23,7 +23,6 @@ public class EnemyTemplateTests
     public void Every_enemy_of_a_mission_builds_composes_and_falls(int mission, int level)
     {
         using var game = new GameFixture();
-        new EnemyTemplates(game.Figures).Register(game.Engine.Templates);
         var kinds = new Dictionary<string, EnemyKind>
         {
             [TemplateNames.EnemyHandgun] = EnemyKind.Handgun,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nimbrel.Audio;
 using Nimbrel.Characters.EnemyAI.States;
 using Nimbrel.Characters.Player;
 using Nimbrel.Health;
@@ -126,21 +127,26 @@ public class EnemyStateTests
         using var world = new StatesWorld(Post);
         var enemy = world.First;
         var weapon = WeaponOf(enemy);
+        int volleys = 0;
+        world.Game.Engine.World.FindObjectOfType<AudioManager>()!.SoundStarted += name => volleys += name == weapon.ShootingSettings.AudioClip ? 1 : 0;
         enemy.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         Sight(enemy, 20f);
-        world.Game.Host.RunFrames(10);
+        Assert.True(world.Game.Host.RunUntil(() => weapon.IsShooting, 30));
         Assert.Equal(typeof(AttackState), StateOf(enemy));
-        Assert.Equal(["start"], weapon.Calls.Where(c => c == "start"));
-        Assert.NotEqual("stop", weapon.Calls[^1]);
+
+        // One firing routine: a second start would fire a second volley within the fire interval.
+        world.Game.Host.RunSeconds(weapon.ShootingSettings.FireRate * 0.8f);
+        Assert.Equal(1, volleys);
 
         var seenAt = world.Game.HeroScope.Resolve<PlayerModel>().Transform.Position;
         Sight(enemy, 0f);
         world.Game.Host.RunFrame();
-        Assert.Equal("stop", weapon.Calls[^1]);
+        Assert.False(weapon.IsShooting);
         Assert.Equal(seenAt, enemy.Model.Agent.Destination);
         Assert.True(world.RunUntilState(enemy, typeof(WarnedState)));
         Assert.Equal(seenAt, enemy.AI.SuspiciousPosition);
-        Assert.Single(weapon.Calls, "start");
+        Assert.False(weapon.IsShooting);
+        Assert.Equal(1, volleys);
     }
 
     [Theory]
@@ -162,8 +168,15 @@ public class EnemyStateTests
         }
 
         enemy.AI.StateMachine.ChangeState(typeof(AttackState));
-        world.Game.Host.RunFrames(60);
 
-        Assert.Equal(leftOverSearch ? typeof(PatrolState) : typeof(AttackState), StateOf(enemy));
+        // The left-over search ends once the agent arrives where the search had sent it; without one the attack waits.
+        if (leftOverSearch)
+        {
+            Assert.True(world.RunUntilState(enemy, typeof(PatrolState), 300));
+            return;
+        }
+
+        world.Game.Host.RunFrames(60);
+        Assert.Equal(typeof(AttackState), StateOf(enemy));
     }
 }

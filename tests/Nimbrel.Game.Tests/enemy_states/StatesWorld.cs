@@ -13,25 +13,22 @@ using static Nimbrel.Game.Tests.Scene.GameFixture;
 namespace Nimbrel.Game.Tests.EnemyStates;
 
 /// <summary>
-/// The game with enemies at the given places, all facing +z away from the hero at the origin, on a real
-/// navigation surface 60 by 60 about the origin. Enemies start blind (view distance 0) until a test opens their eyes.
+/// The game with enemies at the given places, all facing +z away from the hero at the origin, on the
+/// game's navigation surface over the fixture's floor. Enemies start blind (view distance 0) until a test opens their eyes.
 /// </summary>
 internal sealed class StatesWorld : IDisposable
 {
     public StatesWorld(params Vector3[] enemies)
     {
-        Game = new GameFixture();
+        Game = new GameFixture { HeroHoldsFire = true };
         Game.WriteLevel(1, LevelText(enemies.Select(p => Record(TemplateNames.EnemyHandgun, p)).ToArray()));
         Game.LoadLevel(1);
-        var geometry = new NavigationGeometry();
-        geometry.AddFloor(NavigationShape.Box(new Vector3(0f, -0.05f, 0f), new Vector3(60f, 0.1f, 60f), Layers.Floor));
-        var surface = Game.Engine.World.CreateObject("Surface").AddComponent<NavMeshSurface>();
-        surface.Construct(Game.Navigation, geometry);
-        Assert.True(surface.BuildNavMesh());
-        Enemies = enemies.Select(p => Game.AIManager.AliveAIs.Single(e => e.Transform.Position == p)).ToList();
+        Enemies = enemies.Select(p => Game.EnemyAt(p.X, p.Z)).ToList();
+
         foreach (var enemy in Enemies)
         {
             var s = Settings(enemy);
+            Sight(enemy, 0f);
             (s.aiSettings.walkRadius, s.aiSettings.searchTime, s.aiSettings.turnSpeed) = (3f, 2f, 180f);
             s.visionSettings.viewAngle = 90f;
             enemy.AI.StateMachine.ChangeState(typeof(PatrolState));
@@ -50,7 +47,7 @@ internal sealed class StatesWorld : IDisposable
 
     public static Scope ScopeOf(AIFacade enemy) => enemy.SceneObject.GetComponent<ScopeContext>()!.Scope!;
 
-    public static RecordingWeapon WeaponOf(AIFacade enemy) => (RecordingWeapon)ScopeOf(enemy).Resolve<IWeapon>();
+    public static AutomaticWeapon WeaponOf(AIFacade enemy) => (AutomaticWeapon)ScopeOf(enemy).Resolve<IWeapon>();
 
     public static Type? StateOf(AIFacade enemy) => enemy.AI.StateMachine.CurrentStateType;
 

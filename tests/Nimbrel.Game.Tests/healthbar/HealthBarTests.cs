@@ -76,7 +76,7 @@ public sealed class HealthBarTests
         enemy.TakeBulletDamage(new BulletDamage(10, game.HeroScope.Resolve<PlayerModel>()));
         game.Host.RunSeconds(0.25f);
 
-        Assert.Equal(30f / EnemyMaxHealth, BarOf(enemy).foregroundImage.FillAmount, 5);
+        Assert.Equal((EnemyMaxHealth - 10f) / EnemyMaxHealth, BarOf(enemy).foregroundImage.FillAmount, 5);
         Assert.Equal(1f, BarOf(boss).foregroundImage.FillAmount);
         Assert.Equal(heroFill, game.HeroBar.GetComponent<HealthBar>()!.foregroundImage.FillAmount);
     }

@@ -33,6 +33,12 @@ public class LevelManagerTests
     public void The_name_decides_what_a_record_becomes(string name, Kind kind)
     {
         using var game = new GameFixture();
+        foreach (var enemyName in new[] { "Guard_AI", "AI", "Cube_AI" })
+        {
+            game.AddEnemyName(enemyName);
+        }
+
+        game.AddPlacedName("Chair_ai", TemplateNames.Crate);
         var at = new Vector3(3f, 0.5f, 7f);
         game.WriteLevel(1, LevelText(Record(name, at, new Vector3(2f, 3f, 0.3f))));
 
@@ -45,7 +51,7 @@ public class LevelManagerTests
         if (kind == Kind.Enemy)
         {
             var enemy = Assert.Single(enemies);
-            Assert.Equal(at, enemy.Transform.Position);
+            Assert.Same(enemy, game.EnemyAt(at.X, at.Z));
             Assert.Equal(Vector3.One, enemy.SceneObject.Transform.LocalScale);
             Assert.Equal(TemplateNames.EnemyPath(1, name), Assert.Single(game.Templates));
             return;
@@ -54,7 +60,7 @@ public class LevelManagerTests
         var obj = placed[0];
         Assert.Equal(at, obj.LocalPosition);
         Assert.Equal(new Vector3(2f, 3f, 0.3f), obj.LocalScale);
-        Assert.Equal(kind == Kind.Block, obj.SceneObject.GetComponent<PlacedMarker>() is null);
+        Assert.Equal(kind == Kind.Block ? [] : [TemplateNames.PlacedPath(name)], game.PlacedTemplates);
         Assert.Equal(kind == Kind.Block, obj.SceneObject.GetComponent<MeshRenderer>() is { Enabled: false });
         Assert.Equal(kind == Kind.Barrel ? 1 : 0, game.SceneScope.Resolve<TntManager>().Explosives.Count);
     }
@@ -86,6 +92,7 @@ public class LevelManagerTests
             Record(TemplateNames.Boss, new Vector3(1f, 0f, 20f)),
             Record(TemplateNames.EnemyHandgun, new Vector3(-2f, 0f, 12f)),
             Record("BossAI", new Vector3(4f, 0f, 25f))));
+        game.AddEnemyName("BossAI", TemplateNames.Boss);
 
         game.LoadLevel(3);
 

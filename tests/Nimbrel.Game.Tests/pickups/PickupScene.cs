@@ -18,8 +18,6 @@ internal sealed class PickupScene : IDisposable
     public PickupScene(params Vector3[] kits)
     {
         Game = new GameFixture();
-        Game.Engine.Templates.Register(TemplateNames.PlacedPath(TemplateNames.FirstAidKit), LevelPieceTemplates.KitTemplate);
-        Game.Engine.Templates.Register(TemplateNames.PlacedPath(TemplateNames.Money), LevelPieceTemplates.MoneyTemplate);
         Game.WriteLevel(1, GameFixture.LevelText(kits.Select(k => GameFixture.Record(TemplateNames.FirstAidKit, k)).ToArray()));
         Game.LoadLevel(1);
         Game.App.Scope.Resolve<AudioManager>().SoundStarted += Sounds.Add;

@@ -79,6 +79,30 @@ public class CompositionTests
     }
 
     [Fact]
+    public void Every_scope_a_level_makes_resolves_every_type_bound_in_it()
+    {
+        using var game = new GameFixture();
+        var records = TemplateNames.Enemies.Select((name, i) => Record(name, new Vector3((i * 3f) - 6f, 0f, 14f)))
+            .Append(Record(TemplateNames.Door, new Vector3(0f, 0f, 6f)))
+            .Append(Record(TemplateNames.Barrel, new Vector3(5f, 0f, 5f)))
+            .Append(Record(TemplateNames.FirstAidKit, new Vector3(-5f, 0f, 5f)));
+        game.WriteLevel(4, LevelText(records.ToArray()));
+        game.LoadLevel(4);
+        game.Host.RunFrames(3);
+
+        var characterScopes = game.Engine.World.FindObjectsOfType<ScopeContext>(includeInactive: true).Select(c => c.Scope!).ToList();
+        Assert.Equal(TemplateNames.Enemies.Count + 1, characterScopes.Count);
+        foreach (var scope in characterScopes.Prepend(game.SceneScope).Prepend(game.App.Scope))
+        {
+            Assert.True(scope.IsInitialized, scope.Name);
+            Assert.NotEmpty(scope.BoundTypes);
+            Assert.All(scope.BoundTypes, t => Assert.IsAssignableFrom(t, scope.Resolve(t)));
+        }
+
+        Assert.Equal(0, game.Log.Count(Platform.Log.LogLevel.Error));
+    }
+
+    [Fact]
     public void The_application_restores_the_save_when_it_is_composed_and_its_objects_survive_scene_loads()
     {
         using var game = new GameFixture();

@@ -27,7 +27,7 @@ public class SignalTests
         return game;
     }
 
-    private static RecordingWeapon WeaponOf(Scope scope) => (RecordingWeapon)scope.Resolve<IWeapon>();
+    private static string WeaponOf(Scope scope) => WeaponState.Of(scope.Resolve<IWeapon>());
 
     private static Scope ScopeOf(AIFacade enemy) => enemy.SceneObject.GetComponent<ScopeContext>()!.Scope!;
 
@@ -45,7 +45,7 @@ public class SignalTests
 
         Assert.Equal(["True True 2"], seenAtDeath);
         Assert.True(ScopeOf(victim).Resolve<Characters.RagdollControl>().IsRagdoll);
-        Assert.Equal(["stop", "drop"], WeaponOf(ScopeOf(victim)).Calls);
+        Assert.Equal("dropped", WeaponOf(ScopeOf(victim)));
         Assert.Null(victim.AI.SuspiciousPosition);
         Assert.Equal(heroModel.Transform.Position, bystander.AI.SuspiciousPosition);
         Assert.Contains(victim, game.AIManager.DeadAIs);
@@ -53,10 +53,10 @@ public class SignalTests
 
         Assert.False(bystander.IsDead);
         Assert.False(bystander.AI.IsStopped);
-        Assert.Empty(WeaponOf(ScopeOf(bystander)).Calls);
+        Assert.Equal("idle", WeaponOf(ScopeOf(bystander)));
         Assert.False(heroModel.IsDead);
         Assert.False(game.HeroScope.Resolve<PlayerMoveHandler>().IsStopped);
-        Assert.Empty(WeaponOf(game.HeroScope).Calls);
+        Assert.Equal("idle", WeaponOf(game.HeroScope));
     }
 
     [Fact]
@@ -75,8 +75,8 @@ public class SignalTests
         Assert.True(moveHandler.IsStopped);
         Assert.True(facade.IsDead);
         Assert.False(game.HeroBar.ActiveSelf);
-        Assert.Equal(["stop", "drop"], WeaponOf(game.HeroScope).Calls);
-        Assert.All(game.AIManager.AliveAIs, e => Assert.Empty(WeaponOf(ScopeOf(e)).Calls));
+        Assert.Equal("dropped", WeaponOf(game.HeroScope));
+        Assert.All(game.AIManager.AliveAIs, e => Assert.Equal("idle", WeaponOf(ScopeOf(e))));
     }
 
     [Fact]

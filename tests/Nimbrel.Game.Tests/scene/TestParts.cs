@@ -6,40 +6,16 @@ using Nimbrel.Shooting;
 
 namespace Nimbrel.Game.Tests.Scene;
 
-/// <summary>A weapon that writes down what it was told.</summary>
-public sealed class RecordingWeapon : Component, IWeapon
-{
-    public List<string> Calls { get; } = new();
-
-    public void StartShooting(IDamage target) => Calls.Add("start");
-
-    public void StopShooting() => Calls.Add("stop");
-
-    public void DropWeapon() => Calls.Add("drop");
-
-    public void HideWeapon() => Calls.Add("hide");
-
-    public void ChangeTarget(IDamage target) => Calls.Add("target");
-}
-
-public sealed class StillWeaponPosition : Component, IWeaponPosition
-{
-    public void Toggle(bool resting, Action onComplete) => onComplete();
-}
-
-/// <summary>A marker on placed templates, so tests can tell a template's object from a bare cube.</summary>
-public sealed class PlacedMarker : Component
-{
-}
-
-/// <summary>Counts rebuilds and notes what existed at the last one.</summary>
+/// <summary>Counts rebuilds of the scene's surface and notes what existed at the last one.</summary>
 public sealed class CountingSurface : INavigationSurface
 {
+    private readonly INavigationSurface _surface;
     private readonly Func<int> _placed;
     private readonly Func<int> _enemies;
 
-    public CountingSurface(Func<int> placed, Func<int> enemies)
+    public CountingSurface(INavigationSurface surface, Func<int> placed, Func<int> enemies)
     {
+        _surface = surface;
         _placed = placed;
         _enemies = enemies;
     }
@@ -55,6 +31,7 @@ public sealed class CountingSurface : INavigationSurface
         Builds++;
         PlacedAtBuild = _placed();
         EnemiesAtBuild = _enemies();
+        _surface.BuildNavMesh();
     }
 }
 
@@ -76,4 +53,14 @@ public sealed class DelegateInstaller : IInstaller
     public DelegateInstaller(Action<Scope> install) => _install = install;
 
     public void InstallBindings(Scope scope) => _install(scope);
+}
+
+/// <summary>What a character's real weapon is doing, as one word for asserts.</summary>
+public static class WeaponState
+{
+    public static string Of(IWeapon weapon)
+    {
+        var w = (AutomaticWeapon)weapon;
+        return w.IsDropped ? "dropped" : !w.SceneObject.ActiveSelf ? "hidden" : w.IsShooting ? "shooting" : "idle";
+    }
 }

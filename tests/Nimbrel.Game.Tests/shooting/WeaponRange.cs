@@ -12,6 +12,7 @@ using Nimbrel.Platform.Audio.Synth;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Device;
 using Nimbrel.Platform.Hosting;
+using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
@@ -36,6 +37,7 @@ public sealed class WeaponRange : IDisposable
 
     private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "nimbrel-range-" + Guid.NewGuid().ToString("N"));
     private readonly AsyncProcessor _asyncProcessor;
+    private readonly NavigationSystem _navigation;
 
     public WeaponRange()
     {
@@ -44,15 +46,16 @@ public sealed class WeaponRange : IDisposable
         Host = new HeadlessHost(Engine, FrameTime);
         MissileTemplate.Register(Engine.Templates);
         Scope = new Scope("Range", Engine.Scopes);
-        Scope.Install(new EngineInstaller(Engine, new FilePreferencesStore(_dataPath, Engine.Log)));
-        Scope.Bind(Physics);
+        Audio = new AudioSystem(Engine.Loop, new SilentAudioOutput(), TestClips.Shared);
+        var vibrator = new Vibrator(Engine.Clock);
+        _navigation = new NavigationSystem(Engine.Loop);
+        Scope.Install(new HostInstaller(Engine, new FilePreferencesStore(_dataPath, Engine.Log), Physics, _navigation, Audio, vibrator));
         Scope.Bind(Scope.Bus);
         Animators = new AnimatorSystem(Engine.Loop);
         var settings = GameSettingsContent.Create();
         new SaveInstaller(settings.playerSettings.playerHealthSettings, settings.levelSettings).InstallBindings(Scope);
-        Audio = Scope.Bind(new AudioSystem(Engine.Loop, new SilentAudioOutput(), TestClips.Shared));
         Scope.Inject(Scope.Bind(World.CreateObject("Audio").AddComponent<AudioManager>()));
-        Scope.Bind(new VibrationManager(Scope.Resolve<SaveData>().haptic, new Vibrator(Engine.Clock)));
+        Scope.Bind(new VibrationManager(Scope.Resolve<SaveData>().haptic, vibrator));
         _asyncProcessor = Scope.Bind(World.CreateObject("Async").AddComponent<AsyncProcessor>());
         var rig = World.CreateObject("CameraRig");
         MainCamera = rig.CreateChild("Main Camera").AddComponent(new Camera());
@@ -122,6 +125,7 @@ public sealed class WeaponRange : IDisposable
 
     public void Dispose()
     {
+        _navigation.Dispose();
         Physics.Dispose();
         Engine.Dispose();
         Audio.Dispose();

@@ -27,11 +27,11 @@ public sealed class SplashControllerTests
         int ended = 0;
         splash.OnEndScale += () => ended++;
 
-        // The scene's second frame is the splash's first: its tween has played one frame by now.
+        // The scene's second frame is the splash's first: its tween has played one frame by now. The iris starts shut.
         for (int k = 1; k <= 10; k++)
         {
             float eased = (1f - MathF.Cos(MathF.PI * k * Frame)) / 2f;
-            Assert.Equal(1f + (24f * eased), splash._maskImage.Transform.LocalScale.X, 3);
+            Assert.Equal(25f * eased, splash._maskImage.Transform.LocalScale.X, 3);
             Assert.Equal(k < 10, ImagesShown(splash));
             game.Host.RunFrame();
         }

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Numerics;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.UI;
 
 namespace Nimbrel.Desktop.Scenes.Demo;
 

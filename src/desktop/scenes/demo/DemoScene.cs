@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Numerics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Nimbrel.Platform.Composition;
-using Nimbrel.Platform.Input;
+using Nimbrel.Platform.UI;
 
 namespace Nimbrel.Characters.Player;
 

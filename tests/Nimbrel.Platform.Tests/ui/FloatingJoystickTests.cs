@@ -1,9 +1,8 @@
 using System.Numerics;
 using Nimbrel.Platform.Input;
-using Nimbrel.Platform.Tests.UI;
 using Nimbrel.Platform.UI;
 
-namespace Nimbrel.Platform.Tests.Input;
+namespace Nimbrel.Platform.Tests.UI;
 
 public sealed class FloatingJoystickTests : IDisposable
 {

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Nimbrel.Platform.Scene;
-using Nimbrel.Platform.UI;
 
-namespace Nimbrel.Platform.Input;
+namespace Nimbrel.Platform.UI;
 
 /// <summary>
 /// An on-screen stick that appears where the finger goes down inside its area (this element's rectangle, which
