@@ -18,6 +18,9 @@ public sealed record LaunchOptions
     /// <summary>The demo scene asked for ("demo", "demo-rig", ...), or null for the game.</summary>
     public string? Demo { get; init; }
 
+    /// <summary>A scene opened instead of the game ("Generator"), or null.</summary>
+    public string? Scene { get; init; }
+
     public string? Error { get; init; }
 
     /// <summary>The network mode asked for by "--network" ("loopback"), or null to follow NIMBREL_NETWORK.</summary>
@@ -64,6 +67,9 @@ public sealed record LaunchOptions
                     break;
                 case "--backend" when Uri.TryCreate(Next(), UriKind.Absolute, out var backend) && backend.Scheme is "http" or "https":
                     o = o with { Backend = backend.ToString() };
+                    break;
+                case "--scene" when Next() is { } scene:
+                    o = o with { Scene = scene };
                     break;
                 default:
                     if (a.StartsWith("--demo", StringComparison.Ordinal))
