@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace NimbrelSDK;
 
 /// <summary>
@@ -16,6 +18,7 @@ public sealed record ServicesConfiguration
 
     public AdSimulationSettings Ads { get; init; } = new();
 
-    /// <summary>True when every outside address was turned into a loopback one.</summary>
+    /// <summary>True when every outside address was turned into a loopback one (set by the loader, never read from the file).</summary>
+    [JsonIgnore]
     public bool Loopback { get; init; }
 }

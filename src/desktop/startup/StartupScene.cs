@@ -42,6 +42,11 @@ internal static class StartupScene
         {
             var preloader = LoadingScreen.Build(engine.World, Look);
             ServicesInstaller.Install(engine.World, configuration, preloader, utilizePreloaderScene: true, network, clock, engine.Events, MonetisationStartup.Add(configuration, clock, engine.Input.Keys));
+
+            // A cold start counts as a resume: a session that ended while the game was closed is reported now, and
+            // the day counted, rather than at the first return from the background (which a desktop player may
+            // never make). The services up to the sessions module have started inside Install.
+            engine.Events.RaisePause(false);
         }));
         engine.Scenes.LoadScene(Name);
     }

@@ -28,6 +28,9 @@ public sealed class KeyValueSaveFile
     private readonly IWallClock _clock;
     private Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
 
+    // Set when the file on disk could neither be read nor moved aside: writing would overwrite it.
+    private bool _writeBlocked;
+
     private KeyValueSaveFile(string path, GameLog log, IWallClock clock)
     {
         FilePath = path;
@@ -86,6 +89,12 @@ public sealed class KeyValueSaveFile
     /// <summary>Writes the store beside the file and renames it over the file; false (logged) when the write failed.</summary>
     public bool Sync()
     {
+        if (_writeBlocked)
+        {
+            _log.Error("Storage file " + FilePath + " is not written: the file there could not be read and is kept as it is.");
+            return false;
+        }
+
         var temporary = FilePath + TemporarySuffix;
         try
         {
@@ -174,10 +183,9 @@ public sealed class KeyValueSaveFile
         {
             KeepAside(e.Message);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error("Storage file " + FilePath + " could not be read (" + e.Message + "); starting with an empty store, the file is left untouched.");
-            _entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+            KeepAside(e.Message);
         }
     }
 
@@ -189,9 +197,10 @@ public sealed class KeyValueSaveFile
             File.Move(FilePath, aside, overwrite: false);
             _log.Error("Storage file " + FilePath + " could not be read (" + reason + "); kept aside as " + Path.GetFileName(aside) + ", starting with an empty store.");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error("Storage file " + FilePath + " could not be read (" + reason + ") nor kept aside (" + e.Message + "); starting with an empty store.");
+            _writeBlocked = true;
+            _log.Error("Storage file " + FilePath + " could not be read (" + reason + ") nor kept aside (" + e.Message + "); starting with an empty store that is not written.");
         }
 
         _entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
