@@ -42,10 +42,8 @@ public sealed class WonLevelAnalyticsTests
         GameSceneContext? context = null;
         Assert.True(host.RunUntil(() => (context = engine.World.FindObjectOfType<GameSceneContext>()) is { Scope.IsInitialized: true }, 900), "the game scene did not load");
 
-        // The bot plays a fresh load of the level, as autoplay does.
-        var first = context;
-        game.LoadLevel(1);
-        Assert.True(host.RunUntil(() => (context = engine.World.FindObjectOfType<GameSceneContext>()) is { Scope.IsInitialized: true } c && c != first, 60));
+        // The loading screen takes the finger until it hides, the frame after the game scene has loaded.
+        Assert.True(host.RunUntil(() => ServiceProvider.Preloader is { SceneObject.ActiveSelf: false }, 10));
         var scope = context!.Scope;
         bool won = false;
         scope.Bus.Bind<FinishLevelSignal>(() => won = true);
