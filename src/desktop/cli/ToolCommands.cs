@@ -23,14 +23,14 @@ internal static class ToolCommands
     private static Command Autoplay(CommandHandlers handlers)
     {
         var defaults = new AutoplayOptions();
-        var levels = Levels("Levels A to B (or one level N)", LevelRange.All);
+        var levels = Levels("Levels A to B (or one level N)");
         var seed = Seed("Seed of the first run; run r plays with seed S + r - 1");
         var runs = new Option<int>("--runs") { Description = "Play the range N times", HelpName = "N", DefaultValueFactory = _ => 1, CustomParser = a => CommandTree.WholeNumber(a, "--runs", n => n >= 1 ? null : "--runs must be 1 or more (got " + n + ").") ?? 1 };
         var noise = new Option<float>("--noise") { Description = "0 to 1: share of random drags and pauses mixed into the bot's inputs", HelpName = "P", CustomParser = Fraction };
         var command = new Command("autoplay", "The bot plays levels on the headless host through the finger alone, with a data folder of its own.") { levels, seed, runs, noise };
         command.SetAction(r =>
         {
-            var range = r.GetValue(levels);
+            var range = r.GetValue(levels) ?? LevelRange.All;
             return handlers.Autoplay(defaults with { FirstLevel = range.First, LastLevel = range.Last, Seed = r.GetValue(seed), Runs = r.GetValue(runs), Noise = r.GetValue(noise) });
         });
         return command;
@@ -38,21 +38,21 @@ internal static class ToolCommands
 
     private static Command AuthorLevels(CommandHandlers handlers)
     {
-        var levels = Levels("Levels to write", LevelRange.All);
+        var levels = Levels("Levels to write");
         var sources = new Option<string?>("--sources") { Description = "Folder of the level descriptions (default: the repository's src/game/content/LevelSources)", HelpName = "DIR" };
         var target = new Option<string?>("--out") { Description = "Folder the level files go to (default: the repository's src/game/content/Levels)", HelpName = "DIR" };
         var command = new Command("author-levels", "Turns the room-grid descriptions into level files; exit code 1 on any fault (then nothing is written).") { levels, sources, target };
         command.SetAction(r => handlers.AuthorLevels(new AuthorLevelsCommand.Options(
-            r.GetValue(levels), r.GetValue(sources) ?? RepositoryPaths.Content("LevelSources"), r.GetValue(target) ?? RepositoryPaths.Content("Levels"))));
+            r.GetValue(levels) ?? LevelRange.All, r.GetValue(sources) ?? RepositoryPaths.Content("LevelSources"), r.GetValue(target) ?? RepositoryPaths.Content("Levels"))));
         return command;
     }
 
     private static Command ValidateLevels(CommandHandlers handlers)
     {
-        var levels = Levels("Levels to check", LevelRange.All);
+        var levels = Levels("Levels to check");
         var dir = LevelsFolder();
         var command = new Command("validate-levels", "Checks the level files against the templates and the navigation surface; exit code 1 on any fault.") { levels, dir };
-        command.SetAction(r => handlers.ValidateLevels(new ValidateLevelsCommand.Options(r.GetValue(levels), r.GetValue(dir)!)));
+        command.SetAction(r => handlers.ValidateLevels(new ValidateLevelsCommand.Options(r.GetValue(levels) ?? LevelRange.All, r.GetValue(dir) ?? ShippedLevels)));
         return command;
     }
 
@@ -62,7 +62,7 @@ internal static class ToolCommands
         var target = new Option<string>("--out") { Description = "The PNG file to write", HelpName = "FILE.png", Required = true };
         var dir = LevelsFolder();
         var command = new Command("map", "A top-down picture of a level file as authored, with a legend; exit code 1 when the file cannot be read.") { level, target, dir };
-        command.SetAction(r => handlers.Map(new MapCommand.Options(r.GetValue(level), r.GetValue(target)!, r.GetValue(dir)!)));
+        command.SetAction(r => handlers.Map(new MapCommand.Options(r.GetValue(level), r.GetValue(target)!, r.GetValue(dir) ?? ShippedLevels)));
         return command;
     }
 
@@ -99,11 +99,10 @@ internal static class ToolCommands
         return command;
     }
 
-    private static Option<LevelRange> Levels(string description, LevelRange all) => new("--levels")
+    private static Option<LevelRange?> Levels(string description) => new("--levels")
     {
         Description = description + ", as A-B or N within 1 .. " + LevelRange.LastLevel + " (default: all)",
         HelpName = "A-B",
-        DefaultValueFactory = _ => all,
         CustomParser = a =>
         {
             var text = a.Tokens.Count > 0 ? a.Tokens[0].Value : "";
@@ -116,11 +115,12 @@ internal static class ToolCommands
         },
     };
 
-    private static Option<string> LevelsFolder() => new("--dir")
+    private static string ShippedLevels => Path.Combine(AppContext.BaseDirectory, "Levels");
+
+    private static Option<string?> LevelsFolder() => new("--dir")
     {
         Description = "Folder of the level files (default: Levels next to the executable)",
         HelpName = "DIR",
-        DefaultValueFactory = _ => Path.Combine(AppContext.BaseDirectory, "Levels"),
     };
 
     private static Option<int> Seed(string description) => new("--seed")

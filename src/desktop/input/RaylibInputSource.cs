@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 
 namespace Nimbrel.Desktop.Input;
 
-/// <summary>The mouse as the finger (left button, mapped through the letterbox) and the keyboard.</summary>
+/// <summary>The mouse as the finger (left button, mapped through the letterbox), the keyboard and the first gamepad's left stick.</summary>
 internal sealed class RaylibInputSource : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
@@ -24,6 +24,10 @@ internal sealed class RaylibInputSource : IInputSource
         }
 
         input.Keys.Update(_held);
+        var stick = IsGamepadAvailable(0)
+            ? new System.Numerics.Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+            : System.Numerics.Vector2.Zero;
+        input.Move.Update(input.Keys, stick);
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

@@ -5,6 +5,7 @@ using Nimbrel.Characters.Player;
 using Nimbrel.Events;
 using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
@@ -57,7 +58,7 @@ public sealed class GameInstaller : IInstaller
         BindPlaced<SplashController>(scope, world);
         BindPlaced<CompleteGameCanvas>(scope, world);
         BindPlaced<FirstAidSetCollision>(scope, world);
-        BindPlaced<FloatingJoystick>(scope, world);
+        BindPlaced<FloatingJoystick>(scope, world).Moves = scope.Resolve<GameInput>().Move;
         var player = BindPlaced<PlayerFacade>(scope, world);
         scope.Bind(new CameraShake.Shared());
 

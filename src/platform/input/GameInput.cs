@@ -9,4 +9,6 @@ public sealed class GameInput
     public Finger Finger { get; } = new();
 
     public Keyboard Keys { get; } = new();
+
+    public MoveInput Move { get; } = new();
 }

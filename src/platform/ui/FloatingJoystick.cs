@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Scene;
 
 namespace Nimbrel.Platform.UI;
@@ -15,6 +16,9 @@ public sealed class FloatingJoystick : Component, IPointerDownHandler, IDragHand
     private Vector2 _input;
     private Vector2 _restPosition;
     private bool _hasRest;
+    private int _seenMoves;
+    private bool _followMoves;
+    private Vector2 _lastDrag;
 
     /// <summary>The stick's base, a child of the area, shown while the finger is down.</summary>
     public RectTransform? Background { get; set; }
@@ -23,6 +27,12 @@ public sealed class FloatingJoystick : Component, IPointerDownHandler, IDragHand
     public RectTransform? Handle { get; set; }
 
     public float HandleRange { get; set; } = 1f;
+
+    /// <summary>
+    /// Keys and gamepad feeding the same axes; whichever moved last wins: a fresh key or stick change takes over
+    /// from the finger, and the finger going down takes over again.
+    /// </summary>
+    public MoveInput? Moves { get; set; }
 
     /// <summary>Inputs shorter than this (0 .. 1) count as none.</summary>
     public float DeadZone { get; set; }
@@ -44,6 +54,7 @@ public sealed class FloatingJoystick : Component, IPointerDownHandler, IDragHand
     public void OnPointerDown(PointerEventData eventData)
     {
         IsHeld = true;
+        _followMoves = false;
         if (Background is { } background)
         {
             background.CanvasPosition = eventData.Position;
@@ -55,6 +66,13 @@ public sealed class FloatingJoystick : Component, IPointerDownHandler, IDragHand
 
     public void OnDrag(PointerEventData eventData)
     {
+        // A held finger is reported every frame; only one that moves takes the stick back from the keys.
+        if (eventData.Position != _lastDrag)
+        {
+            _followMoves = false;
+        }
+
+        _lastDrag = eventData.Position;
         if (Background is not { } background)
         {
             return;
@@ -104,5 +122,30 @@ public sealed class FloatingJoystick : Component, IPointerDownHandler, IDragHand
 
     protected internal override void OnDisable() => OnPointerUp(new PointerEventData());
 
-    protected internal override void FixedUpdate() => Moved?.Invoke(new Vector3(_input.X, 0f, _input.Y));
+    protected internal override void Update() => FollowMoves();
+
+    protected internal override void FixedUpdate()
+    {
+        FollowMoves();
+        Moved?.Invoke(new Vector3(_input.X, 0f, _input.Y));
+    }
+
+    private void FollowMoves()
+    {
+        if (Moves is not { } moves)
+        {
+            return;
+        }
+
+        if (moves.Changes != _seenMoves)
+        {
+            _seenMoves = moves.Changes;
+            _followMoves = true;
+        }
+
+        if (_followMoves)
+        {
+            _input = moves.Value;
+        }
+    }
 }
