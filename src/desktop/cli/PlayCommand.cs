@@ -9,6 +9,7 @@ using Nimbrel.Desktop.Scenes.Demo;
 using Nimbrel.Platform.App;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Storage;
+using Nimbrel.Platform.UI;
 
 namespace Nimbrel.Desktop.Cli;
 
@@ -51,6 +52,7 @@ internal static class PlayCommand
         }
 
         var window = new WindowRunOptions { Frames = options.Frames ?? 0, ScreenshotPath = options.ScreenshotPath, RestartOnFailedSetUp = true };
+        PauseNotice.Build(engine.World, engine.Events);
         var desktop = new DesktopHost(engine, signals: signals);
         overlays.ForEach(desktop.AddOverlay);
         return desktop.Run(window, Console.Error);

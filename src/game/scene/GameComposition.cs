@@ -1,6 +1,7 @@
 using Nimbrel.Content;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Animation.Figure;
+using Nimbrel.Platform.App;
 using Nimbrel.Platform.Audio;
 using Nimbrel.Platform.Audio.Synth;
 using Nimbrel.Platform.Device;
@@ -67,6 +68,8 @@ public static class GameComposition
             }
         }
 
+        var focusPause = new FocusPause(engine.Events, engine.Clock, audio, engine.Log);
+        engine.Events.Quitting += focusPause.Dispose;
         var vibrator = new Vibrator(engine.Clock);
         var app = new GameApplication(new HostInstaller(engine, preferences, physics, navigation, audio, vibrator), settings);
         var game = new ComposedGame(engine, app, physics, navigation, audio, vibrator, preferences, settings, sceneName);

@@ -46,6 +46,12 @@ public sealed class GameClock
         }
     }
 
+    /// <summary>
+    /// Stands the game clock still whatever <see cref="TimeScale"/> says (the window lost focus), so a pause does
+    /// not fight the scale others set; the real-time clock runs on. Read at each frame start.
+    /// </summary>
+    public bool IsHeld { get; set; }
+
     /// <summary>Scaled seconds since start.</summary>
     public double Time { get; private set; }
 
@@ -69,8 +75,8 @@ public sealed class GameClock
         unscaledDelta = MathF.Max(unscaledDelta, 0f);
         UnscaledDeltaTime = unscaledDelta;
         UnscaledTime += unscaledDelta;
-        _frameTimeScale = _timeScale;
-        _frameDelta = MathF.Min(unscaledDelta * _timeScale, _maximumDeltaTime);
+        _frameTimeScale = IsHeld ? 0f : _timeScale;
+        _frameDelta = MathF.Min(unscaledDelta * _frameTimeScale, _maximumDeltaTime);
         Time += _frameDelta;
         FrameCount++;
     }
