@@ -227,6 +227,7 @@ public sealed class GameFixture : IDisposable
         camera.Transform.LocalRotation = Rotations.Euler(55f, 0f, 0f);
         camera.AddComponent(new Camera());
         camera.AddComponent<CameraShake>();
+        camera.AddComponent<SightLineFader>();
         var bossPanel = Root("BossPanel");
         bossPanel.AddComponent(new BossPanel { textName = bossPanel.AddComponent(new Label()) });
         var splash = Root("Splash").AddComponent(new Canvas { SortOrder = 100 });
@@ -311,6 +312,7 @@ public sealed class GameFixture : IDisposable
             allColliders = rig.Ragdoll.Colliders.ToArray(),
             aiSettings = new AISettings { patrolSpeed = PatrolSpeed, runSpeed = 4.5f },
             healthSettings = new HealthSettings { maxHealth = EnemyMaxHealth },
+            worldCharacterUI = enemy.CreateChild("WorldCharacterUI").AddComponent(new WorldCharacterUI { healthBar = bar, alert = enemy.CreateChild("Alert") }),
         };
         enemy.AddComponent<ScopeContext>()
             .WithInstaller(_ => new AIInstaller(settings))
