@@ -8,15 +8,14 @@ namespace Nimbrel.UI;
 
 /// <summary>
 /// The floating display above an enemy: its health bar, or the pulsing alert mark while it goes to something
-/// suspicious. A boss always keeps its bar. After every frame's movement the display turns its face to the main
-/// camera (taken at the first frame), so the bar and the mark never tilt away from the viewer.
+/// suspicious. A boss always keeps its bar. After every frame's movement the display takes the turn of the main
+/// camera (found at the first frame): it lies flat in the view, level on screen, even at the picture's edges and
+/// with the camera close, where turning to face the camera's position would tilt it.
 /// </summary>
 public sealed class WorldCharacterUI : Component
 {
     public const float AlertPulseScale = 0.7f;
     public const float AlertPulseSeconds = 0.4f;
-
-    private static readonly Vector3 HalfTurn = new(0f, 180f, 0f);
 
     /// <summary>The character's bar; set with the display.</summary>
     public HealthBar healthBar = null!;
@@ -64,7 +63,6 @@ public sealed class WorldCharacterUI : Component
             return;
         }
 
-        Transform.LookAt(_camera.Position);
-        Transform.Rotate(HalfTurn);
+        Transform.Rotation = _camera.Rotation;
     }
 }

@@ -81,7 +81,7 @@ public sealed class FloatingDisplayTests
     }
 
     [Fact]
-    public void Every_display_and_so_the_boss_bar_faces_the_camera_after_each_frame_wherever_the_camera_is()
+    public void Every_display_and_so_the_boss_bar_lies_flat_in_the_view_and_level_on_screen_wherever_the_camera_is()
     {
         using var game = EnemyAndBoss(out var enemy, out var boss);
         game.CameraRig.GetComponent<CameraController>()!.Stop();
@@ -89,12 +89,15 @@ public sealed class FloatingDisplayTests
         foreach (var at in new[] { new Vector3(0f, 15f, -5f), new Vector3(6f, 4f, 17f), new Vector3(-12f, 6f, 30f) })
         {
             camera.Transform.Position = at;
+            camera.Transform.LookAt(new Vector3(2f, 0f, 14f));
             game.Host.RunFrame();
             foreach (var who in new[] { enemy, boss })
             {
-                var bar = DisplayOf(who).healthBar.Transform;
-                var away = Vector3.Normalize(bar.Position - at);
-                Assert.True(Vector3.Dot(away, bar.Forward) > 0.999f, who.Name + " bar faces the viewer from " + at);
+                foreach (var part in new[] { DisplayOf(who).healthBar.Transform, DisplayOf(who).alert.Transform })
+                {
+                    Assert.True(Vector3.Dot(camera.Transform.Forward, part.Forward) > 0.9999f, who.Name + " " + part.SceneObject.Name + " lies flat in the view from " + at);
+                    Assert.True(Vector3.Dot(camera.Transform.Right, part.Right) > 0.9999f, who.Name + " " + part.SceneObject.Name + " is level on screen from " + at);
+                }
             }
         }
     }

@@ -82,7 +82,7 @@ public sealed class HealthBarTests
     }
 
     [Fact]
-    public void Bars_over_characters_turn_their_face_to_the_camera_after_each_frame_and_a_boss_bar_stays_as_placed()
+    public void Bars_over_characters_take_the_cameras_turn_after_each_frame_and_a_boss_bar_stays_as_placed()
     {
         using var game = EnemyAndBoss(out var enemy, out var boss);
         game.CameraRig.GetComponent<CameraController>()!.Stop();
@@ -94,11 +94,12 @@ public sealed class HealthBarTests
         foreach (var at in new[] { new Vector3(0f, 15f, -5f), new Vector3(-12f, 6f, 30f) })
         {
             camera.Transform.Position = at;
+            camera.Transform.LookAt(new Vector3(2f, 0f, 14f));
             game.Host.RunFrame();
             foreach (var bar in bars)
             {
-                var away = Vector3.Normalize(bar.Transform.Position - at);
-                Assert.True(Vector3.Dot(away, bar.Transform.Forward) > 0.9999f, bar.Name + " faces the viewer");
+                Assert.True(Vector3.Dot(camera.Transform.Forward, bar.Transform.Forward) > 0.9999f, bar.Name + " lies flat in the view");
+                Assert.True(Vector3.Dot(camera.Transform.Right, bar.Transform.Right) > 0.9999f, bar.Name + " is level on screen");
             }
 
             Assert.Equal(bossLocal, bossBar.Transform.LocalRotation);
