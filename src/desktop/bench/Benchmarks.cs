@@ -8,6 +8,7 @@ public static class Benchmarks
         ["navigation"] = NavigationBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
+        ["simulation"] = SimulationBench.Run,
     };
 
     public static int Run(string name, string[] args)
