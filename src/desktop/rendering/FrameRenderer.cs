@@ -39,18 +39,16 @@ internal sealed class FrameRenderer : IDisposable
         DrawRectangle(0, 0, (int)CanvasMetrics.Width, (int)CanvasMetrics.Height, background.ToRaylib());
         if (_snapshot.Camera is { } camera)
         {
-            View3D.Begin(camera, CanvasMetrics.Width / CanvasMetrics.Height);
-            _scene.Draw(_snapshot, camera);
+            const float aspect = CanvasMetrics.Width / CanvasMetrics.Height;
+            View3D.Begin(camera, aspect);
+            _scene.Draw(_snapshot, camera, aspect);
             _particles.Draw(_snapshot.Particles, camera);
             foreach (var overlay in Overlays)
             {
                 overlay.Draw(camera);
             }
 
-            foreach (var canvas in _snapshot.Canvases.Where(c => c.Mode == CanvasMode.World))
-            {
-                _ui.DrawWorld(canvas, camera);
-            }
+            _ui.DrawWorld(_snapshot.Canvases, camera, _scene.Culler);
 
             View3D.End();
         }
