@@ -9,6 +9,7 @@ public static class Benchmarks
         ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
         ["simulation"] = SimulationBench.Run,
+        ["startup"] = StartupBench.Run,
     };
 
     public static int Run(string name, string[] args)

@@ -52,7 +52,7 @@ public sealed class GameFixture : IDisposable
     private readonly List<IInstaller> _otherRoots = new();
     private readonly HeroTemplate _heroTemplate;
 
-    public GameFixture(Action<GameSettingsInstaller>? configure = null, string sceneName = "Game")
+    public GameFixture(Action<GameSettingsInstaller>? configure = null, string sceneName = "Game", AudioClipLibrary? clips = null)
     {
         Directory.CreateDirectory(Path.Combine(_root, "content", "Levels"));
         Engine = new Engine(new EngineOptions
@@ -69,7 +69,7 @@ public sealed class GameFixture : IDisposable
         Figures = new FigureBuilder(new AnimatorSystem(Engine.Loop));
         _heroTemplate = new HeroTemplate(Figures, BuildHeroWeapon, new WeaponShootingSettings { damage = 10, fireRate = 0.18f }, new WeaponSwitchSettings());
         _heroTemplate.Register(Engine.Templates);
-        Audio = new AudioSystem(Engine.Loop, new SilentAudioOutput(), TestClips.Shared);
+        Audio = new AudioSystem(Engine.Loop, new SilentAudioOutput(), clips ?? TestClips.Shared);
         Vibrator = new Vibrator(Engine.Clock);
         RegisterTemplates();
         Settings = GameSettingsContent.Create();
