@@ -19,7 +19,9 @@ internal sealed class FrameRenderer : IDisposable
     private int _frames;
     private readonly SceneRenderer _scene = new();
     private readonly ParticleRenderer _particles = new();
-    private readonly UI.UiRenderer _ui = new();
+    private readonly UI.UiRenderer _ui;
+
+    public FrameRenderer(UI.FontGlyphs? glyphs) => _ui = new UI.UiRenderer(glyphs);
 
     /// <summary>Drawn into the 3D pass after the scene and its particles, in order.</summary>
     public List<IWorldOverlay> Overlays { get; } = new();

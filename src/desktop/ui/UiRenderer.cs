@@ -16,7 +16,7 @@ namespace Nimbrel.Desktop.UI;
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
-    private readonly UiFont _font = new(SystemFont.Find());
+    private readonly UiFont _font;
     private readonly TextureCache _textures = new();
     private readonly List<UiItem> _items = new();
     private readonly List<string> _lines = new();
@@ -25,8 +25,9 @@ internal sealed class UiRenderer : IDisposable
     private bool _screen;
     private UiRect? _clip;
 
-    public UiRenderer()
+    public UiRenderer(FontGlyphs? glyphs)
     {
+        _font = new UiFont(glyphs);
         _images = new ImagePainter(_textures);
     }
 
