@@ -8,26 +8,29 @@ using Nimbrel.Save;
 namespace Nimbrel.Desktop.Bench;
 
 /// <summary>
-/// `bench simulation [--copies N] [--frames N]`: the headless cost of a simulated frame on the busiest level and on
-/// a large level generated from it, its enemies (not the boss), barrels and cover repeated N times (9 unless told)
-/// around their places. Prints both costs, the record counts and how much each grew, so the cost can be checked
+/// `bench simulation [--copies N] [--spread UNITS] [--frames N]`: the headless cost of a simulated frame on the
+/// busiest level and on a large level generated from it, its enemies (not the boss), barrels and cover repeated N
+/// times (9 unless told) on a circle of the spread's radius (1.5 unless told; 0 stacks them) about their places. Prints both costs, the record counts and how much each grew, so the cost can be checked
 /// to grow no faster than the content.
 /// </summary>
 internal static class SimulationBench
 {
     private const int WarmUp = 120;
     private const int Measured = 600;
-    private const float Spread = 1.5f;
     private static readonly string[] Repeated = ["AI_Handgun", "AI_Rifle", "AI_Shotgun", "TNT_Barrel", "Cube", "Pillar", "Table", "Crate", "Shelf"];
 
     public static int Run(string[] args)
     {
         int copies = 9, frames = Measured;
+        float spread = 1.5f;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             bool ok = int.TryParse(args[i + 1], out int value) && value > 0;
             switch (args[i])
             {
+                case "--spread" when float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= 0f:
+                    spread = s;
+                    break;
                 case "--copies" when ok:
                     copies = value;
                     break;
@@ -35,14 +38,14 @@ internal static class SimulationBench
                     frames = value;
                     break;
                 default:
-                    Console.Error.WriteLine("Usage: bench simulation [--copies N] [--frames N]");
+                    Console.Error.WriteLine("Usage: bench simulation [--copies N] [--spread UNITS] [--frames N]");
                     return 2;
             }
         }
 
         int level = BenchGame.Busiest();
         var records = BenchGame.Records(File.ReadAllText(BenchGame.LevelPath(AppContext.BaseDirectory, level)));
-        var large = Grow(records, copies);
+        var large = Grow(records, copies, spread);
         var contentRoot = Directory.CreateTempSubdirectory("nimbrel-bench-levels-").FullName;
         try
         {
@@ -69,7 +72,7 @@ internal static class SimulationBench
     }
 
     /// <summary>The level with each repeated record copied around its place, on a circle, after the originals.</summary>
-    private static List<ObjectInfo?> Grow(List<ObjectInfo?> records, int copies)
+    private static List<ObjectInfo?> Grow(List<ObjectInfo?> records, int copies, float spread)
     {
         var grown = new List<ObjectInfo?>(records);
         foreach (var record in records)
@@ -82,7 +85,7 @@ internal static class SimulationBench
             for (int c = 0; c < copies; c++)
             {
                 float angle = c * MathF.Tau / copies;
-                var offset = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * Spread;
+                var offset = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * spread;
                 grown.Add(new ObjectInfo { Name = record.Name, Position = record.Position + offset, Rotation = record.Rotation, Scale = record.Scale });
             }
         }
