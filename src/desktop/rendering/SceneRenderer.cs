@@ -9,7 +9,7 @@ namespace Nimbrel.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene's meshes from the main camera with the lit shader, leaving out those outside the view: opaque
-/// renderers first, grouped by mesh into one instanced call each; outlines as a slightly larger back-face hull,
+/// renderers first, grouped by mesh into one instanced call each, near to far; outlines as a slightly larger back-face hull,
 /// grouped the same way; then transparent renderers far to near, without depth writes. Call inside the 3D pass.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -19,8 +19,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _lit = new();
     private readonly MeshCache _meshes = new();
     private readonly FrustumCuller _culler = new();
-    private readonly Dictionary<EngineMesh, List<Matrix4x4>> _batches = new();
-    private readonly Dictionary<EngineMesh, List<Matrix4x4>> _outlineBatches = new();
+    private readonly Dictionary<EngineMesh, Batch> _batches = new();
+    private readonly Dictionary<EngineMesh, Batch> _outlineBatches = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
     private readonly List<EngineMesh> _unused = new();
 
@@ -64,15 +64,16 @@ internal sealed class SceneRenderer : IDisposable
         _lit.SetLight(direction, c, light?.Ambient ?? 0.4f);
     }
 
-    private static void Add(Dictionary<EngineMesh, List<Matrix4x4>> batches, EngineMesh mesh, Matrix4x4 instance)
+    private static void Add(Dictionary<EngineMesh, Batch> batches, EngineMesh mesh, float distance, Matrix4x4 instance)
     {
-        if (!batches.TryGetValue(mesh, out var list))
+        if (!batches.TryGetValue(mesh, out var batch))
         {
-            list = new List<Matrix4x4>();
-            batches[mesh] = list;
+            batch = new Batch();
+            batches[mesh] = batch;
         }
 
-        list.Add(instance);
+        batch.Distances.Add(distance);
+        batch.Instances.Add(instance);
     }
 
     // Renderers outside the view are left out; the rest go to their mesh's batch (and outline batch) or, when
@@ -88,36 +89,41 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            float distance = Vector3.DistanceSquared(eye, world.Translation);
             if (r.Outline)
             {
-                Add(_outlineBatches, r.Mesh, Instance(Matrix4x4.CreateScale(1f + r.OutlineWidth) * world, r.OutlineColor));
+                Add(_outlineBatches, r.Mesh, distance, Instance(Matrix4x4.CreateScale(1f + r.OutlineWidth) * world, r.OutlineColor));
             }
 
             if (r.IsTransparent)
             {
-                _transparent.Add((Vector3.DistanceSquared(eye, world.Translation), r));
+                _transparent.Add((distance, r));
                 continue;
             }
 
-            Add(_batches, r.Mesh, Instance(world, r.EffectiveColor));
+            Add(_batches, r.Mesh, distance, Instance(world, r.EffectiveColor));
         }
 
         _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
     }
 
-    // One instanced call per mesh; batches left empty for a frame are dropped.
-    private void DrawBatches(Dictionary<EngineMesh, List<Matrix4x4>> batches)
+    // One instanced call per mesh, near to far so hidden fragments fail the depth test before they are shaded;
+    // batches left empty for a frame are dropped.
+    private void DrawBatches(Dictionary<EngineMesh, Batch> batches)
     {
         _unused.Clear();
-        foreach (var (mesh, transforms) in batches)
+        foreach (var (mesh, batch) in batches)
         {
-            if (transforms.Count == 0)
+            if (batch.Instances.Count == 0)
             {
                 _unused.Add(mesh);
             }
 
-            DrawInstances(mesh, CollectionsMarshal.AsSpan(transforms));
-            transforms.Clear();
+            var instances = CollectionsMarshal.AsSpan(batch.Instances);
+            CollectionsMarshal.AsSpan(batch.Distances).Sort(instances);
+            DrawInstances(mesh, instances);
+            batch.Distances.Clear();
+            batch.Instances.Clear();
         }
 
         foreach (var mesh in _unused)
@@ -172,5 +178,13 @@ internal sealed class SceneRenderer : IDisposable
         {
             DrawMeshInstanced(gpu, _lit.Material, p, transforms.Length);
         }
+    }
+
+    /// <summary>One mesh's instances this frame, each with its squared distance from the eye.</summary>
+    private sealed class Batch
+    {
+        public List<float> Distances { get; } = new();
+
+        public List<Matrix4x4> Instances { get; } = new();
     }
 }
