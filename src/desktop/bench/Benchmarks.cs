@@ -9,6 +9,8 @@ public static class Benchmarks
         ["navigation"] = NavigationBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
+        ["simulation"] = SimulationBench.Run,
+        ["startup"] = StartupBench.Run,
     };
 
     public static int Run(string name, string[] args)
