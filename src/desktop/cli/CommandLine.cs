@@ -48,6 +48,7 @@ public static class CommandLine
             return DesktopHost.NoDisplayExitCode;
         }
 
+        using var signals = options.Headless ? null : QuitSignals.Listen();
         using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataPath = dataPath }, options.Headless ? null : log => new SystemUrlOpener(log));
         var overlays = new List<IWorldOverlay>();
         if (!ComposeScene(engine, options, overlays))
@@ -63,8 +64,8 @@ public static class CommandLine
             return 0;
         }
 
-        var window = new WindowRunOptions { Frames = options.Frames ?? 0, ScreenshotPath = options.ScreenshotPath };
-        var desktop = new DesktopHost(engine);
+        var window = new WindowRunOptions { Frames = options.Frames ?? 0, ScreenshotPath = options.ScreenshotPath, RestartOnFailedSetUp = true };
+        var desktop = new DesktopHost(engine, signals: signals);
         overlays.ForEach(desktop.AddOverlay);
         return desktop.Run(window, Console.Error);
     }

@@ -32,7 +32,7 @@ public sealed class StartupWindowTests
     private static ScreenshotCheck Shot(int frames, string name)
     {
         var shot = Artefacts.Screenshot(name);
-        var (exitCode, _, errors) = DesktopProcess.Run("--network loopback --frames " + frames + " --screenshot " + shot);
+        var (_, exitCode, _, errors, _) = DesktopProcess.Run("--network loopback --frames " + frames + " --screenshot " + shot);
         Assert.True(exitCode == 0, "exit " + exitCode + ": " + errors);
         return ScreenshotCheck.Load(shot);
     }
