@@ -1,4 +1,5 @@
 using Nimbrel.Desktop.App;
+using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Bench;
 using Nimbrel.Desktop.Demo.Rig;
 using Nimbrel.Desktop.Game;
@@ -27,6 +28,26 @@ public static class CommandLine
             return Benchmarks.Run(args[1], args[2..]);
         }
 
+        if (args.Length >= 1 && args[0] == "autoplay")
+        {
+            return AutoplayCommand.Run(AutoplayOptions.Parse(args[1..]), Console.Out, Console.Error);
+        }
+
+        if (args.Length >= 1 && args[0] == "author-levels")
+        {
+            return AuthorLevelsCommand.Run(args[1..]);
+        }
+
+        if (args.Length >= 1 && args[0] == "validate-levels")
+        {
+            return ValidateLevelsCommand.Run(args[1..]);
+        }
+
+        if (args.Length >= 1 && args[0] == "map")
+        {
+            return MapCommand.Run(args[1..]);
+        }
+
         var options = LaunchOptions.Parse(args);
         if (options.Error is not null)
         {
@@ -53,7 +74,7 @@ public static class CommandLine
         var overlays = new List<IWorldOverlay>();
         if (!ComposeScene(engine, options, overlays))
         {
-            Console.Error.WriteLine("Unknown demo scene '" + options.Demo + "'. Known: demo, demo-rig");
+            Console.Error.WriteLine("Unknown demo scene '" + (options.Scene ?? options.Demo) + "'. Known: demo, demo-rig, --scene Generator");
             return UsageExitCode;
         }
 
@@ -72,6 +93,17 @@ public static class CommandLine
 
     private static bool ComposeScene(Engine engine, LaunchOptions options, List<IWorldOverlay> overlays)
     {
+        if (options.Scene is not null)
+        {
+            if (options.Scene != LevelGenerator.GeneratorScene.SceneName)
+            {
+                return false;
+            }
+
+            overlays.Add(new NavigationOverlay(GeneratorLauncher.Compose(engine), engine.Input.Keys));
+            return true;
+        }
+
         switch (options.Demo)
         {
             case null:

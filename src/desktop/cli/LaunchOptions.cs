@@ -19,6 +19,9 @@ public sealed record LaunchOptions
     /// <summary>The demo scene asked for ("demo", "demo-rig", ...), or null for the game.</summary>
     public string? Demo { get; init; }
 
+    /// <summary>A scene opened instead of the game ("Generator"), or null.</summary>
+    public string? Scene { get; init; }
+
     public string? Error { get; init; }
 
     /// <summary>The network mode asked for by "--network" ("loopback"), or null to follow NIMBREL_NETWORK.</summary>
@@ -53,6 +56,9 @@ public sealed record LaunchOptions
                     break;
                 case "--network" when Next() is { } network:
                     o = o with { Network = network };
+                    break;
+                case "--scene" when Next() is { } scene:
+                    o = o with { Scene = scene };
                     break;
                 default:
                     if (a.StartsWith("--demo", StringComparison.Ordinal))

@@ -24,8 +24,8 @@ public class ShippedLevelsTests
         { 10, 8, 4, 3, 2, true, 4, 2 },
         { 11, 8, 5, 3, 2, false, 4, 2 },
         { 12, 9, 5, 4, 2, false, 4, 3 },
-        { 13, 9, 5, 4, 3, false, 5, 3 },
-        { 14, 10, 6, 4, 3, true, 5, 3 },
+        { 13, 9, 4, 3, 3, false, 5, 4 },
+        { 14, 10, 4, 4, 3, true, 5, 5 },
     };
 
     [Theory]
