@@ -7,6 +7,7 @@ using Nimbrel.Desktop.Host;
 using Nimbrel.Desktop.Rendering;
 using Nimbrel.Desktop.Scenes;
 using Nimbrel.Desktop.Scenes.Demo;
+using Nimbrel.Desktop.Serve;
 using Nimbrel.Platform.App;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Storage;
@@ -26,6 +27,11 @@ public static class CommandLine
         if (args.Length >= 2 && args[0] == "bench")
         {
             return Benchmarks.Run(args[1], args[2..]);
+        }
+
+        if (args.Length >= 1 && args[0] == "serve")
+        {
+            return ServeCommand.Run(ServeOptions.Parse(args[1..]), Console.Out, Console.Error);
         }
 
         if (args.Length >= 1 && args[0] == "autoplay")

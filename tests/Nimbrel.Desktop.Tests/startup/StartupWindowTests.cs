@@ -32,8 +32,8 @@ public sealed class StartupWindowTests
     private static ScreenshotCheck Shot(int frames, string name)
     {
         var shot = Artefacts.Screenshot(name);
-        var (_, exitCode, _, errors, _) = DesktopProcess.Run("--network loopback --frames " + frames + " --screenshot " + shot);
-        Assert.True(exitCode == 0, "exit " + exitCode + ": " + errors);
+        var run = DesktopProcess.Run("--network loopback --frames " + frames + " --screenshot " + shot);
+        Assert.True(run.ExitCode == 0, run.Explain());
         return ScreenshotCheck.Load(shot);
     }
 
