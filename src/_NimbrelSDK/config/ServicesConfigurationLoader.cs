@@ -72,6 +72,7 @@ public static class ServicesConfigurationLoader
                 TargetFrameRate = boot.TargetFrameRate is -1 or > 0 ? boot.TargetFrameRate : Logged(boot.TargetFrameRate, "Boot.TargetFrameRate", defaults.Boot.TargetFrameRate, log),
             },
             Backend = c.Backend ?? defaults.Backend,
+            Ads = c.Ads ?? defaults.Ads,
         };
     }
 

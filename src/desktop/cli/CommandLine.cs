@@ -1,4 +1,5 @@
 using Nimbrel.Desktop.App;
+using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Bench;
 using Nimbrel.Desktop.Demo.Rig;
 using Nimbrel.Desktop.Game;
@@ -6,6 +7,7 @@ using Nimbrel.Desktop.Host;
 using Nimbrel.Desktop.Rendering;
 using Nimbrel.Desktop.Scenes;
 using Nimbrel.Desktop.Scenes.Demo;
+using Nimbrel.Desktop.Serve;
 using Nimbrel.Platform.Hosting;
 
 namespace Nimbrel.Desktop.Cli;
@@ -18,6 +20,26 @@ public static class CommandLine
         if (args.Length >= 2 && args[0] == "bench")
         {
             return Benchmarks.Run(args[1], args[2..]);
+        }
+
+        if (args.Length >= 1 && args[0] == "serve")
+        {
+            return ServeCommand.Run(ServeOptions.Parse(args[1..]), Console.Out, Console.Error);
+        }
+
+        if (args.Length >= 1 && args[0] == "autoplay")
+        {
+            return AutoplayCommand.Run(AutoplayOptions.Parse(args[1..]), Console.Out, Console.Error);
+        }
+
+        if (args.Length >= 1 && args[0] == "author-levels")
+        {
+            return AuthorLevelsCommand.Run(args[1..]);
+        }
+
+        if (args.Length >= 1 && args[0] == "validate-levels")
+        {
+            return ValidateLevelsCommand.Run(args[1..]);
         }
 
         var options = LaunchOptions.Parse(args);
@@ -38,7 +60,7 @@ public static class CommandLine
         var overlays = new List<IWorldOverlay>();
         if (!ComposeScene(engine, options, overlays))
         {
-            Console.Error.WriteLine("Unknown demo scene '" + options.Demo + "'. Known: demo, demo-rig");
+            Console.Error.WriteLine("Unknown demo scene '" + (options.Scene ?? options.Demo) + "'. Known: demo, demo-rig, --scene Generator");
             return 2;
         }
 
@@ -57,6 +79,17 @@ public static class CommandLine
 
     private static bool ComposeScene(Engine engine, LaunchOptions options, List<IWorldOverlay> overlays)
     {
+        if (options.Scene is not null)
+        {
+            if (options.Scene != LevelGenerator.GeneratorScene.SceneName)
+            {
+                return false;
+            }
+
+            overlays.Add(new NavigationOverlay(GeneratorLauncher.Compose(engine), engine.Input.Keys));
+            return true;
+        }
+
         switch (options.Demo)
         {
             case null:

@@ -18,10 +18,19 @@ public sealed record LaunchOptions
     /// <summary>The demo scene asked for ("demo", "demo-rig", ...), or null for the game.</summary>
     public string? Demo { get; init; }
 
+    /// <summary>A scene opened instead of the game ("Generator"), or null.</summary>
+    public string? Scene { get; init; }
+
     public string? Error { get; init; }
 
     /// <summary>The network mode asked for by "--network" ("loopback"), or null to follow NIMBREL_NETWORK.</summary>
     public string? Network { get; init; }
+
+    /// <summary>Run as if the machine had no network ("--offline").</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>The back-end address asked for by "--backend", over the services configuration's.</summary>
+    public string? Backend { get; init; }
 
     public static LaunchOptions Parse(string[] args)
     {
@@ -52,6 +61,15 @@ public sealed record LaunchOptions
                     break;
                 case "--network" when Next() is { } network:
                     o = o with { Network = network };
+                    break;
+                case "--offline":
+                    o = o with { Offline = true };
+                    break;
+                case "--backend" when Uri.TryCreate(Next(), UriKind.Absolute, out var backend) && backend.Scheme is "http" or "https":
+                    o = o with { Backend = backend.ToString() };
+                    break;
+                case "--scene" when Next() is { } scene:
+                    o = o with { Scene = scene };
                     break;
                 default:
                     if (a.StartsWith("--demo", StringComparison.Ordinal))

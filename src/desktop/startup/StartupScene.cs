@@ -30,13 +30,18 @@ internal static class StartupScene
     {
         bool loopback = NetworkMode.IsLoopback(options.Network, engine.Log);
         var configuration = ServicesConfigurationLoader.Load(AppContext.BaseDirectory, engine.App.DataPath, loopback, engine.Log);
-        var network = new SystemNetworkProbe();
+        if (options.Backend is { } backend)
+        {
+            configuration = configuration with { Backend = new BackendSettings { Url = loopback ? NetworkMode.ToLoopback(backend) : backend } };
+        }
+
+        INetworkProbe network = options.Offline ? new OfflineNetworkProbe() : new SystemNetworkProbe();
         var clock = new SystemWallClock();
         SdkRuntime.Bind(engine, clock, network, configuration);
         engine.Scenes.Register(new SceneDefinition(Name, 0, _ =>
         {
             var preloader = LoadingScreen.Build(engine.World, Look);
-            ServicesInstaller.Install(engine.World, configuration, preloader, utilizePreloaderScene: true, network, clock, engine.Events);
+            ServicesInstaller.Install(engine.World, configuration, preloader, utilizePreloaderScene: true, network, clock, engine.Events, MonetisationStartup.Add(configuration, clock, engine.Input.Keys));
 
             // A cold start counts as a resume: a session that ended while the game was closed is reported now, and
             // the day counted, rather than at the first return from the background (which a desktop player may

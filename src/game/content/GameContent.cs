@@ -18,6 +18,7 @@ public static class GameContent
     public static void Register(TemplateLibrary library, GameSettingsInstaller settings, FigureBuilder figures)
     {
         LevelPieceTemplates.Register(library, settings.levelSettings);
+        RoomTemplates.Register(library, settings.levelSettings);
         MissileTemplate.Register(library);
         new HeroTemplate(figures, HeroTemplate.Rifle, HeroShooting, HeroWeaponSwitch).Register(library);
         new EnemyTemplates(figures).Register(library);

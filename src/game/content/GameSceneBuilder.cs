@@ -92,7 +92,7 @@ public sealed class GameSceneBuilder
         return new GameSceneLayout(
             new GameInstaller.Settings { levelObjectsParent = levelObjects, _surface = new NavigationSurfaceAdapter(surface) },
             placed,
-            Array.Empty<Platform.Composition.IInstaller>());
+            [new NextLevelAfterFinishInstaller()]);
     }
 
     /// <summary>

@@ -1,24 +1,43 @@
+using Nimbrel.Save;
+using NimbrelSDK;
+
 namespace Nimbrel.Events;
 
 /// <summary>
-/// The game scene's sender of analytics events; hears the level signals. Counts what it heard until the
-/// analytics back-end is wired in.
+/// The game scene's sender of analytics events: hands each event to the service layer's analytics with product
+/// analytics on, turns the level signals into level events, and sends the once-per-installation and
+/// once-per-process events when built. Without the service layer running, events go nowhere.
 /// </summary>
 public sealed class AnalyticsEventManager
 {
-    public int PlayerStartMovingCount { get; private set; }
+    private static bool _launchSent;
 
-    public int LevelCompleteCount { get; private set; }
+    private readonly SaveData _saveData;
 
-    public int LevelFailedCount { get; private set; }
+    public AnalyticsEventManager(SaveData saveData)
+    {
+        _saveData = saveData;
+        if (!_saveData.appInstalledEventSent)
+        {
+            SendEvent(new AppInstalledEvent());
+            _saveData.appInstalledEventSent = true;
+        }
 
-    public int LevelSkippedCount { get; private set; }
+        if (!_launchSent)
+        {
+            SendEvent(new AppLaunchEvent());
+            _launchSent = true;
+        }
+    }
 
-    public void OnPlayerStartMoving() => PlayerStartMovingCount++;
+    public void SendEvent(AnalyticsEvent analyticsEvent) =>
+        ServiceProvider.Analytics?.SendEvent(analyticsEvent.Name, analyticsEvent.GetDictionary(), true);
 
-    public void OnLevelComplete() => LevelCompleteCount++;
+    public void OnPlayerStartMoving() => SendEvent(new LevelStartedEvent(_saveData.level.Data, _saveData.money.Data));
 
-    public void OnLevelFailed() => LevelFailedCount++;
+    public void OnLevelComplete() => SendEvent(new LevelFinishedEvent(_saveData.level.Data - 1, _saveData.money.Data, LevelFinishStatus.Win));
 
-    public void OnLevelSkipped() => LevelSkippedCount++;
+    public void OnLevelFailed() => SendEvent(new LevelFinishedEvent(_saveData.level.Data, _saveData.money.Data, LevelFinishStatus.Fail));
+
+    public void OnLevelSkipped() => SendEvent(new LevelFinishedEvent(_saveData.level.Data, _saveData.money.Data, LevelFinishStatus.Skipped));
 }

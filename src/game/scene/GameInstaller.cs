@@ -61,7 +61,7 @@ public sealed class GameInstaller : IInstaller
         var player = BindPlaced<PlayerFacade>(scope, world);
         scope.Bind(new CameraShake.Shared());
 
-        scope.Bind(new AnalyticsEventManager());
+        scope.Bind(new AnalyticsEventManager(saveData));
         scope.BindWithRoles(new TntManager(player, log));
         InstallSignals(scope.Bus);
     }

@@ -21,10 +21,11 @@ public sealed class ProjectInstaller : IInstaller
     {
         var world = scope.Resolve<World>();
         var audio = scope.Bind(Persistent<AudioManager>(world));
-        scope.Bind(Persistent<AdvertismentManager>(world));
+        var ads = scope.Bind(Persistent<AdvertismentManager>(world));
         new GameSignalsInstaller().InstallBindings(scope);
         new SaveInstaller(scope.Resolve<PlayerSettings>().playerHealthSettings, scope.Resolve<LevelSettings>()).InstallBindings(scope);
         scope.Inject(audio);
+        scope.Inject(ads);
         scope.Bind(new VibrationManager(scope.Resolve<SaveData>().haptic, scope.Resolve<Vibrator>()));
     }
 

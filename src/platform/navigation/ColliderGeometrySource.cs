@@ -37,7 +37,8 @@ public sealed class ColliderGeometrySource : INavigationGeometrySource
         }
     }
 
-    private static NavigationShape ToShape(in ColliderShapeInfo info)
+    /// <summary>The shape a collider gives a bake: boxes as they are, upright cylinders for spheres and upright capsules.</summary>
+    public static NavigationShape ToShape(in ColliderShapeInfo info)
     {
         if (info.Kind == ColliderShapeKind.Box)
         {

@@ -12,6 +12,7 @@ namespace Nimbrel.Platform.Tween;
 public sealed class TweenSequence : Tweener
 {
     private const float BeforeStart = -1f;
+    private const double EndTolerance = 2e-6;
 
     private readonly List<SequenceItem> _items = new();
     private float _lastPosition;
@@ -152,8 +153,14 @@ public sealed class TweenSequence : Tweener
         }
     }
 
-    private static double LocalTime(SequenceItem item, float playhead) =>
-        Math.Clamp((double)playhead - item.Position, 0d, item.Tween!.FullDuration);
+    // Positions and the timeline's length are floats, so a tween that ends the timeline may fall a rounding short
+    // of its own end at the timeline's end; within that rounding it is at its end, and completes.
+    private static double LocalTime(SequenceItem item, float playhead)
+    {
+        double full = item.Tween!.FullDuration;
+        double local = (double)playhead - item.Position;
+        return local >= full - (EndTolerance * Math.Max(1d, playhead)) ? full : Math.Max(local, 0d);
+    }
 
     // Items stay ordered by position; equal positions keep the order they were added in.
     private void Add(SequenceItem item)

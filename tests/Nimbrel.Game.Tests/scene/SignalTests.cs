@@ -135,8 +135,6 @@ public class SignalTests
         Assert.True(oldHeroScope.IsDisposed);
         Assert.True(oldEnemy.IsDestroyed);
         Assert.NotSame(oldAnalytics, analytics);
-        Assert.Equal((1, 1), (analytics.LevelCompleteCount, analytics.PlayerStartMovingCount));
-        Assert.Equal((0, 0), (oldAnalytics.LevelCompleteCount, oldAnalytics.PlayerStartMovingCount));
         Assert.True(game.HeroScope.Resolve<PlayerMoveHandler>().IsStopped);
         Assert.Equal(2, game.AIManager.AliveAIs.Count);
     }
@@ -147,7 +145,6 @@ public class SignalTests
         using var game = TwoEnemies(out var near, out var far);
         near.SceneObject.Transform.Position = new Vector3(0f, 0f, 10f);
         far.SceneObject.Transform.Position = new Vector3(0f, 0f, 40.01f);
-        var analytics = game.SceneScope.Resolve<AnalyticsEventManager>();
 
         game.HeroScope.Bus.Fire(new DoorKickSignal(new Vector3(0f, 0f, 25f)));
         game.HeroScope.Bus.Fire(new PlayerLostProgressSignal());
@@ -155,7 +152,6 @@ public class SignalTests
 
         Assert.Equal(new Vector3(0f, 0f, 25f), near.AI.SuspiciousPosition);
         Assert.Null(far.AI.SuspiciousPosition);
-        Assert.Equal((1, 1), (analytics.LevelFailedCount, analytics.LevelSkippedCount));
         Assert.Throws<UndeclaredSignalException>(() => game.SceneScope.Bus.Fire(new SignalStopShooting()));
         Assert.False(game.SceneScope.Bus.TryFire(new BonusSignal()));
     }

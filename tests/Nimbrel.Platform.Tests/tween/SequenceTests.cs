@@ -80,4 +80,25 @@ public class SequenceTests
         Assert.Equal(new[] { 0.125, 1.0, 2.0, 3.0 }, waits);
         Assert.True(pulse.IsActive);
     }
+
+    // 0.5 + 3.5 + 0.7 in floats ends a hair before the last tween's own 0.7 s; it must still complete.
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.02f)]
+    public void The_tween_that_ends_the_timeline_completes_when_the_lengths_do_not_add_up_exactly_in_floats(float frameTime)
+    {
+        using var world = new TweenWorld(frameTime: frameTime);
+        var target = world.NewTransform();
+        int completed = 0;
+        var sequence = world.Tweens.Sequence()
+            .Append(world.Tweens.Move(target, Vector3.UnitX, 0.5f))
+            .AppendInterval(3.5f)
+            .Append(world.Tweens.Move(target, new Vector3(1f, 0f, 20f), 0.7f).OnComplete(() => completed++));
+
+        world.Host.RunSeconds(5f);
+
+        Assert.False(sequence.IsActive);
+        Assert.Equal(1, completed);
+        Assert.Equal(new Vector3(1f, 0f, 20f), target.Position);
+    }
 }

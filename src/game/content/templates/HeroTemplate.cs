@@ -16,7 +16,7 @@ namespace Nimbrel.Content.Templates;
 
 /// <summary>
 /// The hero: the figure in blue with a white band on a body that physics moves but never tips over, his main
-/// capsule on the "Player" layer tagged "Player", the pickup trigger, the slot "WeaponHolder" in his hand that
+/// capsule on the "Player" layer tagged "Player", the pickup trigger, the small trigger that meets the car's "GameEnd" trigger, the slot "WeaponHolder" in his hand that
 /// the weapon is built into, the health bar's object, and the scope of his own with its roots in order. Made
 /// once by the composition root with the builders it needs; each build fills a fresh, inactive root.
 /// </summary>
@@ -28,6 +28,7 @@ public sealed class HeroTemplate
 
     private const float Mass = 50f;
     private const float PickupRadius = 2f;
+    private const float CarTriggerRadius = 0.4f;
     private const float ViewDistance = 11f;
     private const float ViewAngle = 110f;
     private const float ViewConeHeight = 0.05f;
@@ -72,6 +73,12 @@ public sealed class HeroTemplate
         pickup.Layer = Layers.IgnoreRaycast;
         pickup.AddComponent(new SphereCollider { Radius = PickupRadius, Center = new Vector3(0f, 1f, 0f), IsTrigger = true });
         pickup.AddComponent<PlayerCollision>();
+
+        var carHandler = hero.AddComponent<PlayerEnterCarHandler>();
+        var carTrigger = hero.CreateChild("CarTrigger");
+        carTrigger.Layer = Layers.IgnoreRaycast;
+        carTrigger.AddComponent(new SphereCollider { Radius = CarTriggerRadius, Center = new Vector3(0f, 1f, 0f), IsTrigger = true });
+        carTrigger.AddComponent(new PlayerCarTrigger { handler = carHandler });
 
         var weaponCollider = _buildWeapon(rig.Weapon.SceneObject.CreateChild(WeaponHolder).Transform, rig);
         BuildViewCone(hero);

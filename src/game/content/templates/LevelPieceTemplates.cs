@@ -40,8 +40,6 @@ public static class LevelPieceTemplates
     private static readonly Material Kit = new("Kit", Color.FromBytes(245, 245, 245));
     private static readonly Material Cross = new("Cross", Color.FromBytes(220, 30, 40));
     private static readonly Material Money = new("Money", Color.FromBytes(70, 170, 80));
-    private static readonly Material Car = new("Car", Color.FromBytes(40, 90, 200));
-    private static readonly Material Tyre = new("Tyre", Color.FromBytes(24, 24, 26));
 
     public static void Register(TemplateLibrary library, LevelSettings settings)
     {
@@ -60,7 +58,7 @@ public static class LevelPieceTemplates
         Add(library, TemplateNames.Pillar, o => Cylinder(o, "Pillar", new Vector3(0, WallHeight / 2f, 0), 0.8f, WallHeight, wall, Layers.VisionBlock));
         Add(library, TemplateNames.Barrel, BarrelTemplate);
         Add(library, TemplateNames.FirstAidKit, KitTemplate);
-        Add(library, TemplateNames.EndCar, CarTemplate);
+        Add(library, TemplateNames.EndCar, EndCarTemplate.Build);
         Add(library, TemplateNames.Money, MoneyTemplate);
         Add(library, TemplateNames.TargetDummy, TargetDummy.Build);
     }
@@ -169,17 +167,6 @@ public static class LevelPieceTemplates
         Box(mesh, "Case", new Vector3(0, 0.2f, 0), new Vector3(0.6f, 0.3f, 0.4f), Kit, Layers.Pickup, solid: false);
         Box(mesh, "CrossA", new Vector3(0, 0.36f, 0), new Vector3(0.34f, 0.03f, 0.1f), Cross, Layers.Pickup, solid: false);
         Box(mesh, "CrossB", new Vector3(0, 0.36f, 0), new Vector3(0.1f, 0.03f, 0.3f), Cross, Layers.Pickup, solid: false);
-    }
-
-    private static void CarTemplate(SceneObject o)
-    {
-        Box(o, "Body", new Vector3(0, 0.75f, 0), new Vector3(4.2f, 0.8f, 1.9f), Car, Layers.Wall);
-        Box(o, "Cabin", new Vector3(-0.3f, 1.45f, 0), new Vector3(2.2f, 0.65f, 1.7f), Car, Layers.Wall, Color.FromBytes(150, 200, 240));
-        foreach (var (x, z) in new[] { (-1.4f, -0.95f), (1.4f, -0.95f), (-1.4f, 0.95f), (1.4f, 0.95f) })
-        {
-            var wheel = Cylinder(o, "Wheel", new Vector3(x, 0.35f, z), 0.7f, 0.25f, Tyre, Layers.Wall, solid: false);
-            wheel.Transform.LocalRotation = Platform.Numerics.Rotations.Euler(90f, 0f, 0f);
-        }
     }
 
     // A light body that the pop throws about a metre up; it stays upright so the spin reads well. Its solid

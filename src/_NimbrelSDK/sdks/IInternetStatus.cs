@@ -1,0 +1,9 @@
+namespace NimbrelSDK;
+
+/// <summary>The connectivity answer the services read and the changes they hear.</summary>
+public interface IInternetStatus
+{
+    event Action<bool> InternetAvailabilityChanged;
+
+    bool InternetAvailable { get; }
+}

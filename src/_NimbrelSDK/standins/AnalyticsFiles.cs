@@ -1,0 +1,32 @@
+using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Time;
+
+namespace NimbrelSDK;
+
+/// <summary>The analytics log files of the data folder, one per outside service.</summary>
+public sealed class AnalyticsFiles
+{
+    public const string FOLDER = "analytics";
+
+    public AnalyticsFiles(string dataPath, IWallClock time, GameLog log)
+    {
+        Folder = Path.Combine(dataPath, FOLDER);
+        Backend = new JsonLinesLog(Folder, "backend.jsonl", "backend", time, log);
+        Platform = new JsonLinesLog(Folder, "platform.jsonl", "platform", time, log);
+        Product = new JsonLinesLog(Folder, "product.jsonl", "product", time, log);
+        Attribution = new JsonLinesLog(Folder, "attribution.jsonl", "attribution", time, log);
+        Telemetry = new JsonLinesLog(Folder, "telemetry.jsonl", "telemetry", time, log);
+    }
+
+    public string Folder { get; }
+
+    public JsonLinesLog Backend { get; }
+
+    public JsonLinesLog Platform { get; }
+
+    public JsonLinesLog Product { get; }
+
+    public JsonLinesLog Attribution { get; }
+
+    public JsonLinesLog Telemetry { get; }
+}

@@ -1,0 +1,72 @@
+using System.Net.Http.Headers;
+using System.Text;
+using Nimbrel.Platform.Log;
+
+namespace NimbrelSDK;
+
+/// <summary>
+/// HTTP calls to the configured back-end. Answers come back on the main loop through the queue; a failed call
+/// answers with a null body and the reason.
+/// </summary>
+public sealed class BackendClient : IDisposable
+{
+    private readonly HttpClient _http;
+    private readonly MainThreadQueue _mainThread;
+    private readonly GameLog _log;
+
+    public BackendClient(Uri baseAddress, MainThreadQueue mainThread, GameLog log, TimeSpan? timeout = null)
+    {
+        _http = new HttpClient { BaseAddress = baseAddress, Timeout = timeout ?? TimeSpan.FromSeconds(15) };
+        _mainThread = mainThread;
+        _log = log;
+    }
+
+    public Uri BaseAddress => _http.BaseAddress!;
+
+    public void Get(string path, Action<BackendAnswer> onAnswer) => Send(new HttpRequestMessage(HttpMethod.Get, path), onAnswer);
+
+    public void PostJson(string path, string json, Action<BackendAnswer> onAnswer)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(json, Encoding.UTF8) };
+        request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        Send(request, onAnswer);
+    }
+
+    public void Dispose() => _http.Dispose();
+
+    private void Send(HttpRequestMessage request, Action<BackendAnswer> onAnswer)
+    {
+        var uri = new Uri(_http.BaseAddress!, request.RequestUri!);
+        _ = Task.Run(async () =>
+        {
+            BackendAnswer answer;
+            try
+            {
+                using var response = await _http.SendAsync(request).ConfigureAwait(false);
+                string body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+                answer = response.IsSuccessStatusCode
+                    ? new BackendAnswer(body, null)
+                    : new BackendAnswer(null, "status " + (int)response.StatusCode + " from " + uri);
+            }
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+            {
+                answer = new BackendAnswer(null, e.Message + " (" + uri + ")");
+            }
+            finally
+            {
+                request.Dispose();
+            }
+
+            _mainThread.Post(() => onAnswer(answer));
+        });
+    }
+
+    /// <summary>Logs a failed call, naming it.</summary>
+    public void ReportFailure(string what, BackendAnswer answer) => _log.Warning("BackendClient: " + what + " failed: " + answer.Failure);
+}
+
+/// <summary>A back-end answer: the body on success, otherwise why it failed.</summary>
+public readonly record struct BackendAnswer(string? Body, string? Failure)
+{
+    public bool Succeeded => Failure is null;
+}

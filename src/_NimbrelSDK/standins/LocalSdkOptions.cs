@@ -1,0 +1,13 @@
+namespace NimbrelSDK;
+
+/// <summary>How the local stand-ins of the outside SDKs are set up: the back-end address and the ad simulation.</summary>
+public sealed record LocalSdkOptions
+{
+    /// <summary>The back-end the stand-ins talk to, or null to run on the embedded defaults.</summary>
+    public Uri? BackendAddress { get; init; }
+
+    public AdSimulationSettings Ads { get; init; } = new();
+
+    /// <summary>What the back-end's dependency check answers.</summary>
+    public DependencyStatus DependencyStatus { get; init; } = DependencyStatus.Available;
+}

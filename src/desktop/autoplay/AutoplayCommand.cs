@@ -1,0 +1,58 @@
+using System.Globalization;
+using Nimbrel.Platform.Log;
+
+namespace Nimbrel.Desktop.Autoplay;
+
+/// <summary>
+/// <c>autoplay --levels A-B --seed S [--runs N] [--noise P]</c>: the bot plays the levels on the headless host
+/// and prints one line per level and a summary with the simulation's speed against real time. Run r plays with
+/// seed S + r − 1, so the same seed gives the same lines. Exit code 1 when a level is lost or the game logged an
+/// error, 2 on bad arguments.
+/// </summary>
+public static class AutoplayCommand
+{
+    public static int Run(AutoplayOptions options, TextWriter output, TextWriter errors)
+    {
+        if (options.Error is not null)
+        {
+            errors.WriteLine(options.Error);
+            return 2;
+        }
+
+        var timer = new RealTimer();
+        if (Environment.GetEnvironmentVariable("BOT_TRACE") == "1") { PlayerBot.Trace = errors.WriteLine; }
+        int won = 0;
+        int lost = 0;
+        int errorCount = 0;
+        double gameSeconds = 0;
+        for (int run = 1; run <= options.Runs; run++)
+        {
+            string prefix = options.Runs > 1 ? "run " + run + " " : string.Empty;
+            int level = options.FirstLevel;
+            using var session = new AutoplaySession(options.Seed + run - 1, options.Noise, entry => errors.WriteLine(prefix + "level " + level + ": " + entry.Format()));
+            for (; level <= options.LastLevel; level++)
+            {
+                var result = session.Play(level);
+                output.WriteLine(prefix + result.Format());
+                output.Flush();
+                if (result.Won)
+                {
+                    won++;
+                }
+                else
+                {
+                    lost++;
+                }
+            }
+
+            gameSeconds += session.GameSeconds;
+            errorCount += session.Errors;
+        }
+
+        double real = timer.Seconds;
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"summary: {won} won, {lost} lost, {errorCount} errors logged, {gameSeconds:0.0} game s in {real:0.0} real s, speed {gameSeconds / Math.Max(real, 1e-6):0.0}x real time"));
+        return lost > 0 || errorCount > 0 ? 1 : 0;
+    }
+}

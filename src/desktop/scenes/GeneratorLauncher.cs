@@ -1,0 +1,28 @@
+using Nimbrel.Content;
+using Nimbrel.Content.Templates;
+using Nimbrel.LevelGenerator;
+using Nimbrel.Platform.Hosting;
+using Nimbrel.Platform.Navigation;
+using Nimbrel.Platform.Physics;
+using Nimbrel.Platform.Rendering;
+
+namespace Nimbrel.Desktop.Scenes;
+
+/// <summary>Opens the room grid builder's scene "Generator" on the sample row layout, with the navigation debug view.</summary>
+internal static class GeneratorLauncher
+{
+    public static NavigationDebugView Compose(Engine engine)
+    {
+        var physics = new PhysicsWorld(engine.Loop);
+        var navigation = new NavigationSystem(engine.Loop);
+        engine.SetCubeBuilder(cube =>
+        {
+            cube.AddComponent(new MeshRenderer());
+            cube.AddComponent(new BoxCollider());
+        });
+        RoomTemplates.Register(engine.Templates, GameSettingsContent.Create().levelSettings);
+        new GeneratorScene(engine.Resources, physics, navigation, engine.Scopes).Register(engine.Scenes, engine.World, 1, GeneratorScene.SampleRows);
+        engine.Scenes.LoadScene(GeneratorScene.SceneName);
+        return new NavigationDebugView(navigation);
+    }
+}

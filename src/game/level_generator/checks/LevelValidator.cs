@@ -1,0 +1,196 @@
+using System.Numerics;
+using Nimbrel.Content;
+using Nimbrel.Level;
+using Nimbrel.Platform.Physics;
+using Nimbrel.Platform.Resources;
+using Nimbrel.Platform.Scene;
+using Nimbrel.Save;
+
+namespace Nimbrel.LevelGenerator.Checks;
+
+/// <summary>
+/// Checks level files: every record's template resolves; every enemy, pickup and the car's trigger can be
+/// reached over the navigation surface from the hero's start with the ordinary doors open; the car cannot be
+/// reached while the exit door is shut, so the door stands between the enemies and the car; each mission's last
+/// level has a boss; no two levels share a layout (the same floor cells, wherever they lie).
+/// </summary>
+public sealed class LevelValidator
+{
+    /// <summary>How far from a thing's spot the surface may be and still count as reaching it.</summary>
+    public const float Reach = 1.2f;
+
+    /// <summary>How far from the car's trigger the hero may stand and still touch it.</summary>
+    public const float CarReach = 2.5f;
+
+    private readonly TemplateLibrary _templates;
+    private readonly LevelSettings _settings;
+    private readonly Func<World> _newWorld;
+
+    /// <param name="newWorld">Makes an empty world for each level's objects.</param>
+    public LevelValidator(TemplateLibrary templates, LevelSettings settings, Func<World> newWorld)
+    {
+        _templates = templates;
+        _settings = settings;
+        _newWorld = newWorld;
+    }
+
+    /// <summary>The hero's start: the world origin, where the scene puts him.</summary>
+    public static Vector3 HeroStart => Vector3.Zero;
+
+    /// <summary>Reads a level file; null with a fault when it is missing, does not parse or is not a list.</summary>
+    public static List<ObjectInfo?>? Read(string path, string file, List<LevelFault> faults)
+    {
+        if (!File.Exists(path))
+        {
+            faults.Add(new LevelFault(file, null, "no such file"));
+            return null;
+        }
+
+        try
+        {
+            var records = JsonSerializer.Deserialize<List<ObjectInfo?>>(File.ReadAllText(path));
+            if (records is null)
+            {
+                faults.Add(new LevelFault(file, null, "holds null, not a list of records"));
+            }
+
+            return records;
+        }
+        catch (Platform.Serialization.JsonFormatException e)
+        {
+            faults.Add(new LevelFault(file, null, "is not a list of level records: " + e.Message));
+            return null;
+        }
+    }
+
+    /// <summary>The faults of one level; <paramref name="others"/> are the other levels' records, for the layout test.</summary>
+    public List<LevelFault> Check(int level, string file, IReadOnlyList<ObjectInfo?> raw, IReadOnlyDictionary<int, IReadOnlyList<ObjectInfo?>> others)
+    {
+        var faults = new List<LevelFault>();
+        var records = new List<ObjectInfo>();
+        var index = new List<int>();
+        for (int i = 0; i < raw.Count; i++)
+        {
+            if (raw[i] is { Name.Length: > 0 } r)
+            {
+                records.Add(r);
+                index.Add(i);
+            }
+            else
+            {
+                faults.Add(new LevelFault(file, i, "has no \"Name\""));
+            }
+        }
+
+        int mission = MissionOf(level);
+        for (int i = 0; i < records.Count; i++)
+        {
+            if (!Resolves(records[i].Name, mission))
+            {
+                faults.Add(new LevelFault(file, index[i], "template '" + records[i].Name + "' does not resolve (looked for " + PathOf(records[i].Name, mission) + ")"));
+            }
+        }
+
+        CheckReach(file, records, index, faults);
+        CheckBoss(level, file, records, faults);
+        CheckLayout(level, file, records, others, faults);
+        return faults;
+    }
+
+    private void CheckReach(string file, List<ObjectInfo> records, List<int> index, List<LevelFault> faults)
+    {
+        var shut = LevelGeometry.Build(_newWorld(), _templates, records, withExitDoor: true);
+        var open = LevelGeometry.Build(_newWorld(), _templates, records, withExitDoor: false);
+        int start = shut.RegionNear(HeroStart, Reach);
+        if (start == 0)
+        {
+            faults.Add(new LevelFault(file, null, "the hero's start " + HeroStart + " is off the navigation surface"));
+            return;
+        }
+
+        for (int i = 0; i < records.Count; i++)
+        {
+            var name = records[i].Name;
+            bool thing = name.Contains("AI", StringComparison.Ordinal) || name == TemplateNames.FirstAidKit || name == TemplateNames.Money;
+            if (thing && shut.RegionNear(records[i].Position, Reach) != start)
+            {
+                faults.Add(new LevelFault(file, index[i], name + " at " + Show(records[i].Position) + " cannot be reached from the hero's start"));
+            }
+        }
+
+        if (!records.Any(r => r.Name == TemplateNames.ExitDoor))
+        {
+            faults.Add(new LevelFault(file, null, "no exit door"));
+        }
+
+        int car = records.FindIndex(r => r.Name == TemplateNames.EndCar);
+        if (car < 0)
+        {
+            faults.Add(new LevelFault(file, null, "no car"));
+            return;
+        }
+
+        var trigger = CarTrigger(open, index[car]) ?? records[car].Position;
+        int openStart = open.RegionNear(HeroStart, Reach);
+        if (open.RegionNear(trigger, CarReach) != openStart)
+        {
+            faults.Add(new LevelFault(file, index[car], "the car's trigger at " + Show(trigger) + " cannot be reached with the exit door open"));
+        }
+        else if (shut.RegionNear(trigger, CarReach) == start)
+        {
+            faults.Add(new LevelFault(file, index[car], "the car can be reached with the exit door shut: the exit door does not stand between the enemies and the car"));
+        }
+    }
+
+    // The car template's trigger volume, where the hero's touch ends the level; its centre when there is one.
+    private static Vector3? CarTrigger(LevelGeometry geometry, int carIndex)
+    {
+        var car = geometry.Built.FirstOrDefault(b => b.Index == carIndex).Object;
+        return car?.GetComponentsInChildren<Collider>(includeInactive: true).FirstOrDefault(c => c.IsTrigger)?.ShapeInfo.Center;
+    }
+
+    private void CheckBoss(int level, string file, List<ObjectInfo> records, List<LevelFault> faults)
+    {
+        var last = _settings.Missions.FirstOrDefault(m => m.NumberLevelMission == level);
+        if (last is not null && !records.Any(r => r.Name.Contains("AI", StringComparison.Ordinal) && r.Name.Contains("Boss", StringComparison.Ordinal)))
+        {
+            faults.Add(new LevelFault(file, null, "level " + level + " is the last of mission " + last.Number + " and has no boss"));
+        }
+    }
+
+    private static void CheckLayout(int level, string file, List<ObjectInfo> records, IReadOnlyDictionary<int, IReadOnlyList<ObjectInfo?>> others, List<LevelFault> faults)
+    {
+        var layout = Layout(records);
+        foreach (var (other, otherRecords) in others.OrderBy(o => o.Key))
+        {
+            if (other != level && Layout(otherRecords.OfType<ObjectInfo>()) == layout)
+            {
+                faults.Add(new LevelFault(file, null, "repeats the layout of level " + other));
+            }
+        }
+    }
+
+    /// <summary>The floor cells of a level, moved so the lowest lies at (0, 0): equal texts are the same layout.</summary>
+    public static string Layout(IEnumerable<ObjectInfo> records)
+    {
+        var cells = records.Where(r => r.Name == TemplateNames.Floor)
+            .Select(r => ((int)MathF.Round(r.Position.X / 10f), (int)MathF.Round(r.Position.Z / 10f))).Distinct().ToList();
+        if (cells.Count == 0)
+        {
+            return "";
+        }
+
+        int minX = cells.Min(c => c.Item1), minZ = cells.Min(c => c.Item2);
+        return string.Join(";", cells.Select(c => (c.Item1 - minX, c.Item2 - minZ)).Order());
+    }
+
+    private int MissionOf(int level) => new LevelDataBinding(level, _settings).GetCurrentMission(0) + 1;
+
+    private bool Resolves(string name, int mission) =>
+        name.Contains("Cube", StringComparison.Ordinal) && !name.Contains("AI", StringComparison.Ordinal) || _templates.Contains(PathOf(name, mission));
+
+    private static string PathOf(string name, int mission) =>
+        name.Contains("AI", StringComparison.Ordinal) ? TemplateNames.EnemyPath(mission, name) : TemplateNames.PlacedPath(name);
+
+    private static string Show(Vector3 p) => FormattableString.Invariant($"({p.X:0.##}, {p.Z:0.##})");
+}

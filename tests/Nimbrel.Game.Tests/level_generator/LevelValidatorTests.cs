@@ -1,0 +1,136 @@
+using System.Numerics;
+using Nimbrel.Content;
+using Nimbrel.Level;
+using Nimbrel.LevelGenerator.Authoring;
+using Nimbrel.LevelGenerator.Checks;
+using Nimbrel.Platform.Animation;
+using Nimbrel.Platform.Animation.Figure;
+using Nimbrel.Platform.Hosting;
+using Nimbrel.Platform.Scene;
+
+namespace Nimbrel.Game.Tests.LevelGenerator;
+
+/// <summary>The level validator: the shipped levels pass, and a fixture of each fault kind is named by its reason and record.</summary>
+public sealed class LevelValidatorTests : IDisposable
+{
+    private const string Good = """
+        start A
+        plan
+          B
+          A
+          C
+        end
+        door A B
+        exit B top
+        handgun B 0 2 180
+        kit A 3 3
+        crate C 0 0
+        """;
+
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "nimbrel-validate-" + Guid.NewGuid().ToString("N"));
+    private readonly Engine _engine;
+    private readonly LevelValidator _validator;
+
+    public LevelValidatorTests()
+    {
+        _engine = new Engine(new EngineOptions { DataPath = _root, WriteConsole = false, WriteLogFile = false });
+        var settings = GameSettingsContent.Create();
+        GameContent.Register(_engine.Templates, settings, new FigureBuilder(new AnimatorSystem(_engine.Loop)));
+        _validator = new LevelValidator(_engine.Templates, settings.levelSettings, () => new World(_engine.Routines, _engine.Log));
+    }
+
+    public void Dispose()
+    {
+        _engine.Dispose();
+        Directory.Delete(_root, recursive: true);
+    }
+
+    public static TheoryData<string, int, string, string> Faults => new()
+    {
+        { "template", 1, "record 9", "template 'Sofa' does not resolve" },
+        { "enemy", 1, "record 22", "AI_Handgun at (30, 0) cannot be reached" },
+        { "kit", 1, "record ", "FirstAidKit at (0, -10) cannot be reached" },
+        { "street", 1, "record ", "cannot be reached with the exit door open" },
+        { "exit", 1, "record ", "the exit door does not stand between the enemies and the car" },
+        { "boss", 3, "Level_3.json: ", "is the last of mission 1 and has no boss" },
+        { "layout", 1, "Level_1.json: ", "repeats the layout of level 2" },
+        { "name", 1, "record 0", "has no \"Name\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void Each_fault_kind_is_named_with_its_file_record_and_reason(string fault, int level, string where, string reason)
+    {
+        var records = Records(Good).Cast<ObjectInfo?>().ToList();
+        var others = new Dictionary<int, IReadOnlyList<ObjectInfo?>>();
+        switch (fault)
+        {
+            case "template":
+                records[9] = Named(records[9]!, "Sofa");
+                break;
+            case "enemy":
+                records[^1]!.Position = new Vector3(30f, 0f, 0f);
+                break;
+            case "kit":
+                records.Add(Named(records[^1]!, TemplateNames.FirstAidKit, new Vector3(0f, 0f, -10f)));
+                break;
+            case "street":
+                records.RemoveAll(r => r!.Name == TemplateNames.Street);
+                break;
+            case "exit":
+                records.RemoveAll(r => r!.Name == TemplateNames.ExitDoor);
+                break;
+            case "layout":
+                others[2] = Records(Good.Replace("door A B", "open A B", StringComparison.Ordinal)).Cast<ObjectInfo?>().ToList();
+                break;
+            case "name":
+                records[0] = null;
+                break;
+        }
+
+        var found = _validator.Check(level, "Level_" + level + ".json", records, others).Select(f => f.ToString()).ToList();
+
+        Assert.Contains(found, f => f.Contains(where, StringComparison.Ordinal) && f.Contains(reason, StringComparison.Ordinal));
+        if (fault != "exit")
+        {
+            Assert.Single(found);
+        }
+    }
+
+    [Fact]
+    public void The_good_fixture_and_the_shipped_levels_have_no_fault()
+    {
+        Assert.Empty(_validator.Check(1, "Level_1.json", Records(Good).Cast<ObjectInfo?>().ToList(), new Dictionary<int, IReadOnlyList<ObjectInfo?>>()));
+
+        var output = new StringWriter();
+        var faults = LevelValidation.Run(_validator, Path.Combine(AppContext.BaseDirectory, "Levels"), 1, 14, output);
+
+        Assert.Empty(faults);
+        Assert.EndsWith("14 levels checked: 14 ok, 0 faults" + Environment.NewLine, output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("[{\"Name\": \"Floor_10x10\"", "is not a list of level records")]
+    [InlineData("null", "holds null")]
+    public void A_file_that_is_not_a_list_of_records_is_a_fault_of_the_file(string text, string reason)
+    {
+        Directory.CreateDirectory(_root);
+        var path = Path.Combine(_root, "Level_1.json");
+        File.WriteAllText(path, text);
+        var faults = new List<LevelFault>();
+
+        LevelValidator.Read(path, "Level_1.json", faults);
+
+        Assert.Contains(reason, Assert.Single(faults).ToString(), StringComparison.Ordinal);
+    }
+
+    private static List<ObjectInfo> Records(string text)
+    {
+        var (source, faults) = LevelSourceParser.Parse("fixture.txt", 1, text);
+        Assert.Empty(faults);
+        return LevelSourceBuilder.Build(source);
+    }
+
+    private static ObjectInfo Named(ObjectInfo like, string name, Vector3? position = null) =>
+        new() { Name = name, Position = position ?? like.Position, Rotation = like.Rotation, Scale = like.Scale };
+}
