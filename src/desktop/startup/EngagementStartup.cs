@@ -10,11 +10,12 @@ namespace Nimbrel.Desktop.Startup;
 
 /// <summary>
 /// The desktop's engagement services on the service object: the cross-promotion downloader over HTTP with its
-/// view playing videos through ffmpeg (F7 shows or hides it), and screenshots into the data folder (F12).
+/// view playing videos through ffmpeg (F7 shows or hides it), and screenshots into the data folder (F9).
 /// </summary>
 internal static class EngagementStartup
 {
-    public const Key ScreenShotKey = Key.F12;
+    // F12 is taken by the window library's own capture, which drops a file into the working folder.
+    public const Key ScreenShotKey = Key.F9;
 
     public static void Add(Engine engine, ServiceProvider provider, ServicesConfiguration configuration, IWallClock clock)
     {

@@ -46,6 +46,9 @@ public sealed class CrossPromoDownloader : MonoSingleton<CrossPromoDownloader>
 
     public bool DownloadCompleted { get; private set; }
 
+    /// <summary>A failure stopped the downloader before its downloads; it does not complete this run.</summary>
+    public bool Stopped { get; private set; }
+
     public PromoVideoCache Cache => _cache;
 
     /// <summary>The identifiers promoted this run.</summary>
@@ -103,6 +106,7 @@ public sealed class CrossPromoDownloader : MonoSingleton<CrossPromoDownloader>
         if (address is null)
         {
             _log.Error("CrossPromoDownloader->DownloadConfig: \"PromoURL\" '" + url + "' is not an http or https address.");
+            Stopped = true;
             yield break;
         }
 
@@ -116,6 +120,7 @@ public sealed class CrossPromoDownloader : MonoSingleton<CrossPromoDownloader>
         if (request.Error is not null || string.IsNullOrEmpty(request.Result))
         {
             _log.Error("CrossPromoDownloader->DownloadConfig: www is null or empty" + (request.Error is null ? " (" + _source + ")" : ": " + request.Error));
+            Stopped = true;
             yield break;
         }
 
@@ -128,6 +133,7 @@ public sealed class CrossPromoDownloader : MonoSingleton<CrossPromoDownloader>
         if (!_download.Contains(PatternSeparator, StringComparison.Ordinal))
         {
             _log.Error("SerializeAppsInfo Error: the text from " + _source + " has no \"" + PatternSeparator + "\" between the pattern and the apps.");
+            Stopped = true;
             return;
         }
 
@@ -146,6 +152,7 @@ public sealed class CrossPromoDownloader : MonoSingleton<CrossPromoDownloader>
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             _log.Error("SerializeAppsInfo Error: " + e.Message + " (" + _source + ")");
+            Stopped = true;
             return;
         }
 
@@ -216,6 +223,7 @@ public sealed class CrossPromoDownloader : MonoSingleton<CrossPromoDownloader>
             {
                 _log.Error("LocalConfigCorrection Error: the pattern names '" + id + "', which " + _source + " does not describe.");
                 _videoDownloadList.Clear();
+                Stopped = true;
                 return;
             }
 
