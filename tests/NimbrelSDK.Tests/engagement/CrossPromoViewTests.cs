@@ -83,7 +83,7 @@ public sealed class CrossPromoViewTests : IDisposable
         Assert.True(_f.Host.Logged("PlayVideo error: no video decoder"));
         Assert.True(view.IsShown);
         Assert.False(view.IsPlayingVideo);
-        Assert.Equal("App b", _f.Host.World.FindObjectOfType<Nimbrel.Platform.UI.Label>()!.Text);
+        Assert.All(_f.Host.World.FindObjectsOfType<Nimbrel.Platform.UI.Label>(), label => Assert.Equal("App b", label.Text));
     }
 
     [Fact]

@@ -29,6 +29,7 @@ public sealed class CrossPromo : Component
     private Canvas _canvas = null!;
     private RawImage _rawImage = null!;
     private Label _gameName = null!;
+    private Label? _stillName;
     private Button? _tapArea;
 
     private List<WebAppAdInfo> _allPromoApps = new();
@@ -38,7 +39,7 @@ public sealed class CrossPromo : Component
     private int _promotedAppIndex;
     private Nimbrel.Platform.Loop.RoutineHandle? _playing;
 
-    public void Construct(CrossPromoDownloader downloader, IRemoteParameters remoteConfig, IVideoPlayer videoPlayer, IWallClock clock, ApplicationInfo? app, bool loopback, GameLog log, Canvas canvas, RawImage rawImage, Label gameName, Button? tapArea)
+    public void Construct(CrossPromoDownloader downloader, IRemoteParameters remoteConfig, IVideoPlayer videoPlayer, IWallClock clock, ApplicationInfo? app, bool loopback, GameLog log, Canvas canvas, RawImage rawImage, Label gameName, Label? stillName, Button? tapArea)
     {
         _downloader = downloader;
         _remoteConfig = remoteConfig;
@@ -50,6 +51,7 @@ public sealed class CrossPromo : Component
         _canvas = canvas;
         _rawImage = rawImage;
         _gameName = gameName;
+        _stillName = stillName;
         _tapArea = tapArea;
     }
 
@@ -151,6 +153,11 @@ public sealed class CrossPromo : Component
     {
         _promotedApp = _allPromoApps[_promotedAppIndex];
         _gameName.Text = _promotedApp.Name;
+        if (_stillName is not null)
+        {
+            _stillName.Text = _promotedApp.Name;
+        }
+
         StopRoutine(_playing);
         _videoPlayer.Url = _downloader.Cache.VideoPath(_promotedApp.Id);
         _playing = StartRoutine(PlayVideo());

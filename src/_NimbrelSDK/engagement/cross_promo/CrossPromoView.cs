@@ -29,13 +29,15 @@ public static class CrossPromoView
         float height = VIDEO_HEIGHT + 64f;
         var card = Ui.Panel(canvas, "Card", Color.FromBytes(20, 24, 40, 235), 18f, WIDTH + 16f, height).Place(Anchor.Top, 0f, -150f, WIDTH + 16f, height);
         var button = card.SceneObject.AddComponent(new Button { Transition = Transition.None });
-        Ui.Panel(card, "Still", Color.FromBytes(48, 56, 86), 10f, WIDTH, VIDEO_HEIGHT).Place(Anchor.Top, 0f, -8f, WIDTH, VIDEO_HEIGHT).NotClickable();
+        var still = Ui.Panel(card, "Still", Color.FromBytes(48, 56, 86), 10f, WIDTH, VIDEO_HEIGHT).Place(Anchor.Top, 0f, -8f, WIDTH, VIDEO_HEIGHT).NotClickable();
+        var stillName = Ui.Label(still, "StillName", string.Empty, 40f, Color.FromBytes(255, 170, 40), WIDTH - 24f, VIDEO_HEIGHT - 24f).Fill(12f).NotClickable();
+        stillName.Wrap = true;
         var video = Ui.RawImage(card, "Video", null, WIDTH, VIDEO_HEIGHT).Place(Anchor.Top, 0f, -8f, WIDTH, VIDEO_HEIGHT).NotClickable();
         video.SceneObject.SetActive(false);
         var name = Ui.Label(card, "GameName", string.Empty, 28f, Color.White, WIDTH, 44f).Place(Anchor.Bottom, 0f, 8f, WIDTH, 44f).NotClickable();
 
         var view = new CrossPromo();
-        view.Construct(downloader, remoteConfig, player, clock, app, loopback, log, canvas, video, name, button);
+        view.Construct(downloader, remoteConfig, player, clock, app, loopback, log, canvas, video, name, stillName, button);
         holder.AddComponent(view);
         holder.SetActive(true);
         return view;
