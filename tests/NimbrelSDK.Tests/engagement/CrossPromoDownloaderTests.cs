@@ -87,6 +87,20 @@ public sealed class CrossPromoDownloaderTests : IDisposable
     }
 
     [Fact]
+    public void A_cache_folder_that_cannot_be_made_is_logged_and_the_downloader_completes_without_videos()
+    {
+        string blocked = Path.Combine(_f.Host.DataPath, "not-a-folder");
+        File.WriteAllText(blocked, "a file where the cache folder should be");
+        _f.ServeConfig("a", PromoFixture.App("a", 1));
+
+        var downloader = _f.Start(cacheFolder: Path.Combine(blocked, "cache"));
+
+        Assert.True(downloader.DownloadCompleted);
+        Assert.True(_f.Host.Logged("cannot be made"));
+        Assert.Equal(0, _f.Server.Count("promo/a.mp4"));
+    }
+
+    [Fact]
     public void Hostile_identifiers_in_the_text_are_refused_and_nothing_is_written_outside_the_cache()
     {
         var outside = Path.Combine(Path.GetDirectoryName(_f.Host.DataPath)!, "x.mp4");

@@ -60,11 +60,11 @@ public sealed class PromoFixture : IDisposable
         StorageModule.SetValue(CrossPromoDownloader.LOCAL_CONFIG_KEY, apps.ToDictionary(a => a.Id));
     }
 
-    public CrossPromoDownloader Start(bool expectCompletion = true)
+    public CrossPromoDownloader Start(bool expectCompletion = true, string? cacheFolder = null)
     {
         StorageModule.Initialize();
         Downloader = new CrossPromoDownloader();
-        Downloader.Construct(Remote, Web, new PromoVideoCache(Host.DataPath, Host.Engine.Log), false, Host.Engine.Log);
+        Downloader.Construct(Remote, Web, new PromoVideoCache(cacheFolder ?? Host.DataPath, Host.Engine.Log), false, Host.Engine.Log);
         Host.World.CreateObject("CrossPromoDownloader").AddComponent(Downloader);
         RunUntil(() => Downloader.DownloadCompleted || Downloader.Stopped, expectCompletion);
         return Downloader;
