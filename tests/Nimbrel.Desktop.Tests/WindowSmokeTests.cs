@@ -10,9 +10,9 @@ public sealed class WindowSmokeTests
     {
         var shot = Artefacts.Screenshot("smoke.png");
 
-        var (exitCode, _, errors) = DesktopProcess.Run("--frames 30 --screenshot " + shot);
+        var run = DesktopProcess.Run("--frames 30 --screenshot " + shot);
 
-        Assert.True(exitCode == 0, "exit " + exitCode + ": " + errors);
+        Assert.True(run.ExitCode == 0, run.Explain());
         var image = ScreenshotCheck.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
         Assert.False(image.LooksBlank, $"{image.DistinctColors} colours, {image.ChangedShare:P0} changed");
@@ -21,12 +21,12 @@ public sealed class WindowSmokeTests
     [Fact]
     public void Without_a_display_it_exits_non_zero_with_one_clear_line()
     {
-        var (exitCode, output, errors) = DesktopProcess.Run("--frames 5", withDisplay: false);
+        var run = DesktopProcess.Run("--frames 5", withDisplay: false);
 
-        Assert.NotEqual(0, exitCode);
-        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(run.ExitCode == 3, run.Explain());
+        var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains("no display", lines[0]);
-        Assert.DoesNotContain("no display", output);
+        Assert.DoesNotContain("no display", run.Output);
     }
 }

@@ -42,6 +42,11 @@ public static class CommandLine
             return ValidateLevelsCommand.Run(args[1..]);
         }
 
+        if (args.Length >= 1 && args[0] == "map")
+        {
+            return MapCommand.Run(args[1..]);
+        }
+
         var options = LaunchOptions.Parse(args);
         if (options.Error is not null)
         {
@@ -56,6 +61,7 @@ public static class CommandLine
             return DesktopHost.NoDisplayExitCode;
         }
 
+        using var signals = options.Headless ? null : QuitSignals.Listen();
         using var engine = new Engine(new EngineOptions { Seed = options.Seed }, options.Headless ? null : log => new SystemUrlOpener(log));
         var overlays = new List<IWorldOverlay>();
         if (!ComposeScene(engine, options, overlays))
@@ -71,8 +77,8 @@ public static class CommandLine
             return 0;
         }
 
-        var window = new WindowRunOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath };
-        var desktop = new DesktopHost(engine);
+        var window = new WindowRunOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, RestartOnFailedSetUp = true };
+        var desktop = new DesktopHost(engine, signals: signals);
         overlays.ForEach(desktop.AddOverlay);
         return desktop.Run(window, Console.Error);
     }

@@ -11,8 +11,11 @@ namespace Nimbrel.Desktop.Host;
 /// <summary>
 /// Runs the engine's loop in a resizable window that shows the portrait canvas letterboxed. Each frame gets the
 /// real frame time (clamped), the input is sampled in the input phase and the frame is drawn in the render phase.
-/// Window focus changes become the engine's focus and pause notifications; closing the window ends the run.
-/// One window per process at a time.
+/// Window focus changes become the engine's focus and pause notifications; closing the window ends the run, and
+/// so do SIGTERM, SIGINT and SIGHUP (<see cref="QuitSignals"/>), by the same path: the quit notification (the save
+/// is written), then the window closes. A failed set-up of the window library starts the executable again
+/// (<see cref="WindowRestart"/>) or exits with <see cref="NoDisplayExitCode"/>; a display lost mid-run writes
+/// the save and exits with <see cref="DisplayLoss.ExitCode"/>. One window per process at a time.
 /// </summary>
 internal sealed class DesktopHost
 {
@@ -26,10 +29,14 @@ internal sealed class DesktopHost
     private bool _focused = true;
     private int _appliedFrameRate = int.MinValue;
 
-    public DesktopHost(Engine engine, IInputSource? input = null)
+    private readonly QuitSignals? _signals;
+
+    /// <param name="signals">The quit signals, when the caller listens from before the composition; otherwise the run listens itself.</param>
+    public DesktopHost(Engine engine, IInputSource? input = null, QuitSignals? signals = null)
     {
         _engine = engine;
         _input = input ?? new RaylibInputSource();
+        _signals = signals;
     }
 
     /// <summary>Adds a debug view drawn over the scene once the window is open.</summary>
@@ -56,7 +63,9 @@ internal sealed class DesktopHost
             return NoDisplayExitCode;
         }
 
-        Open(options);
+        using var ownSignals = _signals is null ? QuitSignals.Listen() : null;
+        var signals = _signals ?? ownSignals!;
+        Open(options, errors);
         Action draw = () => _frame!.Draw(_engine.World);
         Action sample = () => _input.Sample(_engine.Input, _frame!.Letterbox);
         _engine.Loop.AddSystem(LoopPhase.Input, sample, -1000);
@@ -66,6 +75,13 @@ internal sealed class DesktopHost
         {
             while (!WindowShouldClose())
             {
+                if (signals.Requested)
+                {
+                    _engine.Log.Info("Quitting on " + signals.SignalName + ".");
+                    exitCode = signals.ExitCode;
+                    break;
+                }
+
                 ApplyFrameRate();
                 TrackFocus();
                 _engine.Loop.Frame(FrameTime());
@@ -77,7 +93,7 @@ internal sealed class DesktopHost
                 }
             }
 
-            if (options.ScreenshotPath is { } path && !SaveScreenshot(path))
+            if (exitCode == 0 && options.ScreenshotPath is { } path && !SaveScreenshot(path))
             {
                 errors.WriteLine("Nimbrel Raid could not write the screenshot to " + path + ".");
                 exitCode = 1;
@@ -117,8 +133,9 @@ internal sealed class DesktopHost
         return dt <= 0f ? 1f / 60f : MathF.Min(dt, MaxFrameTime);
     }
 
-    private void Open(WindowRunOptions options)
+    private void Open(WindowRunOptions options, TextWriter errors)
     {
+        WindowLibraryLog.Install(_engine.Log);
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.Hidden)
@@ -127,12 +144,41 @@ internal sealed class DesktopHost
         }
 
         SetConfigFlags(flags);
+        WindowLibraryLog.BeginSetUp(line => OnFailedSetUp(line, options, errors));
         InitWindow((int)CanvasMetrics.Width, (int)CanvasMetrics.Height, options.Title);
+        WindowLibraryLog.EndSetUp();
+        DisplayLoss.Watch(() => OnDisplayLost(errors));
         SetWindowMinSize(135, 240);
         SetExitKey(KeyboardKey.Null);
         _frame = new FrameRenderer();
         _frame.Overlays.AddRange(_overlays);
         _focused = true;
+    }
+
+    // Called from inside the library's set-up, which must not be returned into: it would go on without a context.
+    private void OnFailedSetUp(string line, WindowRunOptions options, TextWriter errors)
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (options.RestartOnFailedSetUp && WindowRestart.CanRestart)
+        {
+            int next = WindowRestart.Attempt + 1;
+            errors.WriteLine("Nimbrel Raid: the window library could not start on the display " + display + " (" + line
+                + "); starting again, attempt " + next + " of " + WindowRestart.MaxAttempts + ".");
+            Thread.Sleep(TimeSpan.FromMilliseconds(200 * next));
+            WindowRestart.Restart();
+        }
+
+        errors.WriteLine("Nimbrel Raid cannot open its window: no display: the window library could not open the X display " + display + ".");
+        NativeExit.Now(NoDisplayExitCode);
+    }
+
+    // Called from Xlib's fatal error hook on the main thread, in the middle of a frame.
+    private void OnDisplayLost(TextWriter errors)
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        _engine.Log.Error("Lost the X display " + display + "; saving before quitting.");
+        _engine.Events.RaiseQuit();
+        errors.WriteLine("Nimbrel Raid lost its display " + display + " (the X connection broke); the game was saved.");
     }
 
     private void ApplyFrameRate()

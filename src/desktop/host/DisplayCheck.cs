@@ -3,40 +3,83 @@ using System.Runtime.InteropServices;
 namespace Nimbrel.Desktop.Host;
 
 /// <summary>
-/// Finds out, before the window is opened, whether a window can be opened at all: raylib crashes the process in
-/// its window set-up when there is no X display or the display has no GLX.
+/// Finds out, before the window is opened, whether a window can be opened at all: the window library crashes
+/// the process in its set-up when there is no X display or the display has no GLX. A loaded X server refuses a
+/// connection now and then, so a refused connection is tried again for about two seconds; a display that takes
+/// the connection but never answers counts as missing after the same time.
 /// </summary>
 internal static partial class DisplayCheck
 {
-    /// <summary>Why no window can be opened, or null when one can.</summary>
-    public static string? Problem()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return null;
-        }
+    public const int Attempts = 8;
 
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+    /// <summary>The pause between attempts; with <see cref="Attempts"/> about two seconds in all.</summary>
+    public static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(250);
+
+    /// <summary>How long one attempt may wait for the display to answer.</summary>
+    public static readonly TimeSpan AnswerTime = TimeSpan.FromSeconds(2);
+
+    /// <summary>What one connection attempt found.</summary>
+    public enum Answer
+    {
+        WithGlx,
+        WithoutGlx,
+        Refused,
+        Silent,
+        NoLibrary,
+    }
+
+    /// <summary>Why no window can be opened, or null when one can.</summary>
+    public static string? Problem() =>
+        OperatingSystem.IsLinux() ? Problem(Environment.GetEnvironmentVariable("DISPLAY"), ProbeX11, Thread.Sleep) : null;
+
+    /// <summary>The check over a given probe and pause (tests drive both).</summary>
+    public static string? Problem(string? display, Func<Answer> probe, Action<TimeSpan> pause)
+    {
+        if (string.IsNullOrEmpty(display))
         {
             return "no display: DISPLAY is not set (run under xvfb-run for a virtual one)";
         }
 
-        try
+        var answer = probe();
+        for (int attempt = 1; answer == Answer.Refused && attempt < Attempts; attempt++)
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return "no display: cannot connect to the X display " + Environment.GetEnvironmentVariable("DISPLAY");
-            }
+            pause(RetryDelay);
+            answer = probe();
+        }
 
-            bool glx = XQueryExtension(display, "GLX", out _, out _, out _) != 0;
-            _ = XCloseDisplay(display);
-            return glx ? null : "no display: the X display has no GLX (install libgl1-mesa-dri)";
-        }
-        catch (DllNotFoundException)
+        return answer switch
         {
-            return "no display: libX11.so.6 is missing";
-        }
+            Answer.WithGlx => null,
+            Answer.WithoutGlx => "no display: the X display has no GLX (install libgl1-mesa-dri)",
+            Answer.Silent => "no display: the X display " + display + " does not answer",
+            Answer.NoLibrary => "no display: libX11.so.6 is missing",
+            _ => "no display: cannot connect to the X display " + display,
+        };
+    }
+
+    // On a worker thread, so a server that takes the connection and then stops answering cannot hang the start.
+    private static Answer ProbeX11()
+    {
+        var attempt = Task.Run(() =>
+        {
+            try
+            {
+                IntPtr display = XOpenDisplay(IntPtr.Zero);
+                if (display == IntPtr.Zero)
+                {
+                    return Answer.Refused;
+                }
+
+                bool glx = XQueryExtension(display, "GLX", out _, out _, out _) != 0;
+                _ = XCloseDisplay(display);
+                return glx ? Answer.WithGlx : Answer.WithoutGlx;
+            }
+            catch (DllNotFoundException)
+            {
+                return Answer.NoLibrary;
+            }
+        });
+        return attempt.Wait(AnswerTime) ? attempt.Result : Answer.Silent;
     }
 
     [LibraryImport("libX11.so.6")]

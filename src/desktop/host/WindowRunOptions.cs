@@ -13,4 +13,7 @@ internal sealed record WindowRunOptions
 
     /// <summary>Opens the window hidden (it still renders and reads back), for tests.</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>Start the executable again when the window library fails to set up (the game's own process only, not a test host).</summary>
+    public bool RestartOnFailedSetUp { get; init; }
 }

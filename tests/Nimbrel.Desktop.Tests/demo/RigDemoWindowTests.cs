@@ -10,9 +10,9 @@ public sealed class RigDemoWindowTests
     {
         var shot = Artefacts.Screenshot("demo-rig.png");
 
-        var (exitCode, _, errors) = DesktopProcess.Run("--demo-rig --frames 150 --screenshot " + shot);
+        var run = DesktopProcess.Run("--demo-rig --frames 150 --screenshot " + shot);
 
-        Assert.True(exitCode == 0, "exit " + exitCode + ": " + errors);
+        Assert.True(run.ExitCode == 0, run.Explain());
         var image = ScreenshotCheck.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
         Assert.False(image.LooksBlank, $"{image.DistinctColors} colours, {image.ChangedShare:P0} changed");

@@ -37,6 +37,20 @@ public sealed class BackendServerTests
     }
 
     [Fact]
+    public async Task Events_still_waiting_for_their_batch_are_sent_when_the_game_quits()
+    {
+        await using var backend = await LoopbackBackend.StartAsync();
+        using var services = new ServicesOverBackend(backend.Address);
+        Assert.True(services.RunUntil(() => services.GameSceneActive));
+        services.Host.RunFrames(130);
+
+        services.Analytics.SendEvent("last_words", null, false);
+        services.Engine.Events.RaiseQuit();
+
+        Assert.Contains("last_words", backend.ReceivedNames());
+    }
+
+    [Fact]
     public async Task Batches_refused_by_a_failing_back_end_are_kept_and_sent_again()
     {
         await using var failing = await LoopbackBackend.StartAsync(failStatus: 503);

@@ -65,8 +65,8 @@ public sealed class ServicesOverBackend : IDisposable
 
     public void Dispose()
     {
-        Sdks?.Dispose();
         Engine.Dispose();
+        Sdks?.Dispose();
         try
         {
             Directory.Delete(_dataPath, recursive: true);

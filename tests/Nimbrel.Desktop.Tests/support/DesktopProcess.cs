@@ -1,33 +1,211 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Nimbrel.Desktop.Tests.Support;
 
-/// <summary>Runs the real executable (built next to the tests) with a fresh data folder and waits for it.</summary>
-public static class DesktopProcess
+/// <summary>
+/// Runs the real executable (built next to the tests) with a data folder of its own. What it leaves behind is a
+/// <see cref="DesktopRun"/>, whose <see cref="DesktopRun.Explain"/> says how it ended (a crash names its signal)
+/// and shows the tail of its output and log, for assert messages.
+/// </summary>
+public static partial class DesktopProcess
 {
-    public static (int ExitCode, string Output, string Errors) Run(string arguments, bool withDisplay = true, int timeoutMs = 120_000)
+    /// <summary>Runs to the end; one that does not end in time is killed and reported.</summary>
+    public static DesktopRun Run(string arguments, bool withDisplay = true, int timeoutMs = 120_000)
     {
+        using var running = Start(arguments, withDisplay);
+        return running.WaitForExit(timeoutMs) ?? throw new TimeoutException("The desktop executable did not exit: " + running.Kill().Explain());
+    }
+
+    /// <summary>Starts it and returns at once; <paramref name="prepare"/> may fill the data folder first.</summary>
+    public static RunningDesktop Start(string arguments, bool withDisplay = true, string? display = null, Action<string>? prepare = null)
+    {
+        var data = Directory.CreateTempSubdirectory("nimbrel-desktop-").FullName;
+        prepare?.Invoke(data);
         var start = new ProcessStartInfo("dotnet", Path.Combine(AppContext.BaseDirectory, "Nimbrel.Desktop.dll") + " " + arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.Environment["NIMBREL_DATA_DIR"] = Directory.CreateTempSubdirectory("nimbrel-desktop-").FullName;
+        start.Environment["NIMBREL_DATA_DIR"] = data;
+        start.Environment["NIMBREL_NETWORK"] = "loopback";
         if (!withDisplay)
         {
             start.Environment.Remove("DISPLAY");
         }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutMs))
+        else if (display is not null)
         {
-            process.Kill(true);
-            throw new TimeoutException("The desktop executable did not exit: " + arguments);
+            start.Environment["DISPLAY"] = display;
         }
 
-        return (process.ExitCode, output.Result, errors.Result);
+        return new RunningDesktop(Process.Start(start)!, data, arguments);
     }
+
+    /// <summary>Sends a signal to the process by its id.</summary>
+    public static void Signal(int pid, int signal)
+    {
+        if (Kill(pid, signal) != 0)
+        {
+            throw new InvalidOperationException("kill(" + pid + ", " + signal + ") failed: " + Marshal.GetLastPInvokeError());
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
+}
+
+/// <summary>A started executable whose output is being collected.</summary>
+public sealed class RunningDesktop : IDisposable
+{
+    private readonly Process _process;
+    private readonly string _arguments;
+    private readonly StringBuilder _output = new();
+    private readonly StringBuilder _errors = new();
+
+    internal RunningDesktop(Process process, string data, string arguments)
+    {
+        _process = process;
+        _arguments = arguments;
+        DataFolder = data;
+        _process.OutputDataReceived += (_, e) => Append(_output, e.Data);
+        _process.ErrorDataReceived += (_, e) => Append(_errors, e.Data);
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public string DataFolder { get; }
+
+    public int Id => _process.Id;
+
+    public string Output
+    {
+        get
+        {
+            lock (_output)
+            {
+                return _output.ToString();
+            }
+        }
+    }
+
+    /// <summary>Waits until a line of its standard output contains <paramref name="text"/>; false if it ended or the time ran out first.</summary>
+    public bool WaitForOutput(string text, int timeoutMs)
+    {
+        for (int waited = 0; waited < timeoutMs; waited += 50)
+        {
+            if (Output.Contains(text, StringComparison.Ordinal))
+            {
+                return true;
+            }
+
+            if (_process.HasExited)
+            {
+                return Output.Contains(text, StringComparison.Ordinal);
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return false;
+    }
+
+    public void Signal(int signal)
+    {
+        if (_process.HasExited)
+        {
+            throw new InvalidOperationException("It ended before signal " + signal + " was sent: " + Result().Explain());
+        }
+
+        DesktopProcess.Signal(_process.Id, signal);
+    }
+
+    /// <summary>How it ended, or null when it is still running after <paramref name="timeoutMs"/>.</summary>
+    public DesktopRun? WaitForExit(int timeoutMs)
+    {
+        if (!_process.WaitForExit(timeoutMs))
+        {
+            return null;
+        }
+
+        _process.WaitForExit();
+        return Result();
+    }
+
+    /// <summary>Kills it and reports what it had done.</summary>
+    public DesktopRun Kill()
+    {
+        _process.Kill(true);
+        _process.WaitForExit();
+        return Result();
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(true);
+        }
+
+        _process.Dispose();
+    }
+
+    private static void Append(StringBuilder to, string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (to)
+        {
+            to.AppendLine(line);
+        }
+    }
+
+    private DesktopRun Result()
+    {
+        string errors;
+        lock (_errors)
+        {
+            errors = _errors.ToString();
+        }
+
+        return new DesktopRun(_arguments, _process.ExitCode, Output, errors, DataFolder);
+    }
+}
+
+/// <summary>How one run of the executable ended, with what it wrote.</summary>
+public sealed record DesktopRun(string Arguments, int ExitCode, string Output, string Errors, string DataFolder)
+{
+    private static readonly Dictionary<int, string> SignalNames = new()
+    {
+        [1] = "SIGHUP",
+        [2] = "SIGINT",
+        [4] = "SIGILL",
+        [6] = "SIGABRT",
+        [7] = "SIGBUS",
+        [8] = "SIGFPE",
+        [9] = "SIGKILL",
+        [11] = "SIGSEGV",
+        [13] = "SIGPIPE",
+        [15] = "SIGTERM",
+    };
+
+    public string LogFile => Path.Combine(DataFolder, "logs", "game.log");
+
+    /// <summary>The signal that ended it (reported by the shell convention, 128 + its number), or null.</summary>
+    public string? Signal => ExitCode > 128 && SignalNames.TryGetValue(ExitCode - 128, out var name) ? name : null;
+
+    /// <summary>How it ended and the last lines it wrote, for an assert message.</summary>
+    public string Explain()
+    {
+        var how = Signal is { } signal ? "ended by " + signal + " (exit " + ExitCode + ")" : "exit " + ExitCode;
+        var log = File.Exists(LogFile) ? Tail(File.ReadAllText(LogFile), 15) : "(no log file)";
+        return "'" + Arguments + "': " + how + "\n--- errors\n" + Tail(Errors, 15) + "\n--- output\n" + Tail(Output, 10) + "\n--- log\n" + log;
+    }
+
+    private static string Tail(string text, int lines) =>
+        string.Join('\n', text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)).TakeLast(lines));
 }
