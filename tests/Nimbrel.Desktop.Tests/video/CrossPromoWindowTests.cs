@@ -81,12 +81,9 @@ public sealed class CrossPromoWindowTests
                 view.Show();
                 shownAt = frame;
             }
-
-            // Slow the loop down a little so the real-time clock, and the video, move on while the frames are counted.
-            Thread.Sleep(5);
         };
         var shot = Artefacts.Screenshot(name);
-        int exit = host.Run(new WindowRunOptions { Frames = 150, ScreenshotPath = shot, Hidden = true }, TextWriter.Null);
+        int exit = host.Run(new WindowRunOptions { Frames = 300, ScreenshotPath = shot, Hidden = true }, TextWriter.Null);
 
         Assert.Equal(0, exit);
         Assert.True(shownAt >= 0, "the downloads did not complete");
