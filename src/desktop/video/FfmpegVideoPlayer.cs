@@ -127,19 +127,20 @@ public sealed class FfmpegVideoPlayer : IVideoPlayer
 
         double step = 1.0 / session.Info!.FramesPerSecond;
         session.PlayTime += _clock.UnscaledDeltaTime;
-        while (session.PlayTime >= session.NextFrameAt && session.TryTakeFrame(out var frame))
+        while (session.PlayTime >= session.NextFrameAt)
         {
+            // A decoder behind the clock (starting up, a stall) holds the video rather than racing to catch up.
+            if (!session.TryTakeFrame(out var frame))
+            {
+                session.PlayTime = session.NextFrameAt;
+                break;
+            }
+
             Buffer.BlockCopy(frame, 0, Texture.Pixels, 0, Texture.Pixels.Length);
             session.Return(frame);
             Texture.MarkChanged();
             FramesShown++;
             session.NextFrameAt += step;
-        }
-
-        // A decoder that fell behind (a stall) resumes from now instead of racing to catch up.
-        if (session.PlayTime - session.NextFrameAt > 1.0)
-        {
-            session.NextFrameAt = session.PlayTime;
         }
     }
 

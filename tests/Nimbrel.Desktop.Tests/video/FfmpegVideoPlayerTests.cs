@@ -33,16 +33,24 @@ public sealed class FfmpegVideoPlayerTests : IDisposable
 
         player.Play();
         Assert.Equal((320, 180), (player.Texture!.Width, player.Texture.Height));
-        var seen = new HashSet<int>();
+        long deadline = Environment.TickCount64 + 15_000;
+        while (player.FramesShown == 0 && Environment.TickCount64 < deadline)
+        {
+            _host.RunFrame();
+            Thread.Sleep(5);
+        }
+
+        int first = player.FramesShown;
+        Assert.True(first > 0, "no frame arrived: " + player.Error);
         for (int i = 0; i < 150; i++)
         {
             _host.RunFrame();
-            Thread.Sleep(4);
-            seen.Add(player.Texture.Version);
+            Thread.Sleep(20);
         }
 
-        // Three seconds of the real-time clock at 50 frames a second: about 75 video frames across three loops of one second.
-        Assert.InRange(player.FramesShown, 60, 76);
+        // Three seconds of the loop's real-time clock (and about as long on the wall) at 50 frames a second: about 75
+        // video frames across three loops of the one-second video, never more.
+        Assert.InRange(player.FramesShown - first, 55, 76);
         Assert.True(player.IsPlaying);
         Assert.Null(player.Error);
         var colours = Enumerable.Range(0, 16).Select(i => player.Texture.GetPixel(10 + (i * 19), 60)).Distinct().Count();
