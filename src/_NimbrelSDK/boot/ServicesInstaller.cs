@@ -32,7 +32,13 @@ public static class ServicesInstaller
         sessions.Construct(clock, events);
         obj.AddComponent(sessions);
 
-        var components = new ServiceComponents { Preloader = preloader, InternetChecker = checker, DateTimeModule = sessions };
+        var components = new ServiceComponents
+        {
+            Preloader = preloader,
+            InternetChecker = checker,
+            DateTimeModule = sessions,
+            GameServices = new GameServicesProvider(configuration.GameServices, SdkRuntime.Log),
+        };
         components = addServices?.Invoke(obj, components) ?? components;
 
         var provider = new ServiceProvider();

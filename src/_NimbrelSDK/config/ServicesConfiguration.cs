@@ -18,6 +18,8 @@ public sealed record ServicesConfiguration
 
     public AdSimulationSettings Ads { get; init; } = new();
 
+    public GameServicesSettings GameServices { get; init; } = new();
+
     /// <summary>True when every outside address was turned into a loopback one (set by the loader, never read from the file).</summary>
     [JsonIgnore]
     public bool Loopback { get; init; }

@@ -73,6 +73,7 @@ public static class ServicesConfigurationLoader
             },
             Backend = c.Backend ?? defaults.Backend,
             Ads = c.Ads ?? defaults.Ads,
+            GameServices = c.GameServices ?? defaults.GameServices,
         };
     }
 

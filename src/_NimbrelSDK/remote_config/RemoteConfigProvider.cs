@@ -8,7 +8,7 @@ namespace NimbrelSDK;
 /// Fetches the back-end's remote configuration once per start, reports how it went, and answers lookups by key,
 /// falling back to the authored defaults for keys the back-end does not hold.
 /// </summary>
-public sealed class RemoteConfigProvider : IRemoteConfigProvider
+public sealed class RemoteConfigProvider : IRemoteParameters
 {
     private readonly RemoteConfigSettings _settings;
     private readonly IBackendRemoteConfig _backend;

@@ -12,9 +12,9 @@ public static partial class AutoplayBench
 {
     private const int Runs = 5;
 
-    public static int Run(int? count)
+    public static int Run(string[] args)
     {
-        int level = count ?? BusiestLevel();
+        int level = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out int chosen) ? chosen : BusiestLevel();
         Measure(level, seed: 0);
         var speeds = Enumerable.Range(1, Runs).Select(seed => Measure(level, seed)).Order().ToArray();
         Console.Out.WriteLine("autoplay_level: " + level);

@@ -20,9 +20,9 @@ internal static class LevelLoadBench
     private const int DefaultRecords = 10_000;
     private const string SourceLevel = "Level_14";
 
-    public static int Run(int? count)
+    public static int Run(string[] args)
     {
-        int records = count ?? DefaultRecords;
+        int records = args.Length >= 2 && args[0] == "--records" && int.TryParse(args[1], out var n) && n > 0 ? n : DefaultRecords;
         var root = Directory.CreateTempSubdirectory("nimbrel-bench-level-");
         try
         {

@@ -15,9 +15,9 @@ public static class NavigationBench
 {
     private const int Queries = 1000;
 
-    public static int Run(int? count)
+    public static int Run(string[] args)
     {
-        int seed = count ?? 1;
+        int seed = args.Length > 0 && int.TryParse(args[0], out int s) ? s : 1;
         var level = NavigationSampleLevel.Build(new RandomSource(seed));
         var mesh = new NavigationMesh(new NavigationSettings());
         long cold = Stopwatch.GetTimestamp();

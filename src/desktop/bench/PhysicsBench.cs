@@ -19,9 +19,9 @@ public static class PhysicsBench
     private const int Rays = 200;
     private const int Overlaps = 50;
 
-    public static int Run(int? count)
+    public static int Run(string[] args)
     {
-        int steps = count ?? 2000;
+        int steps = args.Length >= 2 && args[0] == "--steps" && int.TryParse(args[1], out int n) ? Math.Max(n, 1) : 2000;
         var dataPath = Path.Combine(Path.GetTempPath(), "nimbrel-bench-physics-" + Environment.ProcessId);
         using (var engine = new Engine(new EngineOptions { WriteConsole = false, WriteLogFile = false, DataPath = dataPath }))
         using (var physics = new PhysicsWorld(engine.Loop))

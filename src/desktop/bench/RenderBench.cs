@@ -1,42 +1,63 @@
 using System.Diagnostics;
-using System.Numerics;
+using System.Globalization;
 using Nimbrel.Desktop.Host;
-using Nimbrel.Desktop.Scenes.Demo;
-using Nimbrel.Platform.Hosting;
-using Nimbrel.Platform.Rendering;
-using Nimbrel.Platform.UI;
 
 namespace Nimbrel.Desktop.Bench;
 
 /// <summary>
-/// `bench render`: the demo scene plus 300 lit boxes, a 120-triangle fan rebuilt every frame and 60 labels, in the
-/// 540 × 960 window with no frame cap; prints the median and 95th percentile of the whole frame time.
+/// `bench render [--level N] [--frames N]`: a real level (the busiest one unless told) drawn in the 540 × 960
+/// window with no frame cap while the game plays it on its own (the hero stands and fires, the enemies patrol).
+/// Prints the median and 95th percentile of the whole frame time after a warm-up, the memory allocated per
+/// frame and the process's peak memory.
 /// </summary>
 internal static class RenderBench
 {
-    private const int WarmUp = 30;
+    private const int WarmUp = 60;
     private const int Measured = 600;
 
-    public static int Run(int? count)
+    public static int Run(string[] args)
     {
-        int frames = count ?? Measured;
-        using var engine = new Engine(new EngineOptions
+        int level = BenchGame.Busiest();
+        int frames = Measured;
+        for (int i = 0; i + 1 < args.Length; i += 2)
         {
-            WriteConsole = false,
-            WriteLogFile = false,
-            DataPath = Directory.CreateTempSubdirectory("nimbrel-bench-").FullName,
-        });
-        engine.App.TargetFrameRate = -1;
-        var demo = DemoScene.Build(engine.World);
-        AddLoad(engine, demo);
+            bool ok = int.TryParse(args[i + 1], out int value) && value > 0;
+            switch (args[i])
+            {
+                case "--level" when ok:
+                    level = value;
+                    break;
+                case "--frames" when ok:
+                    frames = value;
+                    break;
+                default:
+                    Console.Error.WriteLine("Usage: bench render [--level N] [--frames N]");
+                    return 2;
+            }
+        }
+
+        using var game = new BenchGame();
+        if (!File.Exists(BenchGame.LevelPath(game.Engine.ContentRoot, level)))
+        {
+            Console.Error.WriteLine("No level file for level " + level + ".");
+            return 2;
+        }
+
+        game.Compose(level);
+        game.Engine.App.TargetFrameRate = -1;
         var times = new List<double>(frames);
-        var host = new DesktopHost(engine);
+        long allocated = 0;
+        var host = new DesktopHost(game.Engine);
 #pragma warning disable RS0030 // a benchmark measures wall time on purpose
         long last = Stopwatch.GetTimestamp();
         host.AfterFrame += frame =>
         {
             long now = Stopwatch.GetTimestamp();
-            if (frame >= WarmUp)
+            if (frame == WarmUp - 1)
+            {
+                allocated = GC.GetAllocatedBytesForCurrentThread();
+            }
+            else if (frame >= WarmUp)
             {
                 times.Add((now - last) * 1000.0 / Stopwatch.Frequency);
             }
@@ -50,36 +71,19 @@ internal static class RenderBench
             return exit == 0 ? 1 : exit;
         }
 
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         times.Sort();
-        Console.Out.WriteLine($"render_frames: {times.Count}");
-        Console.Out.WriteLine($"render_frame_median_ms: {Percentile(times, 0.5):F3}");
-        Console.Out.WriteLine($"render_frame_p95_ms: {Percentile(times, 0.95):F3}");
+        Print("render_level", level);
+        Print("render_frames", times.Count);
+        Print("render_frame_median_ms", Percentile(times, 0.5));
+        Print("render_frame_p95_ms", Percentile(times, 0.95));
+        Print("render_alloc_kb_per_frame", allocated / 1024.0 / times.Count);
+        Print("render_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0));
         return 0;
     }
 
     private static double Percentile(List<double> sorted, double p) => sorted[Math.Min(sorted.Count - 1, (int)(p * (sorted.Count - 1)))];
 
-    private static void AddLoad(Engine engine, DemoScene demo)
-    {
-        var world = engine.World;
-        var palette = new[] { new Color(0.9f, 0.4f, 0.3f), new Color(0.3f, 0.7f, 0.4f), new Color(0.3f, 0.5f, 0.9f), new Color(0.9f, 0.8f, 0.3f) };
-        var material = new Material("Bench Boxes", Color.White);
-        for (int i = 0; i < 300; i++)
-        {
-            var box = world.CreateObject("Bench Box " + i);
-            box.Transform.LocalPosition = new Vector3(-5.5f + (i % 20 * 0.58f), 0.2f, -5.5f + (i / 20 * 0.75f));
-            box.Transform.LocalScale = new Vector3(0.35f, 0.4f, 0.35f);
-            box.Transform.LocalRotation = Platform.Numerics.Rotations.Euler(0, i * 17f, 0);
-            box.AddComponent(new MeshRenderer(PrimitiveMeshes.Cube, material) { Color = palette[i % palette.Length] });
-        }
-
-        var fan = demo.Box.CreateChild("Bench Fan", new Vector3(0, -0.45f, 0));
-        var cone = fan.AddComponent(new FanMesh(120, 4f, 120f));
-        fan.AddComponent(new MeshRenderer(cone.Mesh, new Material("Bench Fan", new Color(1f, 0.4f, 0.4f, 0.3f)) { Transparent = true }));
-        var canvas = Ui.Canvas(world, "Bench Labels", sortOrder: -1);
-        for (int i = 0; i < 60; i++)
-        {
-            Ui.Label(canvas, "Label " + i, "Label " + i, 14f + (i % 4 * 4f)).Place(Anchor.BottomLeft, 20 + (i % 4 * 130), 120 + (i / 4 * 40), 120, 30);
-        }
-    }
+    private static void Print(string name, double value) =>
+        Console.Out.WriteLine(name + ": " + value.ToString("0.###", CultureInfo.InvariantCulture));
 }

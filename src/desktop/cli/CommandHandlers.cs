@@ -31,7 +31,7 @@ internal sealed record CommandHandlers
     public static CommandHandlers Real { get; } = new()
     {
         Play = PlayCommand.Run,
-        Bench = Benchmarks.Run,
+        Bench = o => Benchmarks.Run(o.Name, o.Arguments),
         Autoplay = o => AutoplayCommand.Run(o, Console.Out, Console.Error),
         AuthorLevels = AuthorLevelsCommand.Run,
         ValidateLevels = ValidateLevelsCommand.Run,

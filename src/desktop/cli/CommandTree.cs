@@ -91,25 +91,34 @@ internal static class CommandTree
         return names;
     }
 
+    private static readonly Dictionary<string, string> BenchUsages = new(StringComparer.Ordinal)
+    {
+        ["autoplay"] = "[LEVEL]: the bot on the busiest level (or LEVEL), simulated seconds per real second",
+        ["level-load"] = "[--records N]: the frame that loads a level of N records (default 10,000), time and memory",
+        ["navigation"] = "[SEED]: baking a generated 60 x 60 level and path queries across it",
+        ["physics"] = "[--steps N]: N steps (default 2000) of a level-like scene with ray casts, overlaps and blasts",
+        ["render"] = "[--level N] [--frames N]: a real level drawn in the window with no frame cap, frame times and memory",
+        ["simulation"] = "[--copies N] [--spread UNITS] [--frames N]: the headless cost of a simulated frame",
+        ["startup"] = "[--level N]: from the start of the process to the end of its first drawn frame",
+    };
+
+    // Each benchmark reads its own few words (they change with it), so they are handed on as given.
     private static Command Bench(CommandHandlers handlers)
     {
         var bench = new Command("bench", "Benchmarks; each prints \"name: value\" lines.");
-        foreach (var (name, count, description) in Benchmarks.All)
+        foreach (var name in Benchmarks.Names)
         {
-            var command = new Command(name, description);
-            if (count.StartsWith("--", StringComparison.Ordinal))
+            var command = new Command(name, BenchUsages.GetValueOrDefault(name, "benchmark " + name))
             {
-                var option = new Option<int?>(count) { Description = "How many (1 or more)", HelpName = "N", CustomParser = a => WholeNumber(a, count, AtLeastOne(count)) };
-                command.Add(option);
-                command.SetAction(r => handlers.Bench(new BenchOptions(name, r.GetValue(option))));
-            }
-            else
+                TreatUnmatchedTokensAsErrors = false,
+            };
+            command.Add(new Argument<string[]>("arguments") { Arity = ArgumentArity.ZeroOrMore, Hidden = true });
+            command.SetAction(r =>
             {
-                var argument = new Argument<int?>(count) { Description = "Optional whole number", Arity = ArgumentArity.ZeroOrOne, CustomParser = a => WholeNumber(a, count, _ => null) };
-                command.Add(argument);
-                command.SetAction(r => handlers.Bench(new BenchOptions(name, r.GetValue(argument))));
-            }
-
+                var tokens = r.Tokens.ToList();
+                int at = tokens.FindIndex(t => t.Type == TokenType.Command && t.Value == name);
+                return handlers.Bench(new BenchOptions(name, tokens.Skip(at + 1).Select(t => t.Value).ToArray()));
+            });
             bench.Add(command);
         }
 

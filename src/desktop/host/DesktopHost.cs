@@ -1,5 +1,6 @@
 using Nimbrel.Desktop.Input;
 using Nimbrel.Desktop.Rendering;
+using Nimbrel.Desktop.UI;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.UI;
@@ -144,13 +145,14 @@ internal sealed class DesktopHost
         }
 
         SetConfigFlags(flags);
+        var glyphs = FontGlyphs.Load();
         WindowLibraryLog.BeginSetUp(line => OnFailedSetUp(line, options, errors));
         InitWindow((int)CanvasMetrics.Width, (int)CanvasMetrics.Height, options.Title);
         WindowLibraryLog.EndSetUp();
         DisplayLoss.Watch(() => OnDisplayLost(errors));
         SetWindowMinSize(135, 240);
         SetExitKey(KeyboardKey.Null);
-        _frame = new FrameRenderer();
+        _frame = new FrameRenderer(glyphs.GetAwaiter().GetResult());
         _frame.Overlays.AddRange(_overlays);
         _focused = true;
     }

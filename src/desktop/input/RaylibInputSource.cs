@@ -11,9 +11,12 @@ internal sealed class RaylibInputSource : IInputSource
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
     private readonly List<Key> _held = new();
 
+    private readonly CanvasPress _press = new();
+
     public void Sample(GameInput input, Letterbox letterbox)
     {
-        input.Finger.Update(letterbox.WindowToCanvas(GetMousePosition()), IsMouseButtonDown(MouseButton.Left));
+        var mouse = GetMousePosition();
+        input.Finger.Update(letterbox.WindowToCanvas(mouse), _press.IsDown(IsMouseButtonDown(MouseButton.Left), letterbox.IsOnCanvas(mouse)));
         _held.Clear();
         foreach (var (key, raylib) in KeyMap)
         {

@@ -19,7 +19,9 @@ internal sealed class FrameRenderer : IDisposable
     private int _frames;
     private readonly SceneRenderer _scene = new();
     private readonly ParticleRenderer _particles = new();
-    private readonly UI.UiRenderer _ui = new();
+    private readonly UI.UiRenderer _ui;
+
+    public FrameRenderer(UI.FontGlyphs? glyphs) => _ui = new UI.UiRenderer(glyphs);
 
     /// <summary>Drawn into the 3D pass after the scene and its particles, in order.</summary>
     public List<IWorldOverlay> Overlays { get; } = new();
@@ -35,22 +37,19 @@ internal sealed class FrameRenderer : IDisposable
         BeginDrawing();
         ClearBackground(Color.Black);
         BeginCanvas(pixels);
-        var background = _snapshot.Camera?.Background ?? new Platform.Rendering.Color(0.1f, 0.1f, 0.12f);
-        DrawRectangle(0, 0, (int)CanvasMetrics.Width, (int)CanvasMetrics.Height, background.ToRaylib());
+        ClearCanvas(pixels, _snapshot.Camera?.Background ?? new Platform.Rendering.Color(0.1f, 0.1f, 0.12f));
         if (_snapshot.Camera is { } camera)
         {
-            View3D.Begin(camera, CanvasMetrics.Width / CanvasMetrics.Height);
-            _scene.Draw(_snapshot, camera);
+            const float aspect = CanvasMetrics.Width / CanvasMetrics.Height;
+            View3D.Begin(camera, aspect);
+            _scene.Draw(_snapshot, camera, aspect);
             _particles.Draw(_snapshot.Particles, camera);
             foreach (var overlay in Overlays)
             {
                 overlay.Draw(camera);
             }
 
-            foreach (var canvas in _snapshot.Canvases.Where(c => c.Mode == CanvasMode.World))
-            {
-                _ui.DrawWorld(canvas, camera);
-            }
+            _ui.DrawWorld(_snapshot.Canvases, camera, _scene.Culler);
 
             View3D.End();
         }
@@ -72,13 +71,29 @@ internal sealed class FrameRenderer : IDisposable
         _scene.Dispose();
     }
 
+    // The canvas area takes the camera's background by a clear cut to it, which costs far less than a drawn quad.
+    private static void ClearCanvas(Letterbox pixels, Platform.Rendering.Color background)
+    {
+        var (x, y, w, h) = ViewportOf(pixels);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        ClearBackground(background.ToRaylib());
+        Rlgl.DisableScissorTest();
+    }
+
+    // The canvas area in window pixels, from the bottom-left as GL counts.
+    private static (int X, int Y, int Width, int Height) ViewportOf(Letterbox pixels)
+    {
+        var size = pixels.ViewportSize;
+        return ((int)MathF.Round(pixels.Offset.X), (int)MathF.Round(GetRenderHeight() - pixels.Offset.Y - size.Y), (int)MathF.Round(size.X), (int)MathF.Round(size.Y));
+    }
+
     // The letterbox becomes the viewport and the canvas its coordinate system (y down for raylib's 2D calls).
     private static void BeginCanvas(Letterbox pixels)
     {
         Rlgl.DrawRenderBatchActive();
-        int height = GetRenderHeight();
-        var size = pixels.ViewportSize;
-        Rlgl.Viewport((int)MathF.Round(pixels.Offset.X), (int)MathF.Round(height - pixels.Offset.Y - size.Y), (int)MathF.Round(size.X), (int)MathF.Round(size.Y));
+        var (x, y, w, h) = ViewportOf(pixels);
+        Rlgl.Viewport(x, y, w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Raymath.MatrixOrtho(0, CanvasMetrics.Width, CanvasMetrics.Height, 0, -1, 1));

@@ -8,9 +8,9 @@ using EngineMesh = Nimbrel.Platform.Rendering.Mesh;
 namespace Nimbrel.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene's meshes from the main camera with the lit shader: opaque renderers first, grouped by mesh
-/// into one instanced call each; outlines as a slightly larger back-face hull; then transparent renderers far to
-/// near, without depth writes. Call inside the 3D pass.
+/// Draws the scene's meshes from the main camera with the lit shader, leaving out those outside the view: opaque
+/// renderers first, grouped by mesh into one instanced call each, near to far; outlines as a slightly larger back-face hull,
+/// grouped the same way; then transparent renderers far to near, without depth writes. Call inside the 3D pass.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -18,36 +18,25 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly LitShader _lit = new();
     private readonly MeshCache _meshes = new();
-    private readonly Dictionary<EngineMesh, List<Matrix4x4>> _batches = new();
+    private readonly FrustumCuller _culler = new();
+    private readonly Dictionary<EngineMesh, Batch> _batches = new();
+    private readonly Dictionary<EngineMesh, Batch> _outlineBatches = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
-    private readonly List<MeshRenderer> _outlined = new();
     private readonly List<EngineMesh> _unused = new();
 
     public MeshCache Meshes => _meshes;
 
-    public void Draw(SceneSnapshot scene, Platform.Rendering.Camera camera)
+    /// <summary>The view volume of this frame; world canvases are culled against it too.</summary>
+    public FrustumCuller Culler => _culler;
+
+    public void Draw(SceneSnapshot scene, Platform.Rendering.Camera camera, float aspect)
     {
         SetLight(scene.Light);
+        _culler.Begin(camera, aspect);
         Sort(scene, camera.Transform.Position);
         _lit.SetUnlit(false);
         _lit.SetAlpha(1f);
-        _unused.Clear();
-        foreach (var (mesh, transforms) in _batches)
-        {
-            if (transforms.Count == 0)
-            {
-                _unused.Add(mesh);
-            }
-
-            DrawInstances(mesh, CollectionsMarshal.AsSpan(transforms));
-            transforms.Clear();
-        }
-
-        foreach (var mesh in _unused)
-        {
-            _batches.Remove(mesh);
-        }
-
+        DrawBatches(_batches);
         DrawOutlines();
         DrawTransparent();
     }
@@ -75,50 +64,85 @@ internal sealed class SceneRenderer : IDisposable
         _lit.SetLight(direction, c, light?.Ambient ?? 0.4f);
     }
 
+    private static void Add(Dictionary<EngineMesh, Batch> batches, EngineMesh mesh, float distance, Matrix4x4 instance)
+    {
+        if (!batches.TryGetValue(mesh, out var batch))
+        {
+            batch = new Batch();
+            batches[mesh] = batch;
+        }
+
+        batch.Distances.Add(distance);
+        batch.Instances.Add(instance);
+    }
+
+    // Renderers outside the view are left out; the rest go to their mesh's batch (and outline batch) or, when
+    // transparent, to the far-to-near list.
     private void Sort(SceneSnapshot scene, Vector3 eye)
     {
         _transparent.Clear();
-        _outlined.Clear();
         foreach (var r in scene.Renderers)
         {
+            var world = r.Transform.LocalToWorldMatrix;
+            if (!_culler.IsVisible(r.Mesh, world))
+            {
+                continue;
+            }
+
+            float distance = Vector3.DistanceSquared(eye, world.Translation);
             if (r.Outline)
             {
-                _outlined.Add(r);
+                Add(_outlineBatches, r.Mesh, distance, Instance(Matrix4x4.CreateScale(1f + r.OutlineWidth) * world, r.OutlineColor));
             }
 
             if (r.IsTransparent)
             {
-                _transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
+                _transparent.Add((distance, r));
                 continue;
             }
 
-            if (!_batches.TryGetValue(r.Mesh, out var list))
-            {
-                list = new List<Matrix4x4>();
-                _batches[r.Mesh] = list;
-            }
-
-            list.Add(Instance(r.Transform.LocalToWorldMatrix, r.EffectiveColor));
+            Add(_batches, r.Mesh, distance, Instance(world, r.EffectiveColor));
         }
 
         _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
     }
 
+    // One instanced call per mesh, near to far so hidden fragments fail the depth test before they are shaded;
+    // batches left empty for a frame are dropped.
+    private void DrawBatches(Dictionary<EngineMesh, Batch> batches)
+    {
+        _unused.Clear();
+        foreach (var (mesh, batch) in batches)
+        {
+            if (batch.Instances.Count == 0)
+            {
+                _unused.Add(mesh);
+            }
+
+            var instances = CollectionsMarshal.AsSpan(batch.Instances);
+            CollectionsMarshal.AsSpan(batch.Distances).Sort(instances);
+            DrawInstances(mesh, instances);
+            batch.Distances.Clear();
+            batch.Instances.Clear();
+        }
+
+        foreach (var mesh in _unused)
+        {
+            batches.Remove(mesh);
+        }
+    }
+
+    // The outline hulls: back faces of the grown meshes, unlit, one instanced call per mesh.
     private void DrawOutlines()
     {
-        if (_outlined.Count == 0)
+        if (_outlineBatches.Count == 0)
         {
             return;
         }
 
         _lit.SetUnlit(true);
         Rlgl.SetCullFace(0);
-        foreach (var r in _outlined)
-        {
-            var world = Matrix4x4.CreateScale(1f + r.OutlineWidth) * r.Transform.LocalToWorldMatrix;
-            DrawInstances(r.Mesh, [Instance(world, r.OutlineColor)]);
-        }
-
+        DrawBatches(_outlineBatches);
         Rlgl.SetCullFace(1);
         _lit.SetUnlit(false);
     }
@@ -154,5 +178,13 @@ internal sealed class SceneRenderer : IDisposable
         {
             DrawMeshInstanced(gpu, _lit.Material, p, transforms.Length);
         }
+    }
+
+    /// <summary>One mesh's instances this frame, each with its squared distance from the eye.</summary>
+    private sealed class Batch
+    {
+        public List<float> Distances { get; } = new();
+
+        public List<Matrix4x4> Instances { get; } = new();
     }
 }

@@ -44,7 +44,11 @@ internal static class StartupScene
         engine.Scenes.Register(new SceneDefinition(Name, 0, _ =>
         {
             var preloader = LoadingScreen.Build(engine.World, Look);
-            ServicesInstaller.Install(engine.World, configuration, preloader, utilizePreloaderScene: true, network, clock, engine.Events, MonetisationStartup.Add(configuration, clock, engine.Input.Keys));
+            var provider = ServicesInstaller.Install(engine.World, configuration, preloader, utilizePreloaderScene: true, network, clock, engine.Events, MonetisationStartup.Add(configuration, clock, engine.Input.Keys));
+            if (provider is not null)
+            {
+                EngagementStartup.Add(engine, provider, configuration, clock);
+            }
 
             // A cold start counts as a resume: a session that ended while the game was closed is reported now, and
             // the day counted, rather than at the first return from the background (which a desktop player may

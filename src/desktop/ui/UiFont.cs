@@ -5,15 +5,12 @@ using static Raylib_cs.Raylib;
 namespace Nimbrel.Desktop.UI;
 
 /// <summary>
-/// The UI's font: the system sans-serif as a signed-distance-field atlas drawn with a smoothing shader, so text
-/// is sharp at every size and window scale; raylib's built-in pixel font when no system font loads. Made after
-/// the window opens.
+/// The UI's font: the system sans-serif as a signed-distance-field atlas (from glyphs rasterised beforehand)
+/// drawn with a smoothing shader, so text is sharp at every size and window scale; raylib's built-in pixel font
+/// when no system font loads. Made after the window opens.
 /// </summary>
 internal sealed class UiFont : IDisposable
 {
-    private const int BaseSize = 48;
-    private const string Extra = "€£°±×÷•…–—“”‘’→←↑↓★☆✓♥éèêëàâäôöûüçñÉÀÜÖÄß¿¡";
-
     private const string SdfShader = """
         #version 330
         in vec2 fragTexCoord;
@@ -32,32 +29,18 @@ internal sealed class UiFont : IDisposable
     private readonly Shader _shader;
     private readonly bool _sdf;
 
-    public unsafe UiFont(string? path)
+    public unsafe UiFont(FontGlyphs? glyphs)
     {
         _font = GetFontDefault();
-        if (path is null || !File.Exists(path))
+        if (glyphs is null)
         {
             return;
         }
 
-        var bytes = File.ReadAllBytes(path);
         SetTraceLogLevel(TraceLogLevel.Error);
-        var codepoints = Enumerable.Range(32, 95).Concat(Extra.Select(c => (int)c)).Distinct().ToArray();
-        var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length };
-        fixed (byte* data = bytes)
-        fixed (int* cps = codepoints)
-        {
-            font.Glyphs = LoadFontData(data, bytes.Length, BaseSize, cps, codepoints.Length, FontType.Sdf);
-        }
-
-        if (font.Glyphs == null)
-        {
-            SetTraceLogLevel(TraceLogLevel.Warning);
-            return;
-        }
-
+        var font = new Font { BaseSize = FontGlyphs.BaseSize, GlyphCount = glyphs.Count, Glyphs = glyphs.Glyphs };
         Rectangle* recs = null;
-        var atlas = GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, BaseSize, 0, 1);
+        var atlas = GenImageFontAtlas(font.Glyphs, &recs, glyphs.Count, FontGlyphs.BaseSize, 0, 1);
         font.Recs = recs;
         font.Texture = LoadTextureFromImage(atlas);
         UnloadImage(atlas);

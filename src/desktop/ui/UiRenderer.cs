@@ -16,7 +16,7 @@ namespace Nimbrel.Desktop.UI;
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
-    private readonly UiFont _font = new(SystemFont.Find());
+    private readonly UiFont _font;
     private readonly TextureCache _textures = new();
     private readonly List<UiItem> _items = new();
     private readonly List<string> _lines = new();
@@ -25,8 +25,9 @@ internal sealed class UiRenderer : IDisposable
     private bool _screen;
     private UiRect? _clip;
 
-    public UiRenderer()
+    public UiRenderer(FontGlyphs? glyphs)
     {
+        _font = new UiFont(glyphs);
         _images = new ImagePainter(_textures);
     }
 
@@ -48,23 +49,52 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>A world canvas, inside the 3D pass: its transform (or the camera's turn) places the drawing.</summary>
-    public void DrawWorld(Canvas canvas, Platform.Rendering.Camera camera)
+    /// <summary>
+    /// The world canvases among <paramref name="canvases"/>, inside the 3D pass, each placed by its transform (or
+    /// the camera's turn); those outside the view are left out. Drawn in one batch without depth writes, so they
+    /// cost one flush together.
+    /// </summary>
+    public void DrawWorld(IReadOnlyList<Canvas> canvases, Platform.Rendering.Camera camera, FrustumCuller culler)
     {
         _screen = false;
-        var t = canvas.Transform;
-        var rotation = canvas.FaceCamera ? camera.Transform.Rotation : t.Rotation;
-        var world = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(t.Position);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        Rlgl.PushMatrix();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(Matrix4x4.CreateScale(1f, -1f, 1f) * world));
-        Draw(canvas, 0f);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.PopMatrix();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        bool begun = false;
+        foreach (var canvas in canvases)
+        {
+            if (canvas.Mode != CanvasMode.World)
+            {
+                continue;
+            }
+
+            var t = canvas.Transform;
+            var scale = t.LossyScale;
+            var size = canvas.GetComponent<RectTransform>()?.SizeDelta ?? Vector2.Zero;
+            if (!culler.IsVisible(t.Position, new Vector2(size.X * scale.X, size.Y * scale.Y).Length()))
+            {
+                continue;
+            }
+
+            if (!begun)
+            {
+                begun = true;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.DisableDepthMask();
+            }
+
+            var rotation = canvas.FaceCamera ? camera.Transform.Rotation : t.Rotation;
+            var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(t.Position);
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(Matrix4x4.CreateScale(1f, -1f, 1f) * world));
+            Draw(canvas, 0f);
+            Rlgl.PopMatrix();
+        }
+
+        if (begun)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
     }
 
     public void Dispose()

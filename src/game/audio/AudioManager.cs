@@ -8,9 +8,10 @@ namespace Nimbrel.Audio;
 
 /// <summary>
 /// Plays every sound of the game by name; one for the whole run, on an object that survives scene loads. It
-/// starts the mission's music as soon as it has the save, mutes each category with the player's switches, drops
-/// effects at every scene load and swaps the music only when the mission changed, so a reload within a mission
-/// plays on without a break. Sounds that have played out are freed every frame.
+/// starts the mission's music as soon as it has the save (in a window, once the tune is made in the background),
+/// mutes each category with the player's switches, drops effects at every scene load and swaps the music only
+/// when the mission changed, so a reload within a mission plays on without a break. Sounds that have played out
+/// are freed every frame.
 /// </summary>
 public sealed class AudioManager : Component
 {
@@ -26,6 +27,8 @@ public sealed class AudioManager : Component
     private SceneManager _scenes = null!;
     private GameLog _log = null!;
     private string _currentMusic = string.Empty;
+    private string? _pendingMusic;
+    private Task<AudioClip>? _musicMaking;
 
     /// <summary>What is playing, in start order.</summary>
     public IReadOnlyList<Sound> Sounds => _sounds;
@@ -50,7 +53,14 @@ public sealed class AudioManager : Component
         _soundsDataBinding.OnChanged += SetSound;
         _musicDataBinding.OnChanged += SetMusic;
         _currentMusic = GetMusicToPlay();
-        PlayNewSound(_currentMusic, SoundType.Music, true, false);
+        _pendingMusic = _currentMusic;
+
+        // A window's music is made in the background from the first scene load on, by which time the level (and
+        // so the tune) is settled; a headless run starts it at once, as a replay expects.
+        if (!_audio.Clips.MakeInBackground)
+        {
+            StartPendingMusic();
+        }
     }
 
     /// <summary>
@@ -91,6 +101,11 @@ public sealed class AudioManager : Component
                 DestroyAt(i);
             }
         }
+
+        if (_musicMaking is not null)
+        {
+            PlayPendingMusicIfMade();
+        }
     }
 
     protected override void OnDestroy()
@@ -111,19 +126,50 @@ public sealed class AudioManager : Component
         }
 
         var music = GetMusicToPlay();
-        if (music == _currentMusic)
+        if (music != _currentMusic)
+        {
+            _currentMusic = music;
+            _pendingMusic = music;
+            _musicMaking = null;
+            int playing = _sounds.FindIndex(s => s.SoundType == SoundType.Music);
+            if (playing >= 0)
+            {
+                DestroyAt(playing);
+            }
+        }
+
+        StartPendingMusic();
+    }
+
+    /// <summary>Starts the making of the chosen tune, or the tune itself once it is made.</summary>
+    private void StartPendingMusic()
+    {
+        if (_pendingMusic is not { } name)
         {
             return;
         }
 
-        _currentMusic = music;
-        int playing = _sounds.FindIndex(s => s.SoundType == SoundType.Music);
-        if (playing >= 0)
+        _musicMaking ??= _audio.Clips.Prepare(name);
+        PlayPendingMusicIfMade();
+    }
+
+    private void PlayPendingMusicIfMade()
+    {
+        if (_pendingMusic is not { } name || _musicMaking is { IsCompleted: false })
         {
-            DestroyAt(playing);
+            return;
         }
 
-        PlayNewSound(music, SoundType.Music, true, false);
+        var making = _musicMaking;
+        _pendingMusic = null;
+        _musicMaking = null;
+        if (making is { IsFaulted: true })
+        {
+            _log.Error("The music '" + name + "' could not be made: " + making.Exception!.InnerException!.Message, this);
+            return;
+        }
+
+        PlayNewSound(name, SoundType.Music, true, false);
     }
 
     private string GetMusicToPlay() => _levelDataBinding.GetCurrentMission(0) == 0 ? FirstMissionMusic : LaterMissionMusic;

@@ -18,8 +18,9 @@ namespace Nimbrel.Content;
 
 /// <summary>
 /// The objects the game scene holds before its level is loaded: the sun, the camera rig behind and above the
-/// hero's start, the hero, the level-objects parent, the navigation surface, the boss label, the iris, the
-/// screens and the first-aid kit prototype. Each load of the scene builds them afresh.
+/// hero's start (its camera fades what hides the figures), the hero, the level-objects parent, the navigation
+/// surface, the boss label, the iris, the screens and the first-aid kit prototype. Each load of the scene builds
+/// them afresh.
 /// </summary>
 public sealed class GameSceneBuilder
 {
@@ -73,6 +74,7 @@ public sealed class GameSceneBuilder
         camera.Transform.LookAt(new Vector3(0f, 0f, 2f));
         camera.AddComponent(new Camera { FieldOfView = 45f });
         camera.AddComponent<CameraShake>();
+        camera.AddComponent<SightLineFader>();
 
         var hero = Root("Player");
         _templates.TryBuild(HeroTemplate.Path, hero);

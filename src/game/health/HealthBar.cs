@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Tween;
@@ -9,12 +8,11 @@ namespace Nimbrel.Health;
 /// <summary>
 /// A character's health bar, or the boss bar on screen. Each change tweens the fill from wherever it is to the new
 /// share in <see cref="updateSpeedSeconds"/>, cutting a tween still running. After every frame's movement a bar
-/// that is not a boss bar turns its face to the main camera; a boss bar stays as placed.
+/// that is not a boss bar takes the main camera's turn, so it lies flat in the view and level on screen wherever
+/// it is in the picture; a boss bar stays as placed.
 /// </summary>
 public class HealthBar : Component
 {
-    private static readonly Vector3 HalfTurn = new(0f, 180f, 0f);
-
     /// <summary>How long a fill takes to reach a new share; fixed.</summary>
     public readonly float updateSpeedSeconds = 0.2f;
 
@@ -55,7 +53,6 @@ public class HealthBar : Component
             return;
         }
 
-        Transform.LookAt(_camera.Transform.Position);
-        Transform.Rotate(HalfTurn);
+        Transform.Rotation = _camera.Transform.Rotation;
     }
 }

@@ -76,7 +76,7 @@ public sealed class GeneratorScene
 
     // Far enough for the portrait view (about 26 degrees across) to take in the grid's width with a margin.
     private static float ViewDistance(IReadOnlyList<Vector3Int> cells) =>
-        cells.Count == 0 ? 30f : ((cells.Max(c => c.x) - cells.Min(c => c.x) + 2) * RoomTemplates.Size * 1.6f) + 10f;
+        cells.Count == 0 ? 30f : ((cells.Max(c => c.x) - cells.Min(c => c.x) + 2) * RoomTemplates.Size * 2.1f) + 10f;
 
     private static Vector3 Center(IReadOnlyList<Vector3Int> cells)
     {

@@ -62,6 +62,7 @@ public sealed class AIInstaller : IInstaller
         scope.Bind(new HealthDataBinding(_settings.healthSettings.MaxHealth, _settings.healthSettings));
         scope.Bind(_settings.healthSettings);
         scope.BindWithRoles(new RagdollControl(_settings.animator, _settings.collider, _settings.allRigidbodies, _settings.allColliders));
+        scope.Bind(_settings.worldCharacterUI);
         scope.BindLazy(() => new DisappearController(
             _settings.allRigidbodies, _settings.allColliders, scope.Resolve<AsyncProcessor>(), scope.Resolve<TweenRunner>()));
         BindSignals(scope);
@@ -154,5 +155,8 @@ public sealed class AIInstaller : IInstaller
         /// <summary>A bone near the middle of the ragdoll, followed once the enemy is dead; the root when unset.</summary>
         public Transform? ragdollCenter;
         public HealthSettings healthSettings = new();
+
+        /// <summary>The health bar and alert mark floating above the enemy.</summary>
+        public required WorldCharacterUI worldCharacterUI;
     }
 }

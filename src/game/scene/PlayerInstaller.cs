@@ -82,6 +82,7 @@ public sealed class PlayerInstaller : IInstaller
         bus.Declare<CharacterDeadSignal>();
         bus.BindMethod<CharacterDeadSignal, PlayerModel>(m => m.OnDead);
         bus.BindMethod<CharacterDeadSignal, PlayerMoveHandler>(h => h.Stop);
+        bus.BindMethod<CharacterDeadSignal, FloatingJoystick>(j => () => j.Enabled = false);
         bus.BindMethod<EnterCarSignal, PlayerMoveHandler>(h => h.Stop);
     }
 

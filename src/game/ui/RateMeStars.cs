@@ -1,4 +1,5 @@
 using Nimbrel.Platform.Scene;
+using NimbrelSDK;
 
 namespace Nimbrel.UI;
 
@@ -7,7 +8,7 @@ namespace Nimbrel.UI;
 /// every star to its left) and swaps the prompt's question for its thank-you text; the prompt reads the choice
 /// through <see cref="StarsCount"/> when the player submits.
 /// </summary>
-public sealed class RateMeStars : Component
+public sealed class RateMeStars : Component, IRateStars
 {
     /// <summary>Left to right; set with the prompt, like the four objects below.</summary>
     public ButtonClass[] stars = [];

@@ -72,6 +72,9 @@ public abstract class Collider : Component
 
     internal Matrix4x4 SyncedMatrix { get; set; }
 
+    /// <summary>The transform's revision when it was last followed (0: never).</summary>
+    internal int SyncedRevision { get; set; }
+
     internal Vector3 SyncedSize { get; set; }
 
     internal int SyncedLayer { get; set; }

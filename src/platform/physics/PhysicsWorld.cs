@@ -148,7 +148,7 @@ public sealed partial class PhysicsWorld : IDisposable
             }
         }
 
-        _standalone.SyncAll();
+        _standalone.SyncSolid();
         _bodies.BeforeStep(dt);
         foreach (var rb in _bodies.Bodies)
         {

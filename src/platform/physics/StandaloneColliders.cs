@@ -7,8 +7,9 @@ namespace Nimbrel.Platform.Physics;
 
 /// <summary>
 /// Colliders that stand alone on a static Jitter body of their own: static geometry (no body up the hierarchy)
-/// and every trigger. They follow their transforms: a moved one is teleported, a rescaled one gets a new shape, and
-/// bodies resting on either are woken. A layer change drops cached contacts so the matrix applies at once.
+/// and every trigger. They follow their transforms, looked at only when a transform's revision changed: a moved
+/// one is teleported, a rescaled one gets a new shape, and bodies resting on either are woken. A layer change
+/// drops cached contacts so the matrix applies at once.
 /// </summary>
 internal sealed class StandaloneColliders
 {
@@ -64,14 +65,10 @@ internal sealed class StandaloneColliders
 
     public void Reshape(Collider c) => Place(c, c.OwnBody!);
 
-    /// <summary>Before the step: every standalone collider follows its transform.</summary>
-    public void SyncAll()
-    {
-        Sync(_solid);
-        Sync(_triggers);
-    }
+    /// <summary>Before the step: static geometry follows its transform. Triggers push nothing, so they wait.</summary>
+    public void SyncSolid() => Sync(_solid);
 
-    /// <summary>After the step: triggers follow the bodies they ride on before overlaps are tested.</summary>
+    /// <summary>After the step: triggers follow their transforms and the bodies they ride on before overlaps are tested.</summary>
     public void SyncTriggers() => Sync(_triggers);
 
     private void Sync(List<Collider> list)
@@ -79,11 +76,16 @@ internal sealed class StandaloneColliders
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            var matrix = c.Transform.LocalToWorldMatrix;
-            if (matrix != c.SyncedMatrix)
+            var t = c.Transform;
+            if (t.Revision != c.SyncedRevision)
             {
-                Place(c, c.OwnBody!);
-                WakeTouching(c.OwnBody!);
+                if (t.LocalToWorldMatrix != c.SyncedMatrix)
+                {
+                    Place(c, c.OwnBody!);
+                    WakeTouching(c.OwnBody!);
+                }
+
+                c.SyncedRevision = t.Revision;
             }
 
             if (c.SyncedLayer != c.Layer)
@@ -111,6 +113,7 @@ internal sealed class StandaloneColliders
         }
 
         c.SyncedMatrix = matrix;
+        c.SyncedRevision = c.Transform.Revision;
         body.Position = c.WorldCenter;
         body.Orientation = c.WorldRotation;
         var size = c.WorldSize(c.Transform.LossyScale);

@@ -21,6 +21,12 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
 
+    /// <summary>
+    /// Changes whenever the world placement may have changed (this transform's own values, an ancestor's, or the
+    /// parent), so a follower that noted it can tell without deriving the world matrix. Never 0.
+    /// </summary>
+    internal int Revision { get; private set; } = 1;
+
     public Transform? Parent { get; private set; }
 
     public IReadOnlyList<Transform> Children => _children;
@@ -218,6 +224,7 @@ public sealed class Transform
         }
 
         _dirty = true;
+        Revision = Revision == int.MaxValue ? 1 : Revision + 1;
         foreach (var c in _children)
         {
             c.MarkDirty();

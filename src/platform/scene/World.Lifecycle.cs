@@ -7,6 +7,11 @@ public sealed partial class World
 {
     private static readonly Dictionary<Type, Hooks> HookCache = new();
 
+    // Each phase visits only the components that have its hook, in the order they were added.
+    private readonly List<Component> _fixedHooked = new();
+    private readonly List<Component> _updateHooked = new();
+    private readonly List<Component> _lateHooked = new();
+
     internal void RunPendingStarts()
     {
         while (_startQueue.Count > 0)
@@ -21,16 +26,31 @@ public sealed partial class World
         }
     }
 
-    internal void FixedUpdate() => RunPhase(static h => h.Fixed, static c => c.FixedUpdate());
+    internal void FixedUpdate() => RunPhase(_fixedHooked, static c => c.FixedUpdate());
 
-    internal void Update() => RunPhase(static h => h.Update, static c => c.Update());
+    internal void Update() => RunPhase(_updateHooked, static c => c.Update());
 
-    internal void LateUpdate() => RunPhase(static h => h.Late, static c => c.LateUpdate());
+    internal void LateUpdate() => RunPhase(_lateHooked, static c => c.LateUpdate());
 
     internal void OnComponentAdded(Component c)
     {
         c.Order = _order++;
-        _components.Add(c);
+        var hooks = HooksOf(c.GetType());
+        if (hooks.Fixed)
+        {
+            _fixedHooked.Add(c);
+        }
+
+        if (hooks.Update)
+        {
+            _updateHooked.Add(c);
+        }
+
+        if (hooks.Late)
+        {
+            _lateHooked.Add(c);
+        }
+
         ComponentAdded?.Invoke(c);
         if (c.SceneObject.ActiveInHierarchy)
         {
@@ -111,13 +131,22 @@ public sealed partial class World
         }
     }
 
-    private void RunPhase(Func<Hooks, bool> has, Action<Component> hook)
+    /// <summary>Drops destroyed components from the phases' lists; the end-of-frame flush calls it.</summary>
+    private void ForgetDestroyedHooked()
     {
-        int count = _components.Count;
+        _fixedHooked.RemoveAll(static c => c.IsDestroyed);
+        _updateHooked.RemoveAll(static c => c.IsDestroyed);
+        _lateHooked.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    // Components added while the phase runs wait for the next one.
+    private void RunPhase(List<Component> hooked, Action<Component> hook)
+    {
+        int count = hooked.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
-            if (!c.Started || !has(HooksOf(c.GetType())) || !c.IsActiveAndEnabled || c.SceneObject.IsDestroyPending)
+            var c = hooked[i];
+            if (!c.Started || !c.IsActiveAndEnabled || c.SceneObject.IsDestroyPending)
             {
                 continue;
             }

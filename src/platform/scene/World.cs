@@ -13,7 +13,6 @@ public sealed partial class World
     private const int MaxUnloadPasses = 8;
 
     private readonly GameLog _log;
-    private readonly List<Component> _components = new();
     private readonly Queue<Component> _startQueue = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -205,7 +204,7 @@ public sealed partial class World
         _destroyQueue.Clear();
         if (_hasDestroyedComponents)
         {
-            _components.RemoveAll(c => c.IsDestroyed);
+            ForgetDestroyedHooked();
             _hasDestroyedComponents = false;
         }
     }

@@ -51,6 +51,11 @@ public static class Icons
     private static readonly Lazy<Sprite> CheckIcon = Paint("icon/check", p => p
         .Fill(Color.FromBytes(60, 190, 80), Union(Capsule(new(0.14f, 0.5f), new(0.4f, 0.22f), 0.09f), Capsule(new(0.4f, 0.22f), new(0.88f, 0.8f), 0.09f))));
 
+    private static readonly Lazy<Sprite> AlertIcon = Paint("icon/alert", p => p
+        .Fill(Color.FromBytes(255, 200, 30), Polygon(new(0.5f, 0.97f), new(0.03f, 0.08f), new(0.97f, 0.08f)))
+        .Fill(Color.FromBytes(40, 28, 16), Capsule(new(0.5f, 0.4f), new(0.5f, 0.72f), 0.065f))
+        .Fill(Color.FromBytes(40, 28, 16), Circle(0.5f, 0.22f, 0.07f)));
+
     public static Sprite Money => MoneyIcon.Value;
 
     public static Sprite Armor => ArmorIcon.Value;
@@ -66,6 +71,9 @@ public static class Icons
     public static Sprite Lock => LockIcon.Value;
 
     public static Sprite Check => CheckIcon.Value;
+
+    /// <summary>A warning triangle with an exclamation mark.</summary>
+    public static Sprite Alert => AlertIcon.Value;
 
     private static Lazy<Sprite> Paint(string name, Action<PixelPainter> paint) => new(() =>
     {

@@ -9,6 +9,7 @@ namespace Nimbrel.Platform.UI;
 /// handler (or the click handler when there is none); up goes back to that object wherever the finger is; a click
 /// follows only when the finger is lifted over the same object; enter and exit follow the finger, also while held;
 /// drags go to the drag handler found at the press. Every handler of the kind on the chosen object is called.
+/// A finger that rests, up and unmoved, is not routed again.
 /// </summary>
 public sealed class PointerRouter
 {
@@ -17,6 +18,8 @@ public sealed class PointerRouter
     private readonly List<UiItem> _items = new();
     private readonly List<SceneObject> _hoverChain = new();
     private readonly List<SceneObject> _newChain = new();
+    private System.Numerics.Vector2 _lastPosition;
+    private bool _routed;
 
     public PointerRouter(World world, GameInput input)
     {
@@ -29,6 +32,14 @@ public sealed class PointerRouter
     /// <summary>The frame's routing; the engine runs it in the input phase.</summary>
     public void Process()
     {
+        // A finger that rests up changes nothing; skipping it spares a walk over the world's canvases every frame.
+        if (!_finger.IsDown && !_finger.WentUp && _routed && _finger.Position == _lastPosition)
+        {
+            return;
+        }
+
+        _routed = true;
+        _lastPosition = _finger.Position;
         var data = Data;
         data.Position = _finger.Position;
         data.Delta = _finger.Delta;

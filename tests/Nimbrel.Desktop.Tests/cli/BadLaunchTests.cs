@@ -24,7 +24,7 @@ public sealed class BadLaunchTests : IDisposable
     {
         var data = SeededDataFolder();
 
-        var (exitCode, output, errors) = DesktopProcess.Run(arguments, withDisplay: false, dataDir: data);
+        var (_, exitCode, output, errors, _) = DesktopProcess.Run(arguments, withDisplay: false, dataDir: data);
 
         Assert.Equal(2, exitCode);
         Assert.Equal(line, Lines(errors)[0]);
@@ -40,7 +40,7 @@ public sealed class BadLaunchTests : IDisposable
     {
         var data = SeededDataFolder();
 
-        var (exitCode, _, errors) = DesktopProcess.Run("--headless --frames 3 --level " + level, withDisplay: false, dataDir: data);
+        var (_, exitCode, _, errors, _) = DesktopProcess.Run("--headless --frames 3 --level " + level, withDisplay: false, dataDir: data);
 
         Assert.True(exitCode == 0, errors);
         Assert.Contains("\"level\":{\"_data\":" + stored + "}", new FilePreferencesStore(data, new GameLog()).GetString("Save"));
@@ -89,7 +89,7 @@ public sealed class BadLaunchTests : IDisposable
                 break;
         }
 
-        var (exitCode, output, errors) = DesktopProcess.Run("--headless --frames 3 --fresh", withDisplay: false, dataDir: data);
+        var (_, exitCode, output, errors, _) = DesktopProcess.Run("--headless --frames 3 --fresh", withDisplay: false, dataDir: data);
 
         Assert.Equal(expectedExit, exitCode);
         var all = output + errors;

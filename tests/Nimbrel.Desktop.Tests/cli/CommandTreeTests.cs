@@ -36,13 +36,14 @@ public sealed class CommandTreeTests
         { "--network loopback", "play level= fresh=False frames= shot= headless=False seed=1 network=loopback demo=" },
         { "--demo", "play level= fresh=False frames= shot= headless=False seed=1 network= demo=demo" },
         { "play --demo-rig --headless", "play level= fresh=False frames= shot= headless=True seed=1 network= demo=demo-rig" },
-        { "bench physics", "bench physics " },
-        { "bench physics --steps 50", "bench physics 50" },
-        { "bench level-load --records 200", "bench level-load 200" },
-        { "bench navigation 4", "bench navigation 4" },
-        { "bench render", "bench render " },
-        { "bench render 30", "bench render 30" },
-        { "bench autoplay 3", "bench autoplay 3" },
+        { "bench physics", "bench physics []" },
+        { "bench physics --steps 50", "bench physics [--steps 50]" },
+        { "bench level-load --records 200", "bench level-load [--records 200]" },
+        { "bench navigation 4", "bench navigation [4]" },
+        { "bench render --level 3 --frames 30", "bench render [--level 3 --frames 30]" },
+        { "bench autoplay 3", "bench autoplay [3]" },
+        { "bench simulation --copies 2 --spread 1.5", "bench simulation [--copies 2 --spread 1.5]" },
+        { "bench startup --level 2", "bench startup [--level 2]" },
         { "--scene Generator", "play level= fresh=False frames= shot= headless=False seed=1 network= demo= scene=Generator offline=False backend=" },
         { "play --offline --backend http://127.0.0.1:5080", "play level= fresh=False frames= shot= headless=False seed=1 network= demo= scene= offline=True backend=http://127.0.0.1:5080/" },
         { "autoplay", "autoplay 1-14 seed=1 runs=1 noise=0" },
@@ -81,10 +82,6 @@ public sealed class CommandTreeTests
     [InlineData("--network wan", "Argument 'wan' not recognized. Must be one of:", "Nimbrel.Desktop [command] [options]")]
     [InlineData("bench", "Required command was not provided.", "Nimbrel.Desktop bench [command] [options]")]
     [InlineData("bench nope", "Required command was not provided.", "Nimbrel.Desktop bench [command] [options]")]
-    [InlineData("bench physics --steps 0", "--steps must be 1 or more (got 0).", "Nimbrel.Desktop bench physics [options]")]
-    [InlineData("bench level-load --records many", "--records must be a whole number (got 'many').", "Nimbrel.Desktop bench level-load [options]")]
-    [InlineData("bench navigation x", "SEED must be a whole number (got 'x').", "Nimbrel.Desktop bench navigation [<SEED>] [options]")]
-    [InlineData("bench render 5 6", "Unrecognized command or argument '6'.", "Nimbrel.Desktop bench render [<FRAMES>] [options]")]
     [InlineData("--scene Nowhere", "Argument 'Nowhere' not recognized. Must be one of:", "Nimbrel.Desktop [command] [options]")]
     [InlineData("--backend ftp://x", "--backend must be an http or https address (got 'ftp://x').", "Nimbrel.Desktop [command] [options]")]
     [InlineData("autoplay --levels 0-3", "--levels must be A-B or N with 1 <= A <= B <= 14 (got '0-3').", "Nimbrel.Desktop autoplay [options]")]
@@ -120,6 +117,8 @@ public sealed class CommandTreeTests
     [InlineData("bench physics")]
     [InlineData("bench render")]
     [InlineData("bench autoplay")]
+    [InlineData("bench simulation")]
+    [InlineData("bench startup")]
     [InlineData("autoplay")]
     [InlineData("author-levels")]
     [InlineData("validate-levels")]
@@ -148,7 +147,7 @@ public sealed class CommandTreeTests
         LaunchOptions o => "play level=" + o.Level + " fresh=" + o.Fresh + " frames=" + o.Frames + " shot=" + o.ScreenshotPath
             + " headless=" + o.Headless + " seed=" + o.Seed + " network=" + o.Network + " demo=" + o.Demo
             + (o.Scene is null && !o.Offline && o.Backend is null ? "" : " scene=" + o.Scene + " offline=" + o.Offline + " backend=" + o.Backend),
-        BenchOptions b => "bench " + b.Name + " " + b.Count,
+        BenchOptions b => "bench " + b.Name + " [" + string.Join(" ", b.Arguments) + "]",
         AutoplayOptions a => FormattableString.Invariant($"autoplay {a.FirstLevel}-{a.LastLevel} seed={a.Seed} runs={a.Runs} noise={a.Noise}"),
         AuthorLevelsCommand.Options a => "author-levels " + a.Levels.First + "-" + a.Levels.Last + " " + a.Sources + " " + a.Out,
         ValidateLevelsCommand.Options v => "validate-levels " + v.Levels.First + "-" + v.Levels.Last + " " + v.Dir,

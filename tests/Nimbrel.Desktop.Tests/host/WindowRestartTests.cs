@@ -17,7 +17,7 @@ public sealed class WindowRestartTests
         using var display = new RefusingDisplay(server.Name, n => n == ConnectionsPerStart);
         var shot = Artefacts.Screenshot("window-restart.png");
 
-        using var running = DesktopProcess.Start("--frames 10 --screenshot " + shot, display: display.Name);
+        using var running = DesktopProcess.Start("--frames 60 --screenshot " + shot, display: display.Name);
         var run = running.WaitForExit(90_000) ?? running.Kill();
 
         Assert.True(run.ExitCode == 0, run.Explain());

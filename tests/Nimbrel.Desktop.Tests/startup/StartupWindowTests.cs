@@ -33,7 +33,7 @@ public sealed class StartupWindowTests
     {
         var shot = Artefacts.Screenshot(name);
         var run = DesktopProcess.Run("--network loopback --frames " + frames + " --screenshot " + shot);
-        Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + ": " + run.Errors);
+        Assert.True(run.ExitCode == 0, run.Explain());
         return ScreenshotCheck.Load(shot);
     }
 

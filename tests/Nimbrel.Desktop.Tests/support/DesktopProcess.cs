@@ -18,7 +18,10 @@ public static partial class DesktopProcess
         return running.WaitForExit(timeoutMs) ?? throw new TimeoutException("The desktop executable did not exit: " + running.Kill().Explain());
     }
 
-    /// <summary>Starts it and returns at once; <paramref name="prepare"/> may fill the data folder first.</summary>
+    /// <summary>
+    /// Starts it and returns at once, on the data folder given or a fresh one; <paramref name="prepare"/> may fill
+    /// the data folder first.
+    /// </summary>
     public static RunningDesktop Start(string arguments, bool withDisplay = true, string? display = null, Action<string>? prepare = null, string? dataDir = null)
     {
         var data = dataDir ?? Directory.CreateTempSubdirectory("nimbrel-desktop-").FullName;
@@ -179,8 +182,6 @@ public sealed class RunningDesktop : IDisposable
 /// <summary>How one run of the executable ended, with what it wrote.</summary>
 public sealed record DesktopRun(string Arguments, int ExitCode, string Output, string Errors, string DataFolder)
 {
-    public void Deconstruct(out int exitCode, out string output, out string errors) => (exitCode, output, errors) = (ExitCode, Output, Errors);
-
     private static readonly Dictionary<int, string> SignalNames = new()
     {
         [1] = "SIGHUP",

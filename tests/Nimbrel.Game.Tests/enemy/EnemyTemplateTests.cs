@@ -58,6 +58,6 @@ public class EnemyTemplateTests
         victim.TakeExplosionDamage(new ExplosionDamage(1000, victim.Transform.Position + new Vector3(1f, 0f, 0f)));
         Assert.Same(victim.Model.RagdollCenter, victim.Transform);
         Assert.NotSame(victim.SceneObject.Transform, victim.Transform);
-        Assert.False(victim.SceneObject.Transform.Find(EnemyTemplates.HealthBar)!.SceneObject.ActiveSelf);
+        Assert.False(victim.SceneObject.Transform.Find(EnemyTemplates.HealthBar)!.SceneObject.ActiveInHierarchy);
     }
 }

@@ -3,6 +3,7 @@ using Nimbrel.Cameras;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;
 using Nimbrel.Content;
+using Nimbrel.Content.Templates;
 using Nimbrel.Game.Tests.Scene;
 using Nimbrel.Health;
 using Nimbrel.Platform.Composition;
@@ -33,7 +34,9 @@ public sealed class HealthBarTests
         return game;
     }
 
-    private static HealthBar BarOf(AIFacade enemy) => enemy.SceneObject.Transform.Find("HealthBar")!.SceneObject.GetComponent<HealthBar>()!;
+    private static HealthBar BarOf(AIFacade enemy) => enemy.SceneObject.Transform.Find(EnemyTemplates.HealthBar)!.SceneObject.GetComponent<HealthBar>()!;
+
+    private static SceneObject DisplayOf(AIFacade enemy) => enemy.SceneObject.Transform.Find(EnemyTemplates.Display)!.SceneObject;
 
     private static Scope ScopeOf(AIFacade enemy) => enemy.SceneObject.GetComponent<ScopeContext>()!.Scope!;
 
@@ -82,7 +85,7 @@ public sealed class HealthBarTests
     }
 
     [Fact]
-    public void Bars_over_characters_turn_their_face_to_the_camera_after_each_frame_and_a_boss_bar_stays_as_placed()
+    public void Bars_over_characters_take_the_cameras_turn_after_each_frame_and_a_boss_bar_stays_as_placed()
     {
         using var game = EnemyAndBoss(out var enemy, out var boss);
         game.CameraRig.GetComponent<CameraController>()!.Stop();
@@ -94,11 +97,12 @@ public sealed class HealthBarTests
         foreach (var at in new[] { new Vector3(0f, 15f, -5f), new Vector3(-12f, 6f, 30f) })
         {
             camera.Transform.Position = at;
+            camera.Transform.LookAt(new Vector3(2f, 0f, 14f));
             game.Host.RunFrame();
             foreach (var bar in bars)
             {
-                var away = Vector3.Normalize(bar.Transform.Position - at);
-                Assert.True(Vector3.Dot(away, bar.Transform.Forward) > 0.9999f, bar.Name + " faces the viewer");
+                Assert.True(Vector3.Dot(camera.Transform.Forward, bar.Transform.Forward) > 0.9999f, bar.Name + " lies flat in the view");
+                Assert.True(Vector3.Dot(camera.Transform.Right, bar.Transform.Right) > 0.9999f, bar.Name + " is level on screen");
             }
 
             Assert.Equal(bossLocal, bossBar.Transform.LocalRotation);
@@ -109,8 +113,9 @@ public sealed class HealthBarTests
     public void The_boss_bar_is_shown_and_hidden_by_the_scenes_boss_toggle_and_its_own_while_other_bars_ignore_the_boss_toggle()
     {
         using var game = EnemyAndBoss(out var enemy, out var boss);
-        var bossBar = BarOf(boss).SceneObject;
-        var enemyBar = BarOf(enemy).SceneObject;
+        // The toggles show and hide the whole floating display the bar sits in.
+        var bossBar = DisplayOf(boss);
+        var enemyBar = DisplayOf(enemy);
         var steps = new (Action Fire, bool Boss, bool Enemy, bool Hero)[]
         {
             (() => game.SceneScope.Bus.TryFire(new BossToogleHealthSignal(false)), false, true, true),

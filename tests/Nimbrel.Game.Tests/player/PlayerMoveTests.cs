@@ -2,7 +2,9 @@ using System.Numerics;
 using Nimbrel.Characters;
 using Nimbrel.Health;
 using Nimbrel.Platform.Animation;
+using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Numerics;
+using Nimbrel.Platform.UI;
 using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
 
@@ -121,5 +123,27 @@ public class PlayerMoveTests
         Assert.Equal(dies, settings.collider.IsTrigger);
         Assert.All(settings.allRigidbodies, b => Assert.Equal(!dies, b.IsKinematic));
         Assert.All(settings.allColliders, c => Assert.Equal(dies, c.Enabled));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_stick_lets_go_when_the_hero_dies_and_no_longer_appears_under_the_finger(bool dies)
+    {
+        using var run = new HeroRun();
+        var joystick = run.Game.SceneScope.Resolve<FloatingJoystick>();
+        run.Hold(0f, 1f).Steps(2);
+        Assert.True(joystick.IsHeld);
+        if (dies)
+        {
+            run.Facade.TakeBulletDamage(new BulletDamage(1000, run.Model));
+        }
+
+        run.Steps(1);
+        Assert.Equal(!dies, joystick.IsHeld);
+        run.Release().Hold(1f, 0f).Steps(2);
+
+        Assert.Equal(!dies, joystick.IsHeld);
+        Assert.Equal(!dies, joystick.Background!.SceneObject.ActiveSelf);
     }
 }

@@ -51,7 +51,7 @@ public sealed class GameFixture : IDisposable
     private readonly string _sceneName;
     private readonly TemplateLibrary _real = new();
 
-    public GameFixture(Action<GameSettingsInstaller>? configure = null, string sceneName = GameComposition.GameSceneName)
+    public GameFixture(Action<GameSettingsInstaller>? configure = null, string sceneName = GameComposition.GameSceneName, AudioClipLibrary? clips = null)
     {
         Directory.CreateDirectory(Path.Combine(_root, "content", "Levels"));
         Engine = new Engine(new EngineOptions
@@ -62,7 +62,7 @@ public sealed class GameFixture : IDisposable
             WriteLogFile = false,
         });
         Host = new HeadlessHost(Engine);
-        Audio = new AudioSystem(Engine.Loop, new SilentAudioOutput(), TestClips.Shared);
+        Audio = new AudioSystem(Engine.Loop, new SilentAudioOutput(), clips ?? TestClips.Shared);
         Settings = GameSettingsContent.Create();
         configure?.Invoke(Settings);
         Preferences = new FilePreferencesStore(Engine.App.DataPath, Engine.Log);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;
 using Nimbrel.Content;
+using Nimbrel.Content.Templates;
 using Nimbrel.Events;
 using Nimbrel.Health;
 using Nimbrel.Platform.Composition;
@@ -83,7 +84,7 @@ public class SignalTests
     public void The_boss_bar_toggle_reaches_boss_bars_only()
     {
         using var game = TwoEnemies(out var enemy, out _);
-        var enemyBar = enemy.SceneObject.Transform.Find("HealthBar")!.SceneObject;
+        var enemyBar = enemy.SceneObject.Transform.Find(EnemyTemplates.Display)!.SceneObject;
 
         Assert.True(game.SceneScope.Bus.TryFire(new BossToogleHealthSignal(false)));
         Assert.True(enemyBar.ActiveSelf);
@@ -91,7 +92,7 @@ public class SignalTests
 
         game.WriteLevel(3, LevelText(Record(TemplateNames.Boss, new Vector3(0f, 0f, 20f))));
         game.LoadLevel(3);
-        var bossBar = game.AIManager.AliveAIs.Single().SceneObject.Transform.Find("HealthBar")!.SceneObject;
+        var bossBar = game.AIManager.AliveAIs.Single().SceneObject.Transform.Find(EnemyTemplates.Display)!.SceneObject;
         game.SceneScope.Bus.TryFire(new BossToogleHealthSignal(false));
         Assert.False(bossBar.ActiveSelf);
         game.SceneScope.Bus.TryFire(new BossToogleHealthSignal(true));

@@ -95,4 +95,27 @@ public sealed class QueryTests
         Assert.Equal(new Vector3(4f, 1f, 1f), info.Size);
         Assert.False(info.HasBody);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_static_collider_or_trigger_carried_by_its_parent_is_queried_where_it_is_now_and_one_left_alone_stays(bool trigger)
+    {
+        using var scene = new PhysicsScene();
+        var holder = scene.World.CreateObject("Holder");
+        var carried = scene.Box("Carried", new Vector3(0f, 0f, 3f), Vector3.One, trigger: trigger);
+        carried.Transform.SetParent(holder.Transform);
+        var still = scene.Box("Still", new Vector3(-10f, 0f, 3f), Vector3.One, trigger: trigger);
+        var triggers = trigger ? QueryTriggerInteraction.Collide : QueryTriggerInteraction.UseGlobal;
+        scene.Steps(2);
+
+        holder.Transform.Position = new Vector3(10f, 0f, 0f);
+        scene.Steps(1);
+
+        Assert.False(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, PhysicsWorld.AllLayers, triggers));
+        Assert.True(scene.Physics.Raycast(new Vector3(10f, 0f, 0f), Vector3.UnitZ, out var moved, 10f, PhysicsWorld.AllLayers, triggers));
+        Assert.Equal("Carried", moved.Collider.Name);
+        Assert.True(scene.Physics.Raycast(new Vector3(-10f, 0f, 0f), Vector3.UnitZ, out var stayed, 10f, PhysicsWorld.AllLayers, triggers));
+        Assert.Same(still, stayed.Collider);
+    }
 }

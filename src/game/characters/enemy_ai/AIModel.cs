@@ -9,17 +9,19 @@ using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Scene;
 using Nimbrel.Shooting;
+using Nimbrel.UI;
 
 namespace Nimbrel.Characters.EnemyAI;
 
 /// <summary>
-/// An enemy's model: root, navigation agent, vision, ragdoll, weapon position and the money it drops at death.
+/// An enemy's model: root, navigation agent, vision, ragdoll, weapon position, the money it drops at death and the display floating above it.
 /// A boss hold keeps the speed it took away so the release can give it back.
 /// </summary>
 public sealed class AIModel : CharacterModelBase
 {
     private readonly PlayerFacade _player;
     private readonly MoneyCollision.Factory _moneyFactory;
+    private readonly WorldCharacterUI _worldCharacterUI;
     private float? _speedPatrol;
 
     public AIModel(AIInstaller.Settings settings, CharacterHealth health, RagdollControl ragdollControl, AsyncProcessor asyncProcessor, SignalBus signalBus, IWeaponPosition weaponPosition, PlayerFacade player, MoneyCollision.Factory moneyFactory)
@@ -33,6 +35,7 @@ public sealed class AIModel : CharacterModelBase
         RagdollCenter = settings.ragdollCenter ?? settings.baseTransform;
         _player = player;
         _moneyFactory = moneyFactory;
+        _worldCharacterUI = settings.worldCharacterUI;
     }
 
     public NavMeshAgent Agent { get; }
@@ -83,6 +86,12 @@ public sealed class AIModel : CharacterModelBase
     public void SetDestination(Vector3 position) => Agent.SetDestination(position);
 
     public void ToggleWeaponPosition(bool resting, Action onComplete) => WeaponPosition.Toggle(resting, onComplete);
+
+    /// <summary>Shows the health bar over the enemy in place of the alert mark.</summary>
+    public void SetHealthUI() => _worldCharacterUI.SetHealth();
+
+    /// <summary>Shows the pulsing alert mark over the enemy in place of its health bar.</summary>
+    public void SetAlertUI() => _worldCharacterUI.SetAlert();
 
     /// <summary>Holds the enemy where it stands (true) or gives back the speed the hold took (false).</summary>
     public void PatrolSpeed(bool isWait)

@@ -9,8 +9,8 @@ using Nimbrel.Scene;
 namespace Nimbrel.Characters.Vision;
 
 /// <summary>
-/// The hero's view cone on the floor: a fan mesh rebuilt from scratch after every frame's movement by casting
-/// rays across the view angle, cut where an obstacle blocks sight. Where neighbouring rays disagree (one hits,
+/// The hero's view cone on the floor: a fan mesh worked out after every frame's movement by casting rays across
+/// the view angle, cut where an obstacle blocks sight, and rebuilt when it came out different. Where neighbouring rays disagree (one hits,
 /// the other not, or their hits lie far apart) the edge between them is found by bisection and its points are
 /// added, so the cone follows an obstacle's silhouette. Makes its mesh, "View Mesh", at the first frame and
 /// shows it through the template's renderer, whose material it leaves alone.
@@ -94,6 +94,12 @@ public sealed class FieldOfView : Component
         foreach (var point in _viewPoints)
         {
             _vertices.Add(Transform.InverseTransformPoint(point));
+        }
+
+        // A cone that came out as it was (the hero and the walls about him stood still) is not uploaded again.
+        if (_viewMesh.Vertices.SequenceEqual(CollectionsMarshal.AsSpan(_vertices)))
+        {
+            return;
         }
 
         _triangles.Clear();

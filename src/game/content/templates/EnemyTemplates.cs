@@ -11,20 +11,22 @@ using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Scene;
 using Nimbrel.Shooting;
+using Nimbrel.UI;
 
 namespace Nimbrel.Content.Templates;
 
 /// <summary>
 /// The enemies of every mission: the figure in the mission's colour on the "AI" layer with a navigation agent
 /// walking it, its weapon built into the hand slot "WeaponHolder" with the carry position that suits it, a point
-/// to aim at, the health bar over its head, and the scope of its own with its roots in order. A mission's boss is
+/// to aim at, the floating display over its head (health bar and alert mark), and the scope of its own with its roots in order. A mission's boss is
 /// the larger figure with headgear and the mission's own weapon and health. Made once by the composition root.
 /// </summary>
 public sealed class EnemyTemplates
 {
     public const int Missions = 4;
     public const string WeaponHolder = "WeaponHolder";
-    public const string HealthBar = "HealthBar";
+    public const string Display = "WorldCharacterUI";
+    public const string HealthBar = Display + "/HealthBar";
     public const string HitPoint = "HitPoint";
 
     private const float HitHeight = 1.3f;
@@ -81,8 +83,11 @@ public sealed class EnemyTemplates
         var agent = enemy.AddComponent(new NavMeshAgent { Speed = movement.patrolSpeed, AngularSpeed = movement.turnSpeed });
         var weaponCollider = BuildWeapon(rig.Weapon.SceneObject.CreateChild(WeaponHolder).Transform, rig, kind.Weapon);
         var hitPoint = enemy.CreateChild(HitPoint, new Vector3(0f, HitHeight * look.Scale, 0f));
-        var barObject = enemy.CreateChild(HealthBar, new Vector3(0f, BarHeight * look.Scale, 0f));
-        var bar = HealthBarTemplate.Build(barObject, new HealthBar { isBoss = isBoss });
+        var display = enemy.CreateChild(Display, new Vector3(0f, BarHeight * look.Scale, 0f));
+        // The display turns before the bar in it, so the bar's own turn is not undone by its parent's in the same frame.
+        var worldCharacterUI = display.AddComponent(new WorldCharacterUI { alert = AlertMarkTemplate.Build(display) });
+        var bar = HealthBarTemplate.Build(display.CreateChild("HealthBar"), new HealthBar { isBoss = isBoss });
+        worldCharacterUI.healthBar = bar;
 
         var settings = new AIInstaller.Settings
         {
@@ -98,6 +103,7 @@ public sealed class EnemyTemplates
             allColliders = rig.Ragdoll.Colliders.ToArray(),
             ragdollCenter = rig.Bone(HumanoidBones.Torso),
             healthSettings = new HealthSettings { maxHealth = kind.MaxHealth },
+            worldCharacterUI = worldCharacterUI,
         };
         enemy.AddComponent<ScopeContext>()
             .WithInstaller(_ => new AIInstaller(settings))
@@ -108,7 +114,7 @@ public sealed class EnemyTemplates
                 new WeaponInstaller.Settings { collider = weaponCollider, enemyLayerMask = WeaponTemplates.EnemyMissileMask },
                 kind.Shooting,
                 new WeaponMissileSettings { missileTemplate = MissileTemplate.Path }))
-            .WithInstaller(_ => new UpdateHealthBarSignalInstaller(bar, barObject));
+            .WithInstaller(_ => new UpdateHealthBarSignalInstaller(bar, display));
     }
 
     // A handgun is held up in one hand and has no resting pose; the long guns rest on the rig's lowered layer.

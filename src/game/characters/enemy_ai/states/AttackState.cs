@@ -30,6 +30,7 @@ public sealed class AttackState : AIState
         Model.StoppingDistance = ViewDistance;
         _lastPlayerPosition = null;
         Model.SetAnimatorBool(Spotted, true);
+        Model.SetHealthUI();
     }
 
     public override Type? OnUpdate()

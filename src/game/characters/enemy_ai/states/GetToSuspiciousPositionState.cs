@@ -1,6 +1,6 @@
 namespace Nimbrel.Characters.EnemyAI.States;
 
-/// <summary>Walks to the suspicious point with the weapon up, then searches there.</summary>
+/// <summary>Walks to the suspicious point with the weapon up and the alert mark shown, then searches there.</summary>
 public sealed class GetToSuspiciousPositionState : AIState
 {
     public GetToSuspiciousPositionState(BaseAI owner, AIStateContext context)
@@ -12,6 +12,7 @@ public sealed class GetToSuspiciousPositionState : AIState
     {
         EnterAlerted();
         Model.SetDestination(Data.SuspiciousOr(Model.Transform.Position));
+        Model.SetAlertUI();
     }
 
     public override Type? OnUpdate()

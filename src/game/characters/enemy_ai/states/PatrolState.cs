@@ -19,6 +19,7 @@ public sealed class PatrolState : AIState
         Model.SetAnimatorBool(Spotted, false);
         Model.ToggleWeaponPosition(true, static () => { });
         _walkingRoutine = Pathfinding.StartWalking(Model.AsyncProcessor, Model.Agent, _initialPosition, Settings.WalkRadius);
+        Model.SetHealthUI();
     }
 
     public override Type? OnUpdate()

@@ -1,0 +1,84 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Nimbrel.Platform.Rendering;
+using EngineMesh = Nimbrel.Platform.Rendering.Mesh;
+
+namespace Nimbrel.Desktop.Rendering;
+
+/// <summary>
+/// Tells whether a renderer can show in the camera's view this frame: its mesh's bounding sphere (worked out
+/// once per mesh version) placed by the renderer's world matrix, against the six planes of the view volume in
+/// game space. Conservative: a sphere that touches the volume counts as visible.
+/// </summary>
+internal sealed class FrustumCuller
+{
+    private readonly ConditionalWeakTable<EngineMesh, Bounds> _bounds = new();
+    private readonly Vector4[] _planes = new Vector4[6];
+
+    /// <summary>Takes the view volume of <paramref name="camera"/> for a picture of the given aspect.</summary>
+    public void Begin(Camera camera, float aspect)
+    {
+        var m = camera.ViewMatrix * camera.ProjectionMatrix(aspect);
+        var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var z = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = Normalize(w + x);
+        _planes[1] = Normalize(w - x);
+        _planes[2] = Normalize(w + y);
+        _planes[3] = Normalize(w - y);
+        _planes[4] = Normalize(z);
+        _planes[5] = Normalize(w - z);
+    }
+
+    public bool IsVisible(MeshRenderer renderer) => IsVisible(renderer.Mesh, renderer.Transform.LocalToWorldMatrix);
+
+    public bool IsVisible(EngineMesh mesh, Matrix4x4 world)
+    {
+        var bounds = BoundsOf(mesh);
+        var centre = Vector3.Transform(bounds.Centre, world);
+        float scale = MathF.Sqrt(MathF.Max(
+            MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+            new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        return IsVisible(centre, bounds.Radius * scale);
+    }
+
+    public bool IsVisible(Vector3 centre, float radius)
+    {
+        var point = new Vector4(centre, 1f);
+        foreach (var plane in _planes)
+        {
+            if (Vector4.Dot(plane, point) < -radius)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static Vector4 Normalize(Vector4 plane) => plane / new Vector3(plane.X, plane.Y, plane.Z).Length();
+
+    private Bounds BoundsOf(EngineMesh mesh)
+    {
+        if (_bounds.TryGetValue(mesh, out var known) && known.Version == mesh.Version)
+        {
+            return known;
+        }
+
+        var vertices = mesh.Vertices;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+
+        var bounds = vertices.Length == 0 ? new Bounds(Vector3.Zero, 0f, mesh.Version) : new Bounds((min + max) / 2f, Vector3.Distance(min, max) / 2f, mesh.Version);
+        _bounds.AddOrUpdate(mesh, bounds);
+        return bounds;
+    }
+
+    private sealed record Bounds(Vector3 Centre, float Radius, int Version);
+}

@@ -1,0 +1,40 @@
+using Nimbrel.Desktop.App;
+using Nimbrel.Desktop.Video;
+using Nimbrel.Platform.Hosting;
+using Nimbrel.Platform.Input;
+using Nimbrel.Platform.Net;
+using Nimbrel.Platform.Time;
+using NimbrelSDK;
+
+namespace Nimbrel.Desktop.Startup;
+
+/// <summary>
+/// The desktop's engagement services on the service object: the cross-promotion downloader over HTTP with its
+/// view playing videos through ffmpeg (F7 shows or hides it), and screenshots into the data folder (F9).
+/// </summary>
+internal static class EngagementStartup
+{
+    // F12 is taken by the window library's own capture, which drops a file into the working folder.
+    public const Key ScreenShotKey = Key.F9;
+
+    public static void Add(Engine engine, ServiceProvider provider, ServicesConfiguration configuration, IWallClock clock)
+    {
+        var obj = provider.SceneObject;
+        var screenshots = new ScreenShotTaker();
+        screenshots.Construct(new WindowScreenCapture(engine.Loop), engine.App.DataPath, clock, engine.Log, engine.Input.Keys, ScreenShotKey);
+        obj.AddComponent(screenshots);
+
+        if (ServiceProvider.RemoteConfig is not IRemoteParameters remoteConfig)
+        {
+            return;
+        }
+
+        var downloader = new CrossPromoDownloader();
+        downloader.Construct(remoteConfig, new HttpWebRequests(), new PromoVideoCache(engine.App.DataPath, engine.Log), configuration.Loopback, engine.Log);
+        obj.AddComponent(downloader);
+        var view = CrossPromoView.Build(engine.World, downloader, remoteConfig, new FfmpegVideoPlayer(engine.Loop, engine.Clock), clock, engine.App, configuration.Loopback, engine.Log);
+        var preview = new CrossPromoPreviewKey();
+        preview.Construct(engine.Input.Keys, view);
+        obj.AddComponent(preview);
+    }
+}

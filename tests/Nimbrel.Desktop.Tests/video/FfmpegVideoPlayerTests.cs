@@ -1,0 +1,94 @@
+using Nimbrel.Desktop.Video;
+using Nimbrel.Platform.Hosting;
+
+namespace Nimbrel.Desktop.Tests.Video;
+
+public sealed class FfmpegVideoPlayerTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("nimbrel-video-").FullName;
+    private readonly Engine _engine;
+    private readonly HeadlessHost _host;
+
+    public FfmpegVideoPlayerTests()
+    {
+        _engine = new Engine(new EngineOptions { DataPath = _folder, WriteConsole = false, WriteLogFile = false });
+        _host = new HeadlessHost(_engine, 1f / 50f);
+    }
+
+    public void Dispose()
+    {
+        _engine.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_generated_video_plays_into_the_texture_at_its_own_rate_and_loops()
+    {
+        string file = TestVideo.Make(_folder, "bars.mp4", rate: 25, seconds: 1);
+        using var player = new FfmpegVideoPlayer(_engine.Loop, _engine.Clock) { Url = file };
+        player.Prepare();
+        Wait(() => player.IsPrepared || player.Error is not null);
+        Assert.Null(player.Error);
+        Assert.Equal(25, player.FramesPerSecond, 3);
+
+        player.Play();
+        Assert.Equal((320, 180), (player.Texture!.Width, player.Texture.Height));
+        long deadline = Environment.TickCount64 + 15_000;
+        while (player.FramesShown == 0 && Environment.TickCount64 < deadline)
+        {
+            _host.RunFrame();
+            Thread.Sleep(5);
+        }
+
+        int first = player.FramesShown;
+        Assert.True(first > 0, "no frame arrived: " + player.Error);
+        for (int i = 0; i < 150; i++)
+        {
+            _host.RunFrame();
+            Thread.Sleep(20);
+        }
+
+        // Three seconds of the loop's real-time clock (and about as long on the wall) at 50 frames a second: about 75
+        // video frames across three loops of the one-second video, never more.
+        Assert.InRange(player.FramesShown - first, 55, 76);
+        Assert.True(player.IsPlaying);
+        Assert.Null(player.Error);
+        var colours = Enumerable.Range(0, 16).Select(i => player.Texture.GetPixel(10 + (i * 19), 60)).Distinct().Count();
+        Assert.True(colours >= 5, colours + " colours across the colour bars");
+    }
+
+    [Fact]
+    public void Without_ffmpeg_on_PATH_preparing_fails_with_a_clear_error()
+    {
+        string file = Path.Combine(_folder, "any.mp4");
+        File.WriteAllText(file, "not decoded");
+        string emptyFolder = Directory.CreateDirectory(Path.Combine(_folder, "empty-path")).FullName;
+        using var player = new FfmpegVideoPlayer(_engine.Loop, _engine.Clock, pathVariable: emptyFolder) { Url = file };
+        player.Prepare();
+        Assert.False(player.IsPrepared);
+        Assert.Equal("no video decoder: ffmpeg and ffprobe were not found on PATH", player.Error);
+    }
+
+    [Theory]
+    [InlineData("text", "this is not a video")]
+    [InlineData("empty", "")]
+    public void A_cached_file_that_is_not_a_video_fails_to_prepare(string what, string content)
+    {
+        string file = Path.Combine(_folder, what + ".mp4");
+        File.WriteAllText(file, content);
+        using var player = new FfmpegVideoPlayer(_engine.Loop, _engine.Clock) { Url = file };
+        player.Prepare();
+        Wait(() => player.IsPrepared || player.Error is not null);
+        Assert.False(player.IsPrepared, what);
+        Assert.Contains(file, player.Error);
+    }
+
+    private static void Wait(Func<bool> condition)
+    {
+        long deadline = Environment.TickCount64 + 15_000;
+        while (!condition() && Environment.TickCount64 < deadline)
+        {
+            Thread.Sleep(5);
+        }
+    }
+}
