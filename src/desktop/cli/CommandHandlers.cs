@@ -1,5 +1,6 @@
 using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Bench;
+using Nimbrel.Desktop.Events;
 using Nimbrel.Desktop.Serve;
 using Nimbrel.Desktop.Tour;
 
@@ -27,6 +28,8 @@ internal sealed record CommandHandlers
 
     public required Func<TourOptions, int> Tour { get; init; }
 
+    public required Func<EventsOptions, int> Events { get; init; }
+
     /// <summary>The commands of the executable.</summary>
     public static CommandHandlers Real { get; } = new()
     {
@@ -38,5 +41,6 @@ internal sealed record CommandHandlers
         Map = MapCommand.Run,
         Serve = o => ServeCommand.Run(o, Console.Out, Console.Error),
         Tour = o => TourCommand.Run(o, Console.Out, Console.Error),
+        Events = o => EventsCommand.Run(o, Console.Out, Console.Error),
     };
 }

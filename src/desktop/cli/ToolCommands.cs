@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Nimbrel.Desktop.Autoplay;
+using Nimbrel.Desktop.Events;
 using Nimbrel.Desktop.Serve;
 using Nimbrel.Desktop.Tour;
 
@@ -18,6 +19,31 @@ internal static class ToolCommands
         yield return Map(handlers);
         yield return Serve(handlers);
         yield return Tour(handlers);
+        yield return Events(handlers);
+    }
+
+    private static Command Events(CommandHandlers handlers)
+    {
+        var name = new Option<string?>("--name") { Description = "Only the events of this name, e.g. level_finished", HelpName = "N" };
+        var since = new Option<DateTimeOffset?>("--since")
+        {
+            Description = "Only events from this moment on: a date and time (UTC unless a zone is given), e.g. 2026-12-24T18:00",
+            HelpName = "T",
+            CustomParser = a =>
+            {
+                var text = a.Tokens.Count > 0 ? a.Tokens[0].Value : "";
+                if (DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var at))
+                {
+                    return at;
+                }
+
+                a.AddError("--since must be a date and time such as 2026-12-24T18:00 (got '" + text + "').");
+                return null;
+            },
+        };
+        var command = new Command("events", "The analytics files of the data folder as a table: time, SDK, event, parameters.") { name, since };
+        command.SetAction(r => handlers.Events(new EventsOptions(Nimbrel.Platform.App.ApplicationInfo.ResolveDataPath(), r.GetValue(name), r.GetValue(since))));
+        return command;
     }
 
     private static Command Autoplay(CommandHandlers handlers)

@@ -1,6 +1,7 @@
 using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Bench;
 using Nimbrel.Desktop.Cli;
+using Nimbrel.Desktop.Events;
 using Nimbrel.Desktop.Serve;
 using Nimbrel.Desktop.Tour;
 
@@ -25,6 +26,7 @@ public sealed class CommandTreeTests
         Map = o => Note(o),
         Serve = o => Note(o),
         Tour = o => Note(o),
+        Events = o => Note(o),
     };
 
     public static TheoryData<string, string> GoodUsages => new()
@@ -55,6 +57,9 @@ public sealed class CommandTreeTests
         { "serve --address 127.0.0.1 --port 0 --delay 1.5 --fail-status 503 --remote-config r.json --analytics a.jsonl --promo p", "serve 127.0.0.1:0 r.json a.jsonl p delay=1.5 fail=503" },
         { "tour --out shots", "tour shots 1" },
         { "tour --out shots --seed 4", "tour shots 4" },
+        { "events", "events name= since=" },
+        { "events --name level_finished --since 2026-12-24T18:00", "events name=level_finished since=2026-12-24T18:00:00+00:00" },
+        { "events --since 2026-12-24T18:00+01:00", "events name= since=2026-12-24T17:00:00+00:00" },
     };
 
     [Theory]
@@ -95,6 +100,8 @@ public sealed class CommandTreeTests
     [InlineData("serve --delay -1", "--delay must be 0 or more seconds (got '-1').", "Nimbrel.Desktop serve [options]")]
     [InlineData("serve --fail-status 42", "--fail-status must be between 100 and 599 (got 42).", "Nimbrel.Desktop serve [options]")]
     [InlineData("tour", "Option '--out' is required.", "Nimbrel.Desktop tour [options]")]
+    [InlineData("events --since yesterday", "--since must be a date and time such as 2026-12-24T18:00 (got 'yesterday').", "Nimbrel.Desktop events [options]")]
+    [InlineData("events --name", "Required argument missing for option: '--name'.", "Nimbrel.Desktop events [options]")]
     [InlineData("tour --out d --speed 2", "Unrecognized command or argument '--speed'.", "Nimbrel.Desktop tour [options]")]
     public void A_bad_usage_exits_2_with_the_reason_then_the_usage_and_runs_nothing(string arguments, string reason, string usage)
     {
@@ -125,6 +132,7 @@ public sealed class CommandTreeTests
     [InlineData("map")]
     [InlineData("serve")]
     [InlineData("tour")]
+    [InlineData("events")]
     public void Help_and_version_answer_on_every_command_and_run_nothing(string command)
     {
         var (helpExit, help, _) = Invoke(command + " --help");
@@ -154,6 +162,7 @@ public sealed class CommandTreeTests
         MapCommand.Options m => "map " + m.Level + " " + m.Out + " " + m.Dir,
         ServeOptions o => FormattableString.Invariant($"serve {o.Address}:{o.Port} {o.RemoteConfigPath} {o.AnalyticsPath} {o.PromoFolder} delay={o.DelaySeconds} fail={o.FailStatus}"),
         TourOptions t => "tour " + t.OutDirectory + " " + t.Seed,
+        EventsOptions e => "events name=" + e.Name + " since=" + e.Since?.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:sszzz", System.Globalization.CultureInfo.InvariantCulture),
         _ => call.ToString() ?? "",
     };
 

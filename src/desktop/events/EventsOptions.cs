@@ -1,0 +1,4 @@
+namespace Nimbrel.Desktop.Events;
+
+/// <summary>Which analytics events to show: from the data folder, by event name, from a moment on (UTC).</summary>
+public sealed record EventsOptions(string DataPath, string? Name = null, DateTimeOffset? Since = null);
