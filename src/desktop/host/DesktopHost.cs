@@ -29,6 +29,7 @@ internal sealed class DesktopHost
     private FrameRenderer? _frame;
     private bool _focused = true;
     private int _appliedFrameRate = int.MinValue;
+    private WindowPlacement? _windowed;
 
     private readonly QuitSignals? _signals;
 
@@ -86,6 +87,7 @@ internal sealed class DesktopHost
                 ApplyFrameRate();
                 TrackFocus();
                 _engine.Loop.Frame(FrameTime());
+                TrackPlacement();
                 AfterFrame?.Invoke(FramesRun);
                 FramesRun++;
                 if (options.Frames > 0 && FramesRun >= options.Frames)
@@ -105,6 +107,11 @@ internal sealed class DesktopHost
             _engine.Loop.RemoveSystem(LoopPhase.Input, sample);
             _engine.Loop.RemoveSystem(LoopPhase.Render, draw);
             _engine.Events.RaiseQuit();
+            if (options.Placement is { } file && _windowed is { } windowed)
+            {
+                file.Save(windowed with { FullScreen = IsFullScreen });
+            }
+
             _frame?.Dispose();
             _frame = null;
             CloseWindow();
@@ -155,6 +162,45 @@ internal sealed class DesktopHost
         _frame = new FrameRenderer(glyphs.GetAwaiter().GetResult());
         _frame.Overlays.AddRange(_overlays);
         _focused = true;
+        if (options.Placement is { } file)
+        {
+            Place(WindowPlacement.Checked(file.Load(), CurrentMonitor()));
+        }
+    }
+
+    private static bool IsFullScreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private static MonitorArea CurrentMonitor()
+    {
+        int monitor = GetCurrentMonitor();
+        var at = GetMonitorPosition(monitor);
+        return new MonitorArea((int)at.X, (int)at.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+    }
+
+    private void Place(WindowPlacement placement)
+    {
+        SetWindowSize(placement.Width, placement.Height);
+        SetWindowPosition(placement.X, placement.Y);
+        _windowed = placement with { FullScreen = false };
+        if (placement.FullScreen)
+        {
+            ToggleBorderlessWindowed();
+        }
+    }
+
+    // F11 toggles full screen (the canvas keeps its letterbox); the windowed rectangle is kept for the next run.
+    private void TrackPlacement()
+    {
+        if (_engine.Input.Keys.WentDown(Platform.Input.Key.F11))
+        {
+            ToggleBorderlessWindowed();
+        }
+
+        if (!IsFullScreen && !IsWindowMinimized())
+        {
+            var at = GetWindowPosition();
+            _windowed = new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight(), false);
+        }
     }
 
     // Called from inside the library's set-up, which must not be returned into: it would go on without a context.

@@ -14,6 +14,9 @@ internal sealed record WindowRunOptions
     /// <summary>Opens the window hidden (it still renders and reads back), for tests.</summary>
     public bool Hidden { get; init; }
 
+    /// <summary>Where the window's size, position and full-screen state are kept between runs; null keeps none.</summary>
+    public WindowPlacementFile? Placement { get; init; }
+
     /// <summary>Start the executable again when the window library fails to set up (the game's own process only, not a test host).</summary>
     public bool RestartOnFailedSetUp { get; init; }
 }
