@@ -75,7 +75,7 @@ internal sealed class DesktopHost
         int exitCode = 0;
         try
         {
-            while (!WindowShouldClose())
+            while (!WindowShouldClose() && !_engine.App.QuitRequested)
             {
                 if (signals.Requested)
                 {

@@ -38,6 +38,11 @@ public sealed class ApplicationInfo
 
     public void OpenUrl(string url) => _urlOpener.Open(url);
 
+    /// <summary>Set by <see cref="Quit"/>: the host closes the game at the end of the frame, as closing the window does.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
     /// <summary>The data folder the environment asks for, else the platform's per-user folder.</summary>
     public static string ResolveDataPath()
     {

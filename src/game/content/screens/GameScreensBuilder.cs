@@ -24,6 +24,7 @@ public static class GameScreensBuilder
     public const int SettingsOrder = 30;
     public const int FinishOrder = 40;
     public const int CompleteOrder = 45;
+    public const int PauseOrder = 25;
 
     /// <summary>Pictures on each reel; the last one is the drawn bonus.</summary>
     public const int ReelElements = 7;
@@ -42,9 +43,12 @@ public static class GameScreensBuilder
         BuildMissionFailed(Screen(finishCanvas, "MissionFailed"));
         BuildLastChance(Screen(finishCanvas, "LastChance"));
         BuildCompleteGame(Child(root, "CompleteGame", CompleteOrder));
+        var pause = BuildPause(Child(root, "PauseCanvas", PauseOrder));
+        root.AddComponent(new PauseKey { panel = pause });
         var installers = new List<IInstaller>
         {
             new SceneBinding<BonusManager>(bonus.Manager),
+            new SceneBinding<PausePanel>(pause),
             new UIInGameInstaller(hud.Settings),
             new FinishGameInstaller(new FinishGameInstaller.Settings { Canvas = finishCanvas, JoystickCanvas = joystickCanvas, EmeniesIcon = hud.EnemiesIcon }),
         };
@@ -208,6 +212,17 @@ public static class GameScreensBuilder
         var haptic = Switch(panel, "Vibration", "VIBRATION", GameIcons.Vibration, 145f);
         var close = Button(panel, "Close", string.Empty, Red, 76f, 76f, GameIcons.Close).Place(Anchor.TopRight, 24f, 24f, 76f, 76f);
         return canvas.SceneObject.AddComponent(new UISettings { soundButton = sound, musicButton = music, hapticButton = haptic, closeButton = close });
+    }
+
+    private static PausePanel BuildPause(Canvas canvas)
+    {
+        Backdrop(canvas);
+        var panel = Panel(canvas, "Panel", 470f, 520f).Place(Anchor.Center, 0f, 20f, 470f, 520f);
+        Text(panel, "Title", "PAUSED", 52f, Gold, 420f, 70f).Place(Anchor.Top, 0f, -40f, 420f, 70f);
+        var resume = Button(panel, "Resume", "RESUME", Green, 320f, 96f).Place(Anchor.Center, 0f, 60f, 320f, 96f);
+        var settings = Button(panel, "Settings", "SETTINGS", Blue, 320f, 96f).Place(Anchor.Center, 0f, -60f, 320f, 96f);
+        var quit = Button(panel, "Quit", "QUIT", Red, 320f, 96f).Place(Anchor.Center, 0f, -180f, 320f, 96f);
+        return canvas.SceneObject.AddComponent(new PausePanel { resumeButton = resume, settingsButton = settings, quitButton = quit });
     }
 
     private static UISettingsButton Switch(Component panel, string name, string caption, Sprite icon, float x)

@@ -1,0 +1,75 @@
+using Nimbrel.Platform.App;
+using Nimbrel.Platform.Input;
+using Nimbrel.Platform.Loop;
+using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.UI;
+
+namespace Nimbrel.UI;
+
+/// <summary>
+/// The desktop's pause panel on Esc: the game stands still behind it (the time scale goes to zero and comes back
+/// as it was), RESUME (or Esc again) goes on, SETTINGS opens the settings panel over it, QUIT asks the host to
+/// close the game as closing the window does.
+/// </summary>
+public sealed class PausePanel : Component
+{
+    public Button resumeButton = null!;
+    public Button settingsButton = null!;
+    public Button quitButton = null!;
+
+    private GameClock _clock = null!;
+    private Keyboard _keys = null!;
+    private UISettings _settings = null!;
+    private ApplicationInfo _app = null!;
+    private float _scaleBefore = 1f;
+
+    public bool IsShown => SceneObject.ActiveSelf;
+
+    public void Construct(GameClock clock, GameInput input, UISettings settings, ApplicationInfo app)
+    {
+        _clock = clock;
+        _keys = input.Keys;
+        _settings = settings;
+        _app = app;
+        resumeButton.OnClick.AddListener(Hide);
+        settingsButton.OnClick.AddListener(() => _settings.Show(() => { }));
+        quitButton.OnClick.AddListener(_app.Quit);
+    }
+
+    /// <summary>Esc is read by the screens' root, which stays active while this panel is hidden.</summary>
+    public void OnEscape()
+    {
+        if (_settings.IsShown)
+        {
+            _settings.Hide();
+        }
+        else if (IsShown)
+        {
+            Hide();
+        }
+        else
+        {
+            Show();
+        }
+    }
+
+    public void Show()
+    {
+        _scaleBefore = _clock.TimeScale;
+        _clock.TimeScale = 0f;
+        SceneObject.SetActive(true);
+    }
+
+    public void Hide()
+    {
+        if (!IsShown)
+        {
+            return;
+        }
+
+        SceneObject.SetActive(false);
+        _clock.TimeScale = _scaleBefore;
+    }
+
+    internal bool EscapePressed => _keys.WentDown(Key.Escape);
+}
