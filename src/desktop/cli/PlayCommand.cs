@@ -55,6 +55,7 @@ internal static class PlayCommand
         PauseNotice.Build(engine.World, engine.Events);
         var desktop = new DesktopHost(engine, signals: signals);
         overlays.ForEach(desktop.AddOverlay);
+        overlays.OfType<IScreenOverlay>().ToList().ForEach(desktop.AddScreenOverlay);
         return desktop.Run(window, Console.Error);
     }
 
@@ -74,8 +75,9 @@ internal static class PlayCommand
         switch (options.Demo)
         {
             case null:
-                var (_, navigation) = GameLauncher.Compose(engine, options);
+                var (game, navigation) = GameLauncher.Compose(engine, options);
                 overlays.Add(new NavigationOverlay(navigation, engine.Input.Keys));
+                overlays.Add(new DebugOverlay(engine.Input.Keys, engine.Clock, game.Physics, game.Navigation, navigation));
                 return true;
             case "demo":
                 DemoScene.Build(engine.World);

@@ -26,6 +26,7 @@ internal sealed class DesktopHost
     private readonly Engine _engine;
     private readonly IInputSource _input;
     private readonly List<IWorldOverlay> _overlays = new();
+    private readonly List<IScreenOverlay> _screenOverlays = new();
     private FrameRenderer? _frame;
     private bool _focused = true;
     private int _appliedFrameRate = int.MinValue;
@@ -43,6 +44,8 @@ internal sealed class DesktopHost
 
     /// <summary>Adds a debug view drawn over the scene once the window is open.</summary>
     public void AddOverlay(IWorldOverlay overlay) => _overlays.Add(overlay);
+
+    public void AddScreenOverlay(IScreenOverlay overlay) => _screenOverlays.Add(overlay);
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -161,6 +164,7 @@ internal sealed class DesktopHost
         SetExitKey(KeyboardKey.Null);
         _frame = new FrameRenderer(glyphs.GetAwaiter().GetResult());
         _frame.Overlays.AddRange(_overlays);
+        _frame.ScreenOverlays.AddRange(_screenOverlays);
         _focused = true;
         if (options.Placement is { } file)
         {

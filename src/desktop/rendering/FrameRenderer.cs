@@ -26,6 +26,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Drawn into the 3D pass after the scene and its particles, in order.</summary>
     public List<IWorldOverlay> Overlays { get; } = new();
 
+    /// <summary>Drawn over the UI in canvas units, in order.</summary>
+    public List<IScreenOverlay> ScreenOverlays { get; } = new();
+
     /// <summary>Where the canvas sits in the window, in window (screen) coordinates, for pointer mapping.</summary>
     public Letterbox Letterbox { get; private set; } = Letterbox.ForWindow(CanvasMetrics.Width, CanvasMetrics.Height);
 
@@ -55,6 +58,11 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         _ui.DrawScreen(_snapshot.Canvases.Where(c => c.Mode == CanvasMode.Screen), pixels);
+        if (ScreenOverlays.Count > 0)
+        {
+            BeginCanvas(pixels);
+            ScreenOverlays.ForEach(o => o.DrawScreen());
+        }
 
         EndDrawing();
         if (++_frames % SweepEvery == 0)
