@@ -32,6 +32,24 @@ public sealed class BackendClient : IDisposable
         Send(request, onAnswer);
     }
 
+    /// <summary>Posts and waits for the answer at most <paramref name="timeout"/>; for the last batch at quit.</summary>
+    public bool PostJsonNow(string path, string json, TimeSpan timeout)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(json, Encoding.UTF8) };
+        request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            using var response = _http.Send(request, cancel.Token);
+            return response.IsSuccessStatusCode;
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or ObjectDisposedException)
+        {
+            _log.Warning("BackendClient: the last analytics batch did not get through before quitting: " + e.Message);
+            return false;
+        }
+    }
+
     public void Dispose() => _http.Dispose();
 
     private void Send(HttpRequestMessage request, Action<BackendAnswer> onAnswer)

@@ -69,6 +69,21 @@ public sealed class LocalBackendAnalytics : IBackendAnalytics
         _client.PostJson(PATH, batch.ToJsonString(), OnBatchAnswered);
     }
 
+    /// <summary>At quit: sends what is still waiting and waits for the answer a short while.</summary>
+    public void FlushBeforeQuit()
+    {
+        if (_client is null || _waiting.Count == 0)
+        {
+            return;
+        }
+
+        var batch = new JsonArray([.. _waiting.Select(i => (JsonNode)i.DeepClone())]);
+        if (_client.PostJsonNow(PATH, batch.ToJsonString(), TimeSpan.FromSeconds(2)))
+        {
+            _waiting.Clear();
+        }
+    }
+
     private void OnBatchAnswered(BackendAnswer answer)
     {
         var sent = _inFlight!;

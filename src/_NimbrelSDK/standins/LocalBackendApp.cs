@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Nimbrel.Platform.Log;
 
 namespace NimbrelSDK;
 
@@ -15,12 +16,14 @@ public sealed class LocalBackendApp : IBackendApp
     private readonly BackendClient? _client;
     private readonly MainThreadQueue _mainThread;
     private readonly DependencyStatus _dependencyStatus;
+    private readonly GameLog _log;
     private bool _started;
     private bool _pollInFlight;
     private long _lastMessageId;
 
-    public LocalBackendApp(BackendClient? client, MainThreadQueue mainThread, DependencyStatus dependencyStatus = DependencyStatus.Available)
+    public LocalBackendApp(BackendClient? client, MainThreadQueue mainThread, GameLog log, DependencyStatus dependencyStatus = DependencyStatus.Available)
     {
+        _log = log;
         _client = client;
         _mainThread = mainThread;
         _dependencyStatus = dependencyStatus;
@@ -76,8 +79,19 @@ public sealed class LocalBackendApp : IBackendApp
 
         foreach (var item in list?.OfType<JsonObject>() ?? [])
         {
-            _lastMessageId = Math.Max(_lastMessageId, (long?)item["id"] ?? 0);
-            MessageReceived?.Invoke(ToMessage(item));
+            PushMessage message;
+            try
+            {
+                _lastMessageId = Math.Max(_lastMessageId, (long?)item["id"] ?? 0);
+                message = ToMessage(item);
+            }
+            catch (Exception e) when (e is InvalidOperationException or FormatException)
+            {
+                _log.Warning("LocalBackendApp: a push message from the back-end has fields of the wrong type; skipped: " + e.Message);
+                continue;
+            }
+
+            MessageReceived?.Invoke(message);
         }
     }
 

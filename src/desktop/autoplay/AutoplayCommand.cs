@@ -20,7 +20,6 @@ public static class AutoplayCommand
         }
 
         var timer = new RealTimer();
-        if (Environment.GetEnvironmentVariable("BOT_TRACE") == "1") { PlayerBot.Trace = errors.WriteLine; }
         int won = 0;
         int lost = 0;
         int errorCount = 0;

@@ -65,6 +65,12 @@ internal sealed class ExploredMap
 
     public void Forget() => _seen.Clear();
 
+    public bool IsSeen(Vector3 point)
+    {
+        var (x, z) = _mesh.Grid.CellOf(point);
+        return _seen.Contains((z * _mesh.Grid.Width) + x);
+    }
+
     /// <summary>Marks the point's cell seen (a goal the hero cannot reach).</summary>
     public void GiveUp(Vector3 point)
     {

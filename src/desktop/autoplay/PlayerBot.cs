@@ -26,6 +26,9 @@ internal sealed class PlayerBot
     private const float CornerReach = 0.35f;
     private const float GoalReach = 0.6f;
     private const float KitHealth = 0.7f;
+    private const float BossKitHealth = 0.9f;
+    private const float UnderFireKitHealth = 0.35f;
+    private const float UnderFireKitReach = 12f;
     private const float ArrivedPatience = 1.5f;
     private const float GoalLift = 1.5f;
     private const float NoHitPatience = 3f;
@@ -51,6 +54,7 @@ internal sealed class PlayerBot
     private bool _bakedOpen;
     private int _frame;
     private Vector3? _goal;
+    private Vector3? _exploring;
     private Vector2? _direct;
     private float _episode;
     private Vector2? _episodeStick;
@@ -83,6 +87,7 @@ internal sealed class PlayerBot
         _bakedOpen = false;
         _frame = 0;
         _goal = null;
+        _exploring = null;
         _direct = null;
         _episode = 0f;
         _stuckClock = 0f;
@@ -154,10 +159,7 @@ internal sealed class PlayerBot
         }
 
         TrackStuck(hero, seconds);
-        if (_frame % 30 == 1) { Trace?.Invoke($"t{_frame / 60.0:0.0} hero {hero:0.0} goal {_goal:0.0} direct {_direct} exit {_sight.ExitOpen} car {_sight.Car} enemies {_sight.Enemies.Count} hp {_sight.Health01:0.00} near {string.Join(",", _sight.Enemies.Values.Select(e => Flat(e - hero).Length().ToString("0.0")))}"); }
     }
-
-    public static Action<string>? Trace;
 
     private Vector3? ChooseGoal(Vector3 hero, float seconds)
     {
@@ -165,6 +167,14 @@ internal sealed class PlayerBot
             .Where(e => !Shunned(e.Key) && _sight.Sees(e.Value) && Flat(e.Value - hero).Length() < EngageRange && ClearLine(hero, e.Value))
             .OrderBy(e => Flat(e.Value - hero).Length())
             .FirstOrDefault();
+        // Nearly down with a first-aid kit close by: fetch it before fighting on.
+        if (inSight.Key is not null && _sight.Health01 < UnderFireKitHealth
+            && Nearest(hero, Open(_sight.Kits).Where(k => Flat(k - hero).Length() < UnderFireKitReach)) is { } nearKit)
+        {
+            _engaged = null;
+            return nearKit;
+        }
+
         if (inSight.Key is { } foe)
         {
             Engage(foe, seconds);
@@ -174,14 +184,16 @@ internal sealed class PlayerBot
         }
 
         _engaged = null;
+        // A boss takes long to bring down, so the hero tops his health up first.
+        float wanted = _sight.Enemies.Keys.Any(e => e.isBoss) ? BossKitHealth : KitHealth;
+        if (_sight.Health01 < wanted && Nearest(hero, Open(_sight.Kits)) is { } kit)
+        {
+            return kit;
+        }
+
         if (Nearest(hero, _sight.Enemies.Where(e => !Shunned(e.Key)).Select(e => e.Value)) is { } known)
         {
             return known;
-        }
-
-        if (_sight.Health01 < KitHealth && Nearest(hero, Open(_sight.Kits)) is { } kit)
-        {
-            return kit;
         }
 
         if (Nearest(hero, Open(_sight.Money).Where(m => Flat(m - hero).Length() < MoneyReach)) is { } money)
@@ -194,7 +206,14 @@ internal sealed class PlayerBot
             return car;
         }
 
-        if (_explored.NearestUnseen(hero) is { } unseen)
+        // An exploration goal is kept until it has been on screen, so the hero does not swing between two.
+        if (_exploring is { } kept && !_explored.IsSeen(kept))
+        {
+            return kept;
+        }
+
+        _exploring = _explored.NearestUnseen(hero);
+        if (_exploring is { } unseen)
         {
             return unseen;
         }

@@ -5,6 +5,7 @@ public static class Benchmarks
 {
     private static readonly Dictionary<string, Func<string[], int>> All = new(StringComparer.Ordinal)
     {
+        ["autoplay"] = AutoplayBench.Run,
         ["navigation"] = NavigationBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,

@@ -54,6 +54,11 @@ public static class CommandLine
             return ValidateLevelsCommand.Run(args[1..]);
         }
 
+        if (args.Length >= 1 && args[0] == "map")
+        {
+            return MapCommand.Run(args[1..]);
+        }
+
         var options = LaunchOptions.Parse(args);
         if (options.Error is not null)
         {

@@ -129,7 +129,7 @@ public sealed class BackendServer : IAsyncDisposable
 
         lock (_pushLock)
         {
-            message["id"] = _messages.Count + 1;
+            message["id"] = (long)(_messages.Count + 1);
             _messages.Add(message);
             return Results.Ok(new { id = _messages.Count });
         }

@@ -32,8 +32,8 @@ public sealed class StartupWindowTests
     private static ScreenshotCheck Shot(int frames, string name)
     {
         var shot = Artefacts.Screenshot(name);
-        var (exitCode, _, errors) = DesktopProcess.Run("--network loopback --frames " + frames + " --screenshot " + shot);
-        Assert.True(exitCode == 0, "exit " + exitCode + ": " + errors);
+        var run = DesktopProcess.Run("--network loopback --frames " + frames + " --screenshot " + shot);
+        Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + ": " + run.Errors);
         return ScreenshotCheck.Load(shot);
     }
 

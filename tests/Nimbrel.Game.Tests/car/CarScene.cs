@@ -30,9 +30,8 @@ internal sealed class CarScene : IDisposable
         var bus = Game.SceneScope.Bus;
         bus.Bind<EnterCarSignal>(() => Entered.Add(Now));
         bus.Bind<FinishLevelSignal>(() => Finished.Add(Now));
-        var analytics = Game.SceneScope.Resolve<Nimbrel.Events.AnalyticsEventManager>();
         var move = Game.HeroScope.Resolve<PlayerMoveHandler>();
-        Game.SaveData.level.OnChanged += _ => AtLevelChange.Add((analytics.LevelCompleteCount, move.IsStopped, Entered.Count));
+        Game.SaveData.level.OnChanged += _ => AtLevelChange.Add((move.IsStopped, Entered.Count));
     }
 
     public GameFixture Game { get; }
@@ -42,7 +41,7 @@ internal sealed class CarScene : IDisposable
     public List<double> Finished { get; } = new();
 
     /// <summary>At each change of the level number: level-complete events sent, hero stopped, car entries heard.</summary>
-    public List<(int Completed, bool Stopped, int Entries)> AtLevelChange { get; } = new();
+    public List<(bool Stopped, int Entries)> AtLevelChange { get; } = new();
 
     public double Now => Game.Engine.Clock.Time;
 

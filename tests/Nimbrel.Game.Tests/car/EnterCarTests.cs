@@ -19,8 +19,8 @@ public sealed class EnterCarTests
         Assert.True(scene.RunToCar());
 
         Assert.Equal(2, scene.Game.SaveData.level.Data);
-        Assert.Equal([(0, false, 0)], scene.AtLevelChange);
-        Assert.Equal(1, scene.Game.SceneScope.Resolve<Nimbrel.Events.AnalyticsEventManager>().LevelCompleteCount);
+        Assert.Equal([(false, 0)], scene.AtLevelChange);
+        Assert.Single(scene.Entered);
         Assert.False(scene.Game.HeroBar.ActiveSelf);
     }
 

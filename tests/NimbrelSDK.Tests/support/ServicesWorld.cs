@@ -19,7 +19,7 @@ public sealed class ServicesWorld : IDisposable
         Host = _sdk.Host;
         StorageModule.Initialize();
         Internet = new FakeInternet(online);
-        Backend = new BackendInitializer(new LocalBackendApp(null, new MainThreadQueue()), Recorder, Log);
+        Backend = new BackendInitializer(new LocalBackendApp(null, BackendQueue, Log), Recorder, Log);
         Analytics = new AnalyticsProvider(new AnalyticsSettings(), Recorder.Sdks, Internet, Backend, debugBuild, Log);
         Settings = RemoteConfigSettings.CreateDefault(Log);
         RemoteConfig = new RemoteConfigProvider(Settings, RemoteValues, Analytics, Engine.Clock, Log);
@@ -42,6 +42,9 @@ public sealed class ServicesWorld : IDisposable
     public FakeInternet Internet { get; }
 
     public RecordingSdks Recorder { get; } = new();
+
+    /// <summary>Where the back-end's answers wait for the main loop; the test runs them.</summary>
+    public MainThreadQueue BackendQueue { get; } = new();
 
     public BackendInitializer Backend { get; }
 

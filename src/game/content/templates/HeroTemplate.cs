@@ -29,8 +29,8 @@ public sealed class HeroTemplate
     private const float Mass = 50f;
     private const float PickupRadius = 2f;
     private const float CarTriggerRadius = 0.4f;
-    private const float ViewDistance = 11f;
-    private const float ViewAngle = 110f;
+    public const float ViewDistance = 11f;
+    public const float ViewAngle = 110f;
     private const float ViewConeHeight = 0.05f;
     private static readonly Vector3 HealthBarPlace = new(0f, 2.3f, 0f);
     private static readonly Material ViewConeMaterial = new("ViewCone", new Color(1f, 0.92f, 0.35f, 0.3f)) { Transparent = true };

@@ -191,7 +191,7 @@ public static class LevelSourceParser
 
         if (w[0] == "exit")
         {
-            if (w.Length != 3 || !Enum.TryParse<Direction>(w[2], out var side) || !Enum.IsDefined(side))
+            if (w.Length != 3 || !char.IsAsciiLetter(w[2][0]) || !Enum.TryParse<Direction>(w[2], out var side) || !Enum.IsDefined(side))
             {
                 fault(line, "an exit reads \"exit R top|left|right|bottom\"");
             }

@@ -1,0 +1,79 @@
+using Nimbrel.Content;
+using Nimbrel.Desktop.Maps;
+using Nimbrel.Level;
+using Nimbrel.LevelGenerator.Checks;
+using Nimbrel.Platform.Animation;
+using Nimbrel.Platform.Animation.Figure;
+using Nimbrel.Platform.Hosting;
+using Nimbrel.Platform.Scene;
+
+namespace Nimbrel.Desktop.Cli;
+
+/// <summary>
+/// "map --level N --out FILE.png [--dir DIR]": a top-down picture of a level file as authored, with a legend.
+/// Exit code 1 when the level file cannot be read (nothing is written), 2 for a bad argument.
+/// </summary>
+internal static class MapCommand
+{
+    public sealed record Options(int Level, string Out, string Dir);
+
+    public static int Run(string[] args)
+    {
+        int? level = null;
+        string? target = null;
+        string dir = Path.Combine(AppContext.BaseDirectory, "Levels");
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? next = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--level" when LevelRange.TryParse(next ?? "", out var one) && one.First == one.Last:
+                    level = one.First;
+                    i++;
+                    break;
+                case "--out" when next is not null:
+                    target = next;
+                    i++;
+                    break;
+                case "--dir" when next is not null:
+                    dir = next;
+                    i++;
+                    break;
+                default:
+                    Console.Error.WriteLine("map: unknown or incomplete argument '" + args[i] + "'");
+                    return 2;
+            }
+        }
+
+        if (level is null || target is null)
+        {
+            Console.Error.WriteLine("map: give --level N (1 to 14) and --out FILE.png");
+            return 2;
+        }
+
+        return Run(new Options(level.Value, target, dir));
+    }
+
+    public static int Run(Options options)
+    {
+        var file = LevelValidation.FileName(options.Level);
+        var faults = new List<LevelFault>();
+        var raw = LevelValidator.Read(Path.Combine(options.Dir, file), file, faults);
+        if (raw is null)
+        {
+            faults.ForEach(f => Console.Error.WriteLine(Path.Combine(options.Dir, f.File) + ": " + f.Reason));
+            return 1;
+        }
+
+        using var engine = new Engine(new EngineOptions { WriteConsole = false, WriteLogFile = false });
+        var settings = GameSettingsContent.Create();
+        GameContent.Register(engine.Templates, settings, new FigureBuilder(new AnimatorSystem(engine.Loop)));
+        var records = raw.OfType<ObjectInfo>().Where(r => r.Name.Length > 0).ToList();
+        var geometry = LevelGeometry.Build(new World(engine.Routines, engine.Log), engine.Templates, records, withExitDoor: true);
+        var missions = settings.levelSettings.Missions;
+        var mission = missions[new LevelDataBinding(options.Level, settings.levelSettings).GetCurrentMission(0)];
+        LevelMapPainter.Paint(options.Level, mission, records, geometry, options.Out);
+        Console.Out.WriteLine(file + ": map written to " + options.Out + " (" + records.Count + " records)");
+        return 0;
+    }
+}
