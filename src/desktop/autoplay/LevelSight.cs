@@ -54,6 +54,9 @@ internal sealed class LevelSight
 
     public bool ExitOpen { get; private set; }
 
+    /// <summary>Where the exit door stands, once it has been on screen.</summary>
+    public Vector3? ExitDoor { get; private set; }
+
     /// <summary>Where to step to get into the car, once the car has been on screen.</summary>
     public Vector3? Car { get; private set; }
 
@@ -96,6 +99,7 @@ internal sealed class LevelSight
             }
         }
 
+        ExitDoor ??= _exitDoors.Where(d => _view.Sees(d.Transform.Position)).Select(d => (Vector3?)(d.Transform.Position with { Y = 0f })).FirstOrDefault();
         ExitOpen = ExitOpen || _exitDoors.Any(d => d.doorCollider.IsTrigger && _view.Sees(d.Transform.Position));
         if (Car is null && _car is not null && _view.Sees(_car.Transform.Position))
         {

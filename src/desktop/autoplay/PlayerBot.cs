@@ -26,6 +26,7 @@ internal sealed class PlayerBot
     private const float CornerReach = 0.35f;
     private const float GoalReach = 0.6f;
     private const float KitHealth = 0.7f;
+    private const float ExitLookDistance = 4f;
     private const float BossKitHealth = 0.9f;
     private const float UnderFireKitHealth = 0.35f;
     private const float UnderFireKitReach = 12f;
@@ -218,7 +219,13 @@ internal sealed class PlayerBot
             return unseen;
         }
 
-        // Everything reachable has been on screen and the way out is still shut: someone was missed; look again.
+        // Everything reachable has been on screen: the way out may have opened out of sight, so look at it again;
+        // if it is still shut, someone was missed, and the floor is looked over anew.
+        if (!_sight.ExitOpen && _sight.ExitDoor is { } exit && Flat(exit - hero).Length() > ExitLookDistance)
+        {
+            return exit;
+        }
+
         if (!_sight.ExitOpen)
         {
             _explored.Forget();
