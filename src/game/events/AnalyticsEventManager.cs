@@ -33,36 +33,11 @@ public sealed class AnalyticsEventManager
     public void SendEvent(AnalyticsEvent analyticsEvent) =>
         ServiceProvider.Analytics?.SendEvent(analyticsEvent.Name, analyticsEvent.GetDictionary(), true);
 
-    /// <summary>How many level events of each kind this scene's sender has sent (read by the scene's own checks).</summary>
-    public int PlayerStartMovingCount { get; private set; }
+    public void OnPlayerStartMoving() => SendEvent(new LevelStartedEvent(_saveData.level.Data, _saveData.money.Data));
 
-    public int LevelCompleteCount { get; private set; }
+    public void OnLevelComplete() => SendEvent(new LevelFinishedEvent(_saveData.level.Data - 1, _saveData.money.Data, LevelFinishStatus.Win));
 
-    public int LevelFailedCount { get; private set; }
+    public void OnLevelFailed() => SendEvent(new LevelFinishedEvent(_saveData.level.Data, _saveData.money.Data, LevelFinishStatus.Fail));
 
-    public int LevelSkippedCount { get; private set; }
-
-    public void OnPlayerStartMoving()
-    {
-        PlayerStartMovingCount++;
-        SendEvent(new LevelStartedEvent(_saveData.level.Data, _saveData.money.Data));
-    }
-
-    public void OnLevelComplete()
-    {
-        LevelCompleteCount++;
-        SendEvent(new LevelFinishedEvent(_saveData.level.Data - 1, _saveData.money.Data, LevelFinishStatus.Win));
-    }
-
-    public void OnLevelFailed()
-    {
-        LevelFailedCount++;
-        SendEvent(new LevelFinishedEvent(_saveData.level.Data, _saveData.money.Data, LevelFinishStatus.Fail));
-    }
-
-    public void OnLevelSkipped()
-    {
-        LevelSkippedCount++;
-        SendEvent(new LevelFinishedEvent(_saveData.level.Data, _saveData.money.Data, LevelFinishStatus.Skipped));
-    }
+    public void OnLevelSkipped() => SendEvent(new LevelFinishedEvent(_saveData.level.Data, _saveData.money.Data, LevelFinishStatus.Skipped));
 }
