@@ -66,6 +66,7 @@ internal sealed class AutoplaySession : IDisposable
 
         var enemies = scope.Resolve<AIManager>();
         var hero = scope.Resolve<PlayerFacade>().Transform;
+        LevelStart.TapThrough(_engine, _host, scope);
         int moneyAtStart = _save.money.Data;
         var settings = _engine.World.FindObjectOfType<NavMeshSurface>()?.Settings ?? new NavigationSettings();
         _bot.StartLevel(new LevelSight(_view, _engine.World, enemies, _save, hero), settings);

@@ -8,6 +8,7 @@ using Nimbrel.Desktop.Rendering;
 using Nimbrel.Desktop.Scenes;
 using Nimbrel.Desktop.Scenes.Demo;
 using Nimbrel.Desktop.Serve;
+using Nimbrel.Desktop.Tour;
 using Nimbrel.Platform.App;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Storage;
@@ -32,6 +33,17 @@ public static class CommandLine
         if (args.Length >= 1 && args[0] == "serve")
         {
             return ServeCommand.Run(ServeOptions.Parse(args[1..]), Console.Out, Console.Error);
+        }
+
+        if (args.Length >= 1 && args[0] == "tour")
+        {
+            if (TourOptions.Parse(args[1..], out var tourError) is not { } tour)
+            {
+                Console.Error.WriteLine(tourError);
+                return 2;
+            }
+
+            return TourCommand.Run(tour, Console.Out, Console.Error);
         }
 
         if (args.Length >= 1 && args[0] == "autoplay")

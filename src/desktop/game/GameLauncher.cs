@@ -3,6 +3,7 @@ using Nimbrel.Desktop.Cli;
 using Nimbrel.Desktop.Startup;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Navigation;
+using Nimbrel.Platform.Net;
 using Nimbrel.Scene;
 
 namespace Nimbrel.Desktop.Game;
@@ -15,7 +16,7 @@ namespace Nimbrel.Desktop.Game;
 internal static class GameLauncher
 {
     /// <summary>Composes the game and starts the start-up scene; returns it with the navigation debug view the window may draw.</summary>
-    public static (ComposedGame Game, NavigationDebugView Navigation) Compose(Engine engine, LaunchOptions options)
+    public static (ComposedGame Game, NavigationDebugView Navigation) Compose(Engine engine, LaunchOptions options, INetworkProbe? network = null)
     {
         var start = new GameStart { Level = options.Level, Fresh = options.Fresh };
         var game = GameComposition.Build(engine, start, DesktopSound.Open(engine, audible: !options.Headless));
@@ -24,7 +25,7 @@ internal static class GameLauncher
             game.SaveData.level.Data = level;
         }
 
-        StartupScene.Load(engine, options);
+        StartupScene.Load(engine, options, network);
         return (game, new NavigationDebugView(game.Navigation));
     }
 }

@@ -25,8 +25,11 @@ internal static class StartupScene
         Track = Platform.Rendering.Color.FromBytes(62, 74, 104),
     };
 
-    /// <summary>Reads the services configuration, binds the service layer to the engine and loads the start-up scene.</summary>
-    public static void Load(Engine engine, LaunchOptions options)
+    /// <summary>
+    /// Reads the services configuration, binds the service layer to the engine and loads the start-up scene;
+    /// <paramref name="probe"/> replaces the machine's network (the screen tour's, which answers every ping).
+    /// </summary>
+    public static void Load(Engine engine, LaunchOptions options, INetworkProbe? probe = null)
     {
         bool loopback = NetworkMode.IsLoopback(options.Network, engine.Log);
         var configuration = ServicesConfigurationLoader.Load(AppContext.BaseDirectory, engine.App.DataPath, loopback, engine.Log);
@@ -35,7 +38,7 @@ internal static class StartupScene
             configuration = configuration with { Backend = new BackendSettings { Url = loopback ? NetworkMode.ToLoopback(backend) : backend } };
         }
 
-        INetworkProbe network = options.Offline ? new OfflineNetworkProbe() : new SystemNetworkProbe();
+        INetworkProbe network = probe ?? (options.Offline ? new OfflineNetworkProbe() : new SystemNetworkProbe());
         var clock = new SystemWallClock();
         SdkRuntime.Bind(engine, clock, network, configuration);
         engine.Scenes.Register(new SceneDefinition(Name, 0, _ =>

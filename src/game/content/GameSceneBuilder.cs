@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nimbrel.Bonuses;
 using Nimbrel.Cameras;
+using Nimbrel.Content.Screens;
 using Nimbrel.Content.Templates;
 using Nimbrel.Level;
 using Nimbrel.Platform.Navigation;
@@ -18,8 +19,8 @@ namespace Nimbrel.Content;
 /// <summary>
 /// The objects the game scene holds before its level is loaded: the sun, the camera rig behind and above the
 /// hero's start (its camera fades what hides the figures), the hero, the level-objects parent, the navigation
-/// surface, the boss label, the iris, the game-complete screen and the first-aid kit prototype. Each load of the
-/// scene builds them afresh.
+/// surface, the boss label, the iris, the screens and the first-aid kit prototype. Each load of the scene builds
+/// them afresh.
 /// </summary>
 public sealed class GameSceneBuilder
 {
@@ -61,7 +62,7 @@ public sealed class GameSceneBuilder
         var joystickCanvas = Ui.Canvas(world, "JoystickCanvas");
         joystickCanvas.SceneObject.SetActive(false);
         placed.Add(joystickCanvas.SceneObject);
-        Ui.Joystick(joystickCanvas, "Joystick", JoystickDiameter).Place(Anchor.StretchBottom, 0f, 0f, 0f, 620f);
+        var joystick = Ui.Joystick(joystickCanvas, "Joystick", JoystickDiameter).Place(Anchor.StretchBottom, 0f, 0f, 0f, 620f);
 
         var rig = Root("CameraRig");
         rig.Transform.Position = CameraOffset;
@@ -81,9 +82,8 @@ public sealed class GameSceneBuilder
         var bossPanel = Root("BossPanel");
         bossPanel.AddComponent(new BossPanel { textName = bossPanel.AddComponent(new Label()) });
         BuildSplash(Root("Splash"));
-        var completeGame = Root("Canvases").CreateChild("CompleteGame");
-        completeGame.SetActive(false);
-        completeGame.AddComponent<CompleteGameCanvas>();
+        var screens = GameScreensBuilder.Build(world, joystickCanvas, joystick);
+        placed.Add(screens.Root);
         var kits = Root("FirstAidKit");
         kits.SetActive(false);
         kits.AddComponent<FirstAidSetCollision>();
@@ -94,7 +94,7 @@ public sealed class GameSceneBuilder
         return new GameSceneLayout(
             new GameInstaller.Settings { levelObjectsParent = levelObjects, _surface = new NavigationSurfaceAdapter(surface) },
             placed,
-            [new NextLevelAfterFinishInstaller()]);
+            screens.Installers);
     }
 
     /// <summary>

@@ -35,7 +35,7 @@ public static class GameSettingsContent
         Number = number,
         AmountLevelsMission = amount,
         NumberLevelMission = lastLevel,
-        Target = new Sprite("Target_Mission" + number),
+        Target = GameIcons.MissionTarget(number, wall),
         NameBoss = boss,
         MissionReward = reward,
         ColorWall = wall,

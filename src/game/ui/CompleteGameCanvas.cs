@@ -1,20 +1,47 @@
+using System.Collections;
+using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.UI;
 
 namespace Nimbrel.UI;
 
 /// <summary>
-/// The screen shown instead of a level once the last level is behind the player. Confirming it raises
-/// <see cref="OnResetProgressLevel"/>.
+/// The screen shown once the last mission is behind the player: after <see cref="duration"/> it offers the
+/// rating prompt, and its OK button raises <see cref="OnResetProgressLevel"/> (the game starts over at level 1).
 /// </summary>
 public sealed class CompleteGameCanvas : Component
 {
+    /// <summary>Set with the screen; null in scenes without one.</summary>
+    public Button? okButton;
+
+    /// <summary>The rating prompt with its star row, shown by <see cref="ShowPopUp"/>.</summary>
+    public SceneObject? rateMe;
+
+    public float duration = 0.5f;
+
     public event Action? OnResetProgressLevel;
 
     public bool IsShown => SceneObject.ActiveInHierarchy;
 
-    /// <summary>Makes the screen visible.</summary>
-    public void Show() => SceneObject.SetActive(true);
+    /// <summary>Makes the screen visible and offers the rating prompt after the delay.</summary>
+    public void Show()
+    {
+        SceneObject.SetActive(true);
+        StartRoutine(ShowPopUpLater());
+    }
+
+    public void ShowPopUp() => rateMe?.SetActive(true);
 
     /// <summary>The player confirmed the screen: progress goes back to the first level.</summary>
     public void OnOkButtonClicked() => OnResetProgressLevel?.Invoke();
+
+    protected override void Start() => okButton?.OnClick.AddListener(OnOkButtonClicked);
+
+    protected override void OnDestroy() => okButton?.OnClick.RemoveListener(OnOkButtonClicked);
+
+    private IEnumerator ShowPopUpLater()
+    {
+        yield return new WaitForSeconds(duration);
+        ShowPopUp();
+    }
 }

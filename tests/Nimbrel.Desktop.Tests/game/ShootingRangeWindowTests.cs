@@ -12,7 +12,9 @@ using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Rendering;
+using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
+using Nimbrel.UI;
 
 namespace Nimbrel.Desktop.Tests.Game;
 
@@ -80,6 +82,7 @@ public sealed class ShootingRangeWindowTests
                     return;
                 }
 
+                BeginPlay(engine);
                 levelFrom = frame + 1;
                 camera = engine.World.FindObjectOfType<CameraController>();
                 target = engine.World.FindObjectOfType<TargetDummy>();
@@ -118,6 +121,16 @@ public sealed class ShootingRangeWindowTests
         Assert.True(shakingFrames > 0, "the camera shook on impact");
         var image = ScreenshotCheck.Load(shot);
         Assert.False(image.LooksBlank, $"{image.DistinctColors} colours, {image.ChangedShare:P0} changed");
+    }
+
+    // As after the bonus screen: the tap-to-start prompt away, the joystick shown.
+    private static void BeginPlay(Engine engine)
+    {
+        var hud = engine.World.FindObjectOfType<GameSceneContext>()!.Scope.Resolve<UIInGameInstaller.Settings>();
+        hud.tapButton.SceneObject.SetActive(false);
+        hud.tapToStartText.SceneObject.SetActive(false);
+        hud.joystickCanvas.ToggleActive(true);
+        hud.joystickCanvas.ToggleJoystickView(true);
     }
 
     private static string Record(string name, float x, float z, float yaw = 0f)

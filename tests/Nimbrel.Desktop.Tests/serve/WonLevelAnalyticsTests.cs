@@ -47,6 +47,7 @@ public sealed class WonLevelAnalyticsTests
         var scope = context!.Scope;
         bool won = false;
         scope.Bus.Bind<FinishLevelSignal>(() => won = true);
+        LevelStart.TapThrough(engine, host, scope);
         var bot = new PlayerBot(new BotFinger(engine.Input.Finger, GameSceneBuilder.JoystickDiameter), game.Physics, new RandomSource(1), 0f, FrameTime);
         bot.StartLevel(
             new LevelSight(new ScreenView(engine.World), engine.World, scope.Resolve<AIManager>(), game.SaveData, scope.Resolve<PlayerFacade>().Transform),

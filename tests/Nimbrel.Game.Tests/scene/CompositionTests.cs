@@ -91,7 +91,8 @@ public class CompositionTests
         game.Host.RunFrames(3);
 
         var characterScopes = game.Engine.World.FindObjectsOfType<ScopeContext>(includeInactive: true).Select(c => c.Scope!).ToList();
-        Assert.Equal(TemplateNames.Enemies.Count + 1, characterScopes.Count);
+        // One per enemy, the hero's and the bonus screen's.
+        Assert.Equal(TemplateNames.Enemies.Count + 2, characterScopes.Count);
         foreach (var scope in characterScopes.Prepend(game.SceneScope).Prepend(game.App.Scope))
         {
             Assert.True(scope.IsInitialized, scope.Name);

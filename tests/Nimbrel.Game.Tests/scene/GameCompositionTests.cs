@@ -62,9 +62,17 @@ public sealed class GameCompositionTests : IDisposable
             using var game = GameComposition.Compose(engine, new GameStart { Level = 1, Fresh = true }, GameComposition.SilentAudio(engine, TestClips.Shared));
             PlayerFacade? hero = null;
             var finger = engine.Input.Finger;
-            new Scenario(new HeadlessHost(engine))
+            var scenario = new Scenario(new HeadlessHost(engine));
+            void Tap(Vector2 at) => scenario.Do(() => finger.Update(at, true)).Frames(2).Do(() => finger.Update(at, false)).Frames(2);
+            Nimbrel.Bonuses.BonusManager Bonus() => engine.World.FindObjectOfType<Nimbrel.Bonuses.BonusManager>(includeInactive: true)!;
+            scenario
                 .WaitUntil("the hero is placed", () => (hero = engine.World.FindObjectOfType<PlayerFacade>()) is not null, 5)
-                .Seconds(1f)
+                .Seconds(1f);
+            Tap(new Vector2(270f, 480f));
+            scenario.WaitUntil("the reels stop", () => Bonus().reRollButton.SceneObject.ActiveSelf, 300);
+            Tap(Platform.UI.UiPlacement.RectOf(Bonus().RandomBonuses[0].button).CanvasRect.Center);
+            Tap(Platform.UI.UiPlacement.RectOf(Bonus().continueButton).CanvasRect.Center);
+            scenario
                 .Do(() => finger.Update(GameFixture.StickCentre, true))
                 .Frames(1)
                 .Do(() => finger.Update(GameFixture.StickCentre + new Vector2(0f, GameFixture.JoystickDiameter / 2f), true))

@@ -19,6 +19,7 @@ using Nimbrel.Platform.UI;
 using Nimbrel.Save;
 using Nimbrel.Scene;
 using Nimbrel.Shooting;
+using Nimbrel.UI;
 
 namespace Nimbrel.Game.Tests.Scene;
 
@@ -184,13 +185,31 @@ public sealed class GameFixture : IDisposable
         return this;
     }
 
-    /// <summary>Loads the game scene at the given level and runs until it is in place.</summary>
+    /// <summary>
+    /// Loads the game scene at the given level and runs until it is in place, with play begun: the tap-to-start
+    /// prompt is put away and the joystick shown, as after the bonus screen (no bonus taken, no hint).
+    /// </summary>
     public GameFixture LoadLevel(int level)
     {
         StartIfNeeded();
         Game.LoadLevel(level);
         Host.RunFrames(2);
+        SkipToPlay();
         return this;
+    }
+
+    /// <summary>Puts the tap-to-start prompt away and shows the joystick, as play begins after the bonus screen.</summary>
+    public void SkipToPlay()
+    {
+        if (!SceneScope.TryResolve<UIInGameInstaller.Settings>(out var hud))
+        {
+            return;
+        }
+
+        hud.tapButton.SceneObject.SetActive(false);
+        hud.tapToStartText.SceneObject.SetActive(false);
+        hud.joystickCanvas.ToggleActive(true);
+        hud.joystickCanvas.ToggleJoystickView(true);
     }
 
     public List<AIFacade> Enemies() => AIManager.AliveAIs.Concat(AIManager.DeadAIs).ToList();

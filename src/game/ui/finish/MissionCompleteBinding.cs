@@ -1,0 +1,147 @@
+using Nimbrel.Events;
+using Nimbrel.Helpers;
+using Nimbrel.Level;
+using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Tween;
+using Nimbrel.Platform.UI;
+using Nimbrel.Save;
+
+namespace Nimbrel.UI.Finish;
+
+/// <summary>
+/// The screen after the last level of a mission: the mission's reward is credited at once, the money of the
+/// mission counts up, and a rewarded video triples it. Continuing (or any ad closing) goes on to the next
+/// mission, or to the game-complete screen after the last one.
+/// </summary>
+public sealed class MissionCompleteBinding : FinishScreen
+{
+    public const float CountUpSeconds = 1f;
+
+    public ButtonNimbrel claimpButton = null!;
+    public ButtonNimbrel continueButton = null!;
+    public Label textMission = null!;
+    public Label textMoney = null!;
+    public Label textMissionReward = null!;
+    public Image targetMission = null!;
+    public Image patron = null!;
+    public RectTransform parent = null!;
+    public int mission;
+    public int multiplier = 3;
+
+    private LevelSettings _levelSettings = null!;
+    private LevelDataBinding _levelDataBinding = null!;
+    private MoneyDataBinding _missionMoneyDataBinding = null!;
+    private MoneyDataBinding _moneyDataBinding = null!;
+    private CompleteGameCanvas _completeGameCanvas = null!;
+    private AnalyticsEventManager _eventManager = null!;
+    private TweenRunner _tweens = null!;
+
+    public event Action? OnContinue;
+
+    public void Construct(
+        LevelSettings levelSettings,
+        SaveData saveData,
+        CompleteGameCanvas completeGameCanvas,
+        AnalyticsEventManager eventManager,
+        AdvertismentManager advertismentManager,
+        SignalBus signalBus,
+        TweenRunner tweens)
+    {
+        _levelSettings = levelSettings;
+        _levelDataBinding = saveData.level;
+        _missionMoneyDataBinding = saveData.missionMoney;
+        _moneyDataBinding = saveData.money;
+        _completeGameCanvas = completeGameCanvas;
+        _eventManager = eventManager;
+        _tweens = tweens;
+        Init(signalBus, advertismentManager);
+    }
+
+    public void OnContinueClick()
+    {
+        _missionMoneyDataBinding.Data = 0;
+        CheckEndGame();
+    }
+
+    public void OnClampClick()
+    {
+        if (Ads.IsRVAvailable)
+        {
+            Ads.ShowRV("clamp", OnRewardVideoWatched);
+        }
+    }
+
+    public void OnRewardVideoWatched(bool rewarded)
+    {
+        if (!rewarded)
+        {
+            _missionMoneyDataBinding.Data = 0;
+            CheckEndGame();
+            return;
+        }
+
+        // The tripled sum shows at once: the ad's closing has already sent the flow on.
+        int collected = _missionMoneyDataBinding.Data;
+        _tweens.Kill(textMoney);
+        textMoney.Text = Format(collected * multiplier);
+        _moneyDataBinding.Data += collected * (multiplier - 1);
+        _missionMoneyDataBinding.Data = 0;
+        _eventManager.SendEvent(new MissionCompleteX3Event());
+    }
+
+    public void CheckEndGame()
+    {
+        if (_levelSettings.Missions[mission].Number < _levelSettings.Missions.Count)
+        {
+            OnContinue?.Invoke();
+        }
+        else
+        {
+            _completeGameCanvas.Show();
+        }
+    }
+
+    protected override void SetInfoScreen()
+    {
+        mission = _levelDataBinding.GetCurrentMission(1);
+        var m = _levelSettings.Missions[mission];
+        _moneyDataBinding.Data += m.MissionReward;
+        textMission.Text = "MISSION " + m.Number;
+        targetMission.Sprite = m.Target;
+        textMissionReward.Text = m.MissionReward.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        CountUp(0, _missionMoneyDataBinding.Data);
+        for (int i = 0; i < m.AmountLevelsMission - 1; i++)
+        {
+            Markers.Create(patron, parent);
+        }
+    }
+
+    protected override void AttachButtons()
+    {
+        continueButton.OnClick.AddListener(OnContinueClick);
+        claimpButton.OnClick.AddListener(OnClampClick);
+    }
+
+    protected override void DetachButtons()
+    {
+        continueButton.OnClick.RemoveListener(OnContinueClick);
+        claimpButton.OnClick.RemoveListener(OnClampClick);
+    }
+
+    protected override void OnAdsClosed() => CheckEndGame();
+
+    // The label counts from one sum to the other; the last value is exact.
+    private void CountUp(int from, int to)
+    {
+        _tweens.Kill(textMoney);
+        textMoney.Text = Format(from);
+        float shown = from;
+        _tweens.To(() => shown, v =>
+        {
+            shown = v;
+            textMoney.Text = Format((int)MathF.Round(v));
+        }, to, CountUpSeconds, textMoney).SetEase(Ease.OutQuad);
+    }
+
+    private static string Format(int money) => money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

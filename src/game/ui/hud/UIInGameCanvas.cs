@@ -1,0 +1,114 @@
+using Nimbrel.Bonuses;
+using Nimbrel.Level;
+using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Loop;
+using Nimbrel.Platform.Tween;
+using Nimbrel.Platform.UI;
+using Nimbrel.Scene;
+
+namespace Nimbrel.UI;
+
+/// <summary>
+/// The HUD's flow over a level: the pulsing tap-to-start prompt, the bonus screen on the tap, then the
+/// drag-to-move hint and the mission panel for two seconds; the settings button opens the settings panel,
+/// hiding the joystick while it is open.
+/// </summary>
+public sealed class UIInGameCanvas : IInitializable
+{
+    public const float MissionPanelSeconds = 2f;
+
+    private readonly Button _tapButton;
+    private readonly Label _tapToStartText;
+    private readonly JoystickCanvas _joystickCanvas;
+    private readonly BonusManager _bonusManager;
+    private readonly LevelSettings _levelSettings;
+    private readonly LevelDataBinding _levelDataBinding;
+    private readonly ButtonNimbrel _settingsButton;
+    private readonly UISettings _uiSettings;
+    private readonly UIMissionPanel _missionPanel;
+    private readonly TweenRunner _tweens;
+    private readonly AsyncProcessor _async;
+
+    public UIInGameCanvas(
+        UIInGameInstaller.Settings settings,
+        BonusManager bonusManager,
+        LevelSettings levelSettings,
+        LevelDataBinding levelDataBinding,
+        TweenRunner tweens,
+        AsyncProcessor async)
+    {
+        _tapButton = settings.tapButton;
+        _tapToStartText = settings.tapToStartText;
+        _joystickCanvas = settings.joystickCanvas;
+        _settingsButton = settings.settingsButton;
+        _uiSettings = settings.uiSettings;
+        _missionPanel = settings.missionPanel;
+        _bonusManager = bonusManager;
+        _levelSettings = levelSettings;
+        _levelDataBinding = levelDataBinding;
+        _tweens = tweens;
+        _async = async;
+    }
+
+    public void Initialize()
+    {
+        _settingsButton.OnClick.AddListener(OpenSettings);
+        _tapButton.OnClick.AddListener(OnStartClick);
+        _tweens.Scale(_tapToStartText.Transform, 1.2f, 0.4f).SetEase(Ease.InSine).SetLoops(-1, LoopType.Yoyo);
+        _joystickCanvas.ToggleActive(false);
+    }
+
+    public void OnStartClick()
+    {
+        _bonusManager.Show(OnBonusClosed);
+        _tapButton.SceneObject.SetActive(false);
+        _tapToStartText.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The hero reached the end of the level: the panel shows the mission's progress, unless the mission was just completed.</summary>
+    public void OnEnterCar()
+    {
+        if (!_missionPanel.IsFirstLevel())
+        {
+            ShowMissionPanel(false);
+        }
+    }
+
+    private void OnBonusClosed()
+    {
+        _joystickCanvas.ShowDragToMove();
+        var mission = _levelSettings.Missions[_levelDataBinding.GetCurrentMission(0)];
+        if (_levelDataBinding.Data < mission.NumberLevelMission)
+        {
+            ShowMissionPanel(true);
+        }
+    }
+
+    private void ShowMissionPanel(bool highlightCurrent)
+    {
+        _missionPanel.ShowCurrentMission(highlightCurrent);
+        _async.StartRoutine(HideMissionPanelLater());
+    }
+
+    private System.Collections.IEnumerator HideMissionPanelLater()
+    {
+        yield return new WaitForSeconds(MissionPanelSeconds);
+        _missionPanel.Hide();
+    }
+
+    private void OpenSettings()
+    {
+        bool wasShown = _joystickCanvas.IsActive;
+        _uiSettings.Show(() =>
+        {
+            if (wasShown)
+            {
+                _joystickCanvas.ToggleActive(true);
+            }
+        });
+        if (wasShown)
+        {
+            _joystickCanvas.ToggleActive(false);
+        }
+    }
+}

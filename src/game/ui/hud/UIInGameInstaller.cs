@@ -1,0 +1,45 @@
+using Nimbrel.Bonuses;
+using Nimbrel.Level;
+using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Tween;
+using Nimbrel.Platform.UI;
+using Nimbrel.Save;
+using Nimbrel.Scene;
+using Nimbrel.Scene.Signals;
+
+namespace Nimbrel.UI;
+
+/// <summary>The HUD's composition in the game scene: its settings, one <see cref="UIInGameCanvas"/>, the mission panel, and the panel's answer to the hero reaching the car.</summary>
+public sealed class UIInGameInstaller : IInstaller
+{
+    private readonly Settings _settings;
+
+    public UIInGameInstaller(Settings settings) => _settings = settings;
+
+    public void InstallBindings(Scope scope)
+    {
+        scope.Bind(_settings);
+        scope.BindLazyWithRoles(() => new UIInGameCanvas(
+            _settings,
+            scope.Resolve<BonusManager>(),
+            scope.Resolve<LevelSettings>(),
+            scope.Resolve<SaveData>().level,
+            scope.Resolve<TweenRunner>(),
+            scope.Resolve<AsyncProcessor>()));
+        scope.Bind(_settings.missionPanel);
+        scope.Bind(_settings.uiSettings);
+        scope.Bind(_settings.joystickCanvas);
+        scope.Bus.BindMethod<EnterCarSignal, UIInGameCanvas>(c => c.OnEnterCar);
+    }
+
+    /// <summary>Set with the scene.</summary>
+    public sealed class Settings
+    {
+        public required Button tapButton;
+        public required Label tapToStartText;
+        public required JoystickCanvas joystickCanvas;
+        public required ButtonNimbrel settingsButton;
+        public required UISettings uiSettings;
+        public required UIMissionPanel missionPanel;
+    }
+}

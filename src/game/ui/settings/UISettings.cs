@@ -1,0 +1,105 @@
+using Nimbrel.Bonuses;
+using Nimbrel.Events;
+using Nimbrel.Level;
+using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.UI;
+using Nimbrel.Save;
+using Nimbrel.Scene.Signals;
+
+namespace Nimbrel.UI;
+
+/// <summary>
+/// The settings panel: sound, music and vibration switches that write straight into the save (so they act at
+/// once) and a close button. Opening it is reported, and closing it when a switch ends up different.
+/// </summary>
+public sealed class UISettings : Component
+{
+    public UISettingsButton hapticButton = null!;
+    public UISettingsButton soundButton = null!;
+    public UISettingsButton musicButton = null!;
+    public Button closeButton = null!;
+
+    private Action? _onClose;
+    private AnalyticsEventManager _eventManager = null!;
+    private LevelDataBinding _level = null!;
+    private SoundsDataBinding _sounds = null!;
+    private SoundsDataBinding _music = null!;
+    private HapticDataBinding _haptic = null!;
+    private SignalBus _signalBus = null!;
+    private BonusManager _bonusManager = null!;
+    private bool _soundsOnShow;
+    private bool _musicOnShow;
+    private bool _hapticOnShow;
+
+    public bool IsShown => SceneObject.ActiveSelf;
+
+    public void Construct(AnalyticsEventManager eventManager, SaveData saveData, SignalBus signalBus, BonusManager bonusManager)
+    {
+        _eventManager = eventManager;
+        _level = saveData.level;
+        _sounds = saveData.sounds;
+        _music = saveData.music;
+        _haptic = saveData.haptic;
+        _signalBus = signalBus;
+        _bonusManager = bonusManager;
+    }
+
+    public void Show(Action onClose)
+    {
+        _signalBus.TryFire(new BossToogleHealthSignal(false));
+        _eventManager.SendEvent(new SettingsClickEvent(_level.Data));
+        _soundsOnShow = _sounds.Data;
+        _musicOnShow = _music.Data;
+        _hapticOnShow = _haptic.Data;
+        _onClose = onClose;
+        SceneObject.SetActive(true);
+        soundButton.Toggle(_sounds.Data);
+        musicButton.Toggle(_music.Data);
+        hapticButton.Toggle(_haptic.Data);
+    }
+
+    /// <summary>
+    /// Closes the panel. The boss bar comes back only while play is on (the bonus screen is closed), so it never
+    /// shows over the bonus screen or before the level has begun.
+    /// </summary>
+    public void Hide()
+    {
+        if (!_bonusManager.IsShown && !_bonusManager.HasPendingClose)
+        {
+            _signalBus.TryFire(new BossToogleHealthSignal(true));
+        }
+
+        SceneObject.SetActive(false);
+        if (_onClose is { } onClose)
+        {
+            _onClose = null;
+            onClose();
+        }
+
+        if (_sounds.Data != _soundsOnShow || _music.Data != _musicOnShow || _haptic.Data != _hapticOnShow)
+        {
+            _eventManager.SendEvent(new SettingsChangedEvent(_level.Data, _sounds.Data, _music.Data, _haptic.Data));
+        }
+    }
+
+    public void OnSoundClick() => Flip(_sounds, soundButton);
+
+    public void OnMusicClick() => Flip(_music, musicButton);
+
+    public void OnHapticClick() => Flip(_haptic, hapticButton);
+
+    protected override void Start()
+    {
+        hapticButton.SetOnClick(OnHapticClick);
+        soundButton.SetOnClick(OnSoundClick);
+        musicButton.SetOnClick(OnMusicClick);
+        closeButton.OnClick.AddListener(Hide);
+    }
+
+    private static void Flip(DataBinding<bool> binding, UISettingsButton button)
+    {
+        binding.Data = !binding.Data;
+        button.Toggle(binding.Data);
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Nimbrel.Audio;
+using Nimbrel.Platform.UI;
+using Nimbrel.UI;
+
+namespace Nimbrel.Game.Tests.Screens;
+
+/// <summary>The press-animated button and the settings panel on the real HUD, worked by the finger.</summary>
+public sealed class ButtonAndSettingsTests : IDisposable
+{
+    private readonly ScreensGame _game = new();
+
+    public ButtonAndSettingsTests()
+    {
+        _game.Start(1);
+        _game.World.FindObjectOfType<AudioManager>()!.SoundStarted += name => Sounds.Add(name);
+    }
+
+    private List<string> Sounds { get; } = new();
+
+    public void Dispose() => _game.Dispose();
+
+    // The finger at a point, up or down, sampled for two frames.
+    private void Hold(Vector2 at, bool down)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            _game.Engine.Input.Finger.Update(at, down);
+            _game.Host.RunFrame();
+        }
+    }
+
+    [Fact]
+    public void A_press_taps_sinks_the_face_while_held_and_clicks_on_release_inside()
+    {
+        var button = _game.Hud.settingsButton;
+        var face = button.OffsetObjects[0];
+        var at = UiPlacement.RectOf(button).CanvasRect.Center;
+
+        Hold(at, true);
+        Assert.Equal(face.StartPos + face.Offset, face.Object.AnchoredPosition);
+        Assert.Equal([AudioManager.ClickSound], Sounds);
+        Hold(at, false);
+
+        Assert.Equal(face.StartPos, face.Object.AnchoredPosition);
+        Assert.True(_game.Hud.uiSettings.IsShown);
+    }
+
+    [Fact]
+    public void Dragging_off_before_release_brings_the_face_back_without_a_click()
+    {
+        var button = _game.Hud.settingsButton;
+        var face = button.OffsetObjects[0];
+        var at = UiPlacement.RectOf(button).CanvasRect.Center;
+
+        Hold(at, true);
+        Hold(at + new Vector2(0f, -300f), true);
+        Hold(at + new Vector2(0f, -300f), false);
+
+        Assert.Equal(face.StartPos, face.Object.AnchoredPosition);
+        Assert.False(_game.Hud.uiSettings.IsShown);
+    }
+
+    [Fact]
+    public void A_disabled_button_neither_sounds_nor_sinks_and_its_caption_dims()
+    {
+        var button = _game.Hud.settingsButton;
+        var face = button.OffsetObjects[0];
+        button.Interactable = false;
+        var icon = button.TransitionAffectedObjects.Select(o => o.GetComponent<Image>()).OfType<Image>().Last();
+
+        _game.Tap(button);
+
+        Assert.Empty(Sounds);
+        Assert.Equal(face.StartPos, face.Object.AnchoredPosition);
+        Assert.Equal(0.5f, icon.Color.A, 3);
+        button.Interactable = true;
+        Assert.Equal(1f, icon.Color.A, 3);
+    }
+
+    [Fact]
+    public void A_rewarded_button_without_the_service_layer_stays_disabled_at_its_start_scale()
+    {
+        _game.Tap(_game.Hud.tapButton);
+        var reRoll = _game.Bonus.reRollButton;
+        _game.Scenario.WaitUntil("the reels stop", () => reRoll.SceneObject.ActiveSelf, 300);
+        _game.Host.RunSeconds(2f);
+
+        Assert.False(reRoll.IsInteractable());
+        Assert.Equal(Vector3.One, reRoll.Transform.LocalScale);
+    }
+
+    /// <summary>Which switch is tapped, and the sound, music and vibration switches after the tap.</summary>
+    public static TheoryData<string, bool, bool, bool> Switches => new()
+    {
+        { "sound", false, true, true },
+        { "music", true, false, true },
+        { "vibration", true, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void A_switch_writes_the_save_at_once_and_shows_its_state(string which, bool sounds, bool music, bool haptic)
+    {
+        var settings = _game.Hud.uiSettings;
+        _game.Tap(_game.Hud.settingsButton);
+        var button = which switch { "sound" => settings.soundButton, "music" => settings.musicButton, _ => settings.hapticButton };
+
+        _game.Tap(button.button);
+
+        var save = _game.SaveData;
+        Assert.Equal((sounds, music, haptic), (save.sounds.Data, save.music.Data, save.haptic.Data));
+        Assert.False(button.IsOn);
+        Assert.Equal(button.disabledIconColor, button.iconForeground.Color);
+        _game.Tap(button.button);
+        Assert.True(button.IsOn);
+        Assert.True(save.sounds.Data && save.music.Data && save.haptic.Data);
+    }
+
+    [Fact]
+    public void Settings_opened_before_the_tap_leave_the_joystick_hidden_and_opened_in_play_bring_it_back()
+    {
+        var hud = _game.Hud;
+        _game.Tap(hud.settingsButton);
+        _game.Tap(hud.uiSettings.closeButton);
+        Assert.False(hud.uiSettings.IsShown);
+        Assert.False(hud.joystickCanvas.IsActive);
+
+        _game.TapToStartAndTakeFirstBonus();
+        Assert.True(hud.joystickCanvas.IsActive);
+        _game.Tap(hud.settingsButton);
+        Assert.False(hud.joystickCanvas.IsActive);
+        _game.Tap(hud.uiSettings.closeButton);
+        Assert.True(hud.joystickCanvas.IsActive);
+    }
+}
