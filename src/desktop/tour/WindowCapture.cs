@@ -19,7 +19,7 @@ internal sealed class WindowCapture : IDisposable
         SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
         InitWindow((int)CanvasMetrics.Width, (int)CanvasMetrics.Height, "Nimbrel Raid tour");
-        _frame = new FrameRenderer(Nimbrel.Desktop.UI.FontGlyphs.Load().GetAwaiter().GetResult());
+        _frame = new FrameRenderer(UI.FontGlyphs.Load().GetAwaiter().GetResult());
     }
 
     /// <summary>Draws the world as it is now and writes the picture; false when it could not be written.</summary>
