@@ -1,6 +1,5 @@
 using Nimbrel.Events;
 using Nimbrel.Game.Tests.Events;
-using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.UI;
 using Nimbrel.UI;
 using NimbrelSDK;

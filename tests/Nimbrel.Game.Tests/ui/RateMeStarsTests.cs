@@ -1,5 +1,4 @@
 using Nimbrel.Game.Tests.Scene;
-using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.UI;
 using Nimbrel.UI;
 
