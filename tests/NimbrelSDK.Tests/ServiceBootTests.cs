@@ -34,7 +34,7 @@ public sealed class ServiceBootTests : IDisposable
         Assert.Equal(0.36f, After(), 4);
         Assert.Equal(1, _ads.InitCalls);
 
-        _ads.IsInitialized = true;
+        _ads.FinishInit();
         _host.Scenario.WaitUntil("the game scene load starts", () => After() > 0.405f, 10);
         Assert.Contains(0.405f, _progress.Select(p => MathF.Round(p, 4)));
 
@@ -58,7 +58,7 @@ public sealed class ServiceBootTests : IDisposable
     public void The_game_scene_appears_when_remote_configuration_arrives_or_after_five_real_seconds(float fetchAfter, float appearsAt)
     {
         Boot();
-        _ads.IsInitialized = true;
+        _ads.FinishInit();
         _backend.Finish(true);
         double readyAt = _host.Engine.Clock.UnscaledTime;
         double? activeAt = null;
@@ -90,7 +90,7 @@ public sealed class ServiceBootTests : IDisposable
         Assert.Equal(0, _backend.InitCalls);
         Assert.Equal(1, _ads.InitCalls);
 
-        _ads.IsInitialized = true;
+        _ads.FinishInit();
         _host.Scenario.WaitUntil("the boot finishes", () => provider.IsInitialized, 5);
         _host.Host.RunFrames(30);
         Assert.NotEqual("Game", _host.Engine.Scenes.ActiveSceneName);
@@ -130,7 +130,7 @@ public sealed class ServiceBootTests : IDisposable
     public void A_failed_back_end_is_logged_and_the_boot_goes_on_after_the_time_out()
     {
         Boot();
-        _ads.IsInitialized = true;
+        _ads.FinishInit();
         _backend.Finish(false);
         Assert.True(_host.Logged("Backend Failed to initialize!"));
         Assert.Equal(0.225f, _progress[^1], 4);

@@ -12,15 +12,14 @@ namespace Nimbrel.Content;
 /// </summary>
 public static class GameIcons
 {
-    private const int Size = 128;
     private static readonly Color Ink = Color.White;
 
-    private static readonly Lazy<Sprite> VideoIcon = Paint("icon/video", p => p
+    private static readonly Lazy<Sprite> VideoIcon = Icons.Paint("icon/video", p => p
         .Fill(Ink, RoundedRect(0.06f, 0.2f, 0.64f, 0.6f, 0.12f))
         .Fill(Ink, Polygon(new(0.72f, 0.5f), new(0.96f, 0.74f), new(0.96f, 0.26f)))
         .Fill(Color.FromBytes(255, 140, 0), Polygon(new(0.28f, 0.34f), new(0.28f, 0.66f), new(0.52f, 0.5f))));
 
-    private static readonly Lazy<Sprite> GearIcon = Paint("icon/gear", p =>
+    private static readonly Lazy<Sprite> GearIcon = Icons.Paint("icon/gear", p =>
     {
         var teeth = Enumerable.Range(0, 8).Select(i =>
         {
@@ -31,34 +30,34 @@ public static class GameIcons
         p.Fill(Ink, Except(Union(Union(teeth), Circle(0.5f, 0.5f, 0.33f)), Circle(0.5f, 0.5f, 0.13f)));
     });
 
-    private static readonly Lazy<Sprite> SoundIcon = Paint("icon/sound", p => p
+    private static readonly Lazy<Sprite> SoundIcon = Icons.Paint("icon/sound", p => p
         .Fill(Ink, Polygon(new(0.1f, 0.38f), new(0.28f, 0.38f), new(0.52f, 0.16f), new(0.52f, 0.84f), new(0.28f, 0.62f), new(0.1f, 0.62f)))
         .Fill(Ink, Except(Ring(0.52f, 0.5f, 0.16f, 0.23f), q => q.X < 0.6f))
         .Fill(Ink, Except(Ring(0.52f, 0.5f, 0.3f, 0.37f), q => q.X < 0.64f)));
 
-    private static readonly Lazy<Sprite> MusicIcon = Paint("icon/music", p => p
+    private static readonly Lazy<Sprite> MusicIcon = Icons.Paint("icon/music", p => p
         .Fill(Ink, Circle(0.3f, 0.24f, 0.13f))
         .Fill(Ink, Circle(0.74f, 0.32f, 0.13f))
         .Fill(Ink, Capsule(new(0.4f, 0.26f), new(0.4f, 0.82f), 0.045f))
         .Fill(Ink, Capsule(new(0.84f, 0.34f), new(0.84f, 0.9f), 0.045f))
         .Fill(Ink, Polygon(new(0.36f, 0.74f), new(0.88f, 0.84f), new(0.88f, 0.96f), new(0.36f, 0.86f))));
 
-    private static readonly Lazy<Sprite> VibrationIcon = Paint("icon/vibration", p => p
+    private static readonly Lazy<Sprite> VibrationIcon = Icons.Paint("icon/vibration", p => p
         .Fill(Ink, Except(RoundedRect(0.32f, 0.1f, 0.36f, 0.8f, 0.07f), RoundedRect(0.37f, 0.2f, 0.26f, 0.58f, 0.02f)))
         .Fill(Ink, Union(Capsule(new(0.2f, 0.32f), new(0.2f, 0.68f), 0.035f), Capsule(new(0.08f, 0.4f), new(0.08f, 0.6f), 0.03f)))
         .Fill(Ink, Union(Capsule(new(0.8f, 0.32f), new(0.8f, 0.68f), 0.035f), Capsule(new(0.92f, 0.4f), new(0.92f, 0.6f), 0.03f))));
 
-    private static readonly Lazy<Sprite> FingerIcon = Paint("icon/finger", p => p
+    private static readonly Lazy<Sprite> FingerIcon = Icons.Paint("icon/finger", p => p
         .Fill(new Color(1f, 1f, 1f, 0.35f), Circle(0.38f, 0.8f, 0.17f))
         .Fill(Color.FromBytes(250, 214, 180), Capsule(new(0.38f, 0.78f), new(0.38f, 0.38f), 0.09f))
         .Fill(Color.FromBytes(250, 214, 180), RoundedRect(0.29f, 0.04f, 0.48f, 0.44f, 0.14f))
         .Fill(Color.FromBytes(250, 214, 180), Capsule(new(0.52f, 0.46f), new(0.52f, 0.5f), 0.08f))
         .Fill(Color.FromBytes(250, 214, 180), Capsule(new(0.66f, 0.42f), new(0.66f, 0.46f), 0.075f)));
 
-    private static readonly Lazy<Sprite> CloseIcon = Paint("icon/close", p => p
+    private static readonly Lazy<Sprite> CloseIcon = Icons.Paint("icon/close", p => p
         .Fill(Ink, Union(Capsule(new(0.22f, 0.22f), new(0.78f, 0.78f), 0.09f), Capsule(new(0.22f, 0.78f), new(0.78f, 0.22f), 0.09f))));
 
-    private static readonly Lazy<Sprite> TrophyIcon = Paint("icon/trophy", p => p
+    private static readonly Lazy<Sprite> TrophyIcon = Icons.Paint("icon/trophy", p => p
         .Fill(Color.FromBytes(255, 190, 20), Except(Ring(0.5f, 0.66f, 0.2f, 0.3f), q => q.Y > 0.66f))
         .Fill(Color.FromBytes(255, 190, 20), Union(Ring(0.2f, 0.72f, 0.06f, 0.11f), Ring(0.8f, 0.72f, 0.06f, 0.11f)))
         .Fill(Color.FromBytes(255, 190, 20), RoundedRect(0.28f, 0.6f, 0.44f, 0.3f, 0.03f))
@@ -89,7 +88,7 @@ public static class GameIcons
     /// </summary>
     public static Sprite MissionTarget(int number, Color suit)
     {
-        var painter = new PixelPainter(Size);
+        var painter = new PixelPainter(Icons.Size);
         var skin = Color.FromBytes(236, 190, 150);
         var dark = Color.FromBytes(30, 30, 36);
         painter.Fill(Color.FromBytes(214, 226, 240), Circle(0.5f, 0.5f, 0.48f))
@@ -122,13 +121,6 @@ public static class GameIcons
             .Fill(red, Union(
                 Capsule(new(0.5f, 0.02f), new(0.5f, 0.16f), 0.02f), Capsule(new(0.5f, 0.84f), new(0.5f, 0.98f), 0.02f),
                 Capsule(new(0.02f, 0.5f), new(0.16f, 0.5f), 0.02f), Capsule(new(0.84f, 0.5f), new(0.98f, 0.5f), 0.02f)));
-        return new Sprite("Target_Mission" + number, Size, Size) { Pixels = painter.Texture };
+        return new Sprite("Target_Mission" + number, Icons.Size, Icons.Size) { Pixels = painter.Texture };
     }
-
-    private static Lazy<Sprite> Paint(string name, Action<PixelPainter> paint) => new(() =>
-    {
-        var painter = new PixelPainter(Size);
-        paint(painter);
-        return new Sprite(name, Size, Size) { Pixels = painter.Texture };
-    });
 }

@@ -10,7 +10,8 @@ namespace Nimbrel.Platform.UI;
 /// </summary>
 public static class Icons
 {
-    private const int Size = 128;
+    /// <summary>The side of every icon, in pixels.</summary>
+    public const int Size = 128;
 
     private static readonly Lazy<Sprite> MoneyIcon = Paint("icon/money", p => p
         .Fill(Color.FromBytes(40, 140, 60), RoundedRect(0.06f, 0.22f, 0.88f, 0.56f, 0.08f))
@@ -75,7 +76,8 @@ public static class Icons
     /// <summary>A warning triangle with an exclamation mark.</summary>
     public static Sprite Alert => AlertIcon.Value;
 
-    private static Lazy<Sprite> Paint(string name, Action<PixelPainter> paint) => new(() =>
+    /// <summary>An icon painted by <paramref name="paint"/> on first use and shared after; the game paints its own pictures this way too.</summary>
+    public static Lazy<Sprite> Paint(string name, Action<PixelPainter> paint) => new(() =>
     {
         var painter = new PixelPainter(Size);
         paint(painter);

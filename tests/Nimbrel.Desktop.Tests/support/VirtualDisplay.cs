@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Nimbrel.Desktop.Tests.Support;
@@ -9,7 +8,7 @@ namespace Nimbrel.Desktop.Tests.Support;
 /// </summary>
 public sealed partial class VirtualDisplay : IDisposable
 {
-    private readonly Process? _xvfb;
+    private readonly PrivateDisplay? _own;
 
     public VirtualDisplay()
     {
@@ -18,22 +17,8 @@ public sealed partial class VirtualDisplay : IDisposable
             return;
         }
 
-        var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        _xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
-        _xvfb.ErrorDataReceived += (_, _) => { };
-        _xvfb.BeginErrorReadLine();
-        var number = _xvfb.StandardOutput.ReadLine();
-        if (string.IsNullOrWhiteSpace(number))
-        {
-            throw new InvalidOperationException("Xvfb did not report its display number.");
-        }
-
-        SetDisplay(":" + number.Trim());
+        _own = new PrivateDisplay();
+        SetDisplay(_own.Name);
     }
 
     // The window library reads the process's native environment, which the managed setter does not change.
@@ -58,15 +43,13 @@ public sealed partial class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        if (_xvfb is null)
+        if (_own is null)
         {
             return;
         }
 
         SetDisplay(null);
-        _xvfb.Kill();
-        _xvfb.WaitForExit(5000);
-        _xvfb.Dispose();
+        _own.Dispose();
     }
 }
 

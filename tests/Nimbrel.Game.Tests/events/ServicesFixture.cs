@@ -54,63 +54,25 @@ public sealed class EventRecorder : IAnalyticsProvider
 }
 
 /// <summary>An ads controller that counts the interstitial requests it hears.</summary>
-public sealed class AdsRecorder : IAdsProvider
+public sealed class AdsRecorder : NoAdsProvider
 {
-    public event Action<bool>? RVAvailabilityChanged
-    {
-        add { }
-        remove { }
-    }
-
-    public event Action? InterClosed
-    {
-        add { }
-        remove { }
-    }
-
-    public event Action? AdsOpened
-    {
-        add { }
-        remove { }
-    }
-
-    public event Action? AdsClosed
-    {
-        add { }
-        remove { }
-    }
-
     public int InterRequests { get; private set; }
 
     public List<string> RewardedPlacements { get; } = [];
 
-    public bool IsInitialized { get; private set; }
+    public override bool RVAvailable => true;
 
-    public bool RVAvailable => true;
+    public override IReadOnlyList<int> InterSkipsPattern => [0, 3];
 
-    public IReadOnlyList<int> InterSkipsPattern => [0, 3];
-
-    public void Init() => IsInitialized = true;
-
-    public bool ShowInter(bool ignorePattern)
+    public override bool ShowInter(bool ignorePattern)
     {
         InterRequests++;
         return true;
     }
 
-    public float TimeLeftForInter() => 0f;
-
-    public void ShowRV(string placement, Action<bool> onClosed, string? rewardType = null, int? rewardAmount = null)
+    public override void ShowRV(string placement, Action<bool> onClosed, string? rewardType = null, int? rewardAmount = null)
     {
         RewardedPlacements.Add(placement);
         onClosed(true);
-    }
-
-    public void ShowBanner()
-    {
-    }
-
-    public void HideBanner()
-    {
     }
 }

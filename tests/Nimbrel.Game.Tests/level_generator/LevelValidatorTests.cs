@@ -13,20 +13,6 @@ namespace Nimbrel.Game.Tests.LevelGenerator;
 /// <summary>The level validator: the shipped levels pass, and a fixture of each fault kind is named by its reason and record.</summary>
 public sealed class LevelValidatorTests : IDisposable
 {
-    private const string Good = """
-        start A
-        plan
-          B
-          A
-          C
-        end
-        door A B
-        exit B top
-        handgun B 0 2 180
-        kit A 3 3
-        crate C 0 0
-        """;
-
     private readonly string _root = Path.Combine(Path.GetTempPath(), "nimbrel-validate-" + Guid.NewGuid().ToString("N"));
     private readonly Engine _engine;
     private readonly LevelValidator _validator;
@@ -61,7 +47,7 @@ public sealed class LevelValidatorTests : IDisposable
     [MemberData(nameof(Faults))]
     public void Each_fault_kind_is_named_with_its_file_record_and_reason(string fault, int level, string where, string reason)
     {
-        var records = Records(Good).Cast<ObjectInfo?>().ToList();
+        var records = Records(SampleLevel.Text).Cast<ObjectInfo?>().ToList();
         var others = new Dictionary<int, IReadOnlyList<ObjectInfo?>>();
         switch (fault)
         {
@@ -81,7 +67,7 @@ public sealed class LevelValidatorTests : IDisposable
                 records.RemoveAll(r => r!.Name == TemplateNames.ExitDoor);
                 break;
             case "layout":
-                others[2] = Records(Good.Replace("door A B", "open A B", StringComparison.Ordinal)).Cast<ObjectInfo?>().ToList();
+                others[2] = Records(SampleLevel.Text.Replace("door A B", "open A B", StringComparison.Ordinal)).Cast<ObjectInfo?>().ToList();
                 break;
             case "name":
                 records[0] = null;
@@ -100,7 +86,7 @@ public sealed class LevelValidatorTests : IDisposable
     [Fact]
     public void The_good_fixture_and_the_shipped_levels_have_no_fault()
     {
-        Assert.Empty(_validator.Check(1, "Level_1.json", Records(Good).Cast<ObjectInfo?>().ToList(), new Dictionary<int, IReadOnlyList<ObjectInfo?>>()));
+        Assert.Empty(_validator.Check(1, "Level_1.json", Records(SampleLevel.Text).Cast<ObjectInfo?>().ToList(), new Dictionary<int, IReadOnlyList<ObjectInfo?>>()));
 
         var output = new StringWriter();
         var faults = LevelValidation.Run(_validator, Path.Combine(AppContext.BaseDirectory, "Levels"), 1, 14, output);

@@ -1,6 +1,5 @@
 using Nimbrel.Events;
 using Nimbrel.Game.Tests.Events;
-using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.UI;
 using Nimbrel.UI;
 using NimbrelSDK;
@@ -22,7 +21,7 @@ public sealed class RateMeInGameTests : IDisposable
         _services.Game.LoadLevel(1);
         var canvas = Ui.Canvas(_services.Game.Engine.World, "RatePrompt", 50);
         var popup = Ui.Element(canvas, "RateMe").Fill().SceneObject;
-        _stars = popup.AddComponent(new RateMeStars { stars = Enumerable.Range(0, 5).Select(i => Star(canvas, i)).ToArray() });
+        _stars = popup.AddComponent(new RateMeStars { stars = StarRow.Build(canvas) });
         popup.SetActive(false);
         _rateMe = new RateMe();
         var sender = new RatePopupSender(_services.Game.SceneScope.Resolve<AnalyticsEventManager>());
@@ -52,22 +51,5 @@ public sealed class RateMeInGameTests : IDisposable
         Assert.Equal(0, _stars.StarsCount);
     }
 
-    private static ButtonClass Star(Canvas canvas, int index)
-    {
-        var button = Ui.Button(canvas, "Star" + index, "*", w: 80f, h: 80f).Place(Anchor.Center, (index - 2) * 100f, 0f, 80f, 80f);
-        var lit = Ui.Image(button, "Lit", Color.Yellow);
-        lit.RaycastTarget = false;
-        lit.SceneObject.SetActive(false);
-        return new ButtonClass { starButton = button, activeStar = lit };
-    }
-
-    private void Tap(int index)
-    {
-        var at = _stars.stars[index].starButton.GetComponent<RectTransform>()!.CanvasRect.Center;
-        foreach (bool down in new[] { false, true, false })
-        {
-            _services.Game.Engine.Input.Finger.Update(at, down);
-            _services.Game.Host.RunFrame();
-        }
-    }
+    private void Tap(int index) => StarRow.Tap(_services.Game, _stars, index);
 }

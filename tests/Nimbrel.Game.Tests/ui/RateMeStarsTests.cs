@@ -1,5 +1,4 @@
 using Nimbrel.Game.Tests.Scene;
-using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.UI;
 using Nimbrel.UI;
 
@@ -17,7 +16,7 @@ public sealed class RateMeStarsTests : IDisposable
         var canvas = Ui.Canvas(_game.Engine.World, "RatePrompt", 50);
         _stars = canvas.SceneObject.AddComponent(new RateMeStars
         {
-            stars = Enumerable.Range(0, 5).Select(i => Star(canvas, i)).ToArray(),
+            stars = StarRow.Build(canvas),
             _blockerSubmit = Ui.Element(canvas, "BlockerSubmit").SceneObject,
             _thankYou = Ui.Label(canvas, "ThankYou", "Thank you!").SceneObject,
             _enjoy = Ui.Label(canvas, "Enjoy", "Enjoying the game?").SceneObject,
@@ -55,24 +54,7 @@ public sealed class RateMeStarsTests : IDisposable
         Assert.All(Lit(), Assert.False);
     }
 
-    private static ButtonClass Star(Canvas canvas, int index)
-    {
-        var button = Ui.Button(canvas, "Star" + index, "*", w: 80f, h: 80f).Place(Anchor.Center, (index - 2) * 100f, 0f, 80f, 80f);
-        var lit = Ui.Image(button, "Lit", Color.Yellow);
-        lit.RaycastTarget = false;
-        lit.SceneObject.SetActive(false);
-        return new ButtonClass { starButton = button, activeStar = lit };
-    }
-
-    private void Tap(int index)
-    {
-        var at = _stars.stars[index].starButton.GetComponent<RectTransform>()!.CanvasRect.Center;
-        foreach (bool down in new[] { false, true, false })
-        {
-            _game.Engine.Input.Finger.Update(at, down);
-            _game.Host.RunFrame();
-        }
-    }
+    private void Tap(int index) => StarRow.Tap(_game, _stars, index);
 
     private bool[] Lit() => _stars.stars.Select(s => s.activeStar.SceneObject.ActiveSelf).ToArray();
 }

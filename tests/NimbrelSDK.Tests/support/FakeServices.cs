@@ -63,53 +63,12 @@ public sealed class ManualRemoteConfig : IRemoteConfigProvider
     }
 }
 
-public sealed class ManualAds : IAdsProvider
+/// <summary>Ads whose start finishes when the test says.</summary>
+public sealed class ManualAds : NoAdsProvider
 {
-    public event Action<bool>? RVAvailabilityChanged
-    {
-        add { }
-        remove { }
-    }
-
-    public event Action? InterClosed
-    {
-        add { }
-        remove { }
-    }
-
-    public event Action? AdsOpened
-    {
-        add { }
-        remove { }
-    }
-
-    public event Action? AdsClosed
-    {
-        add { }
-        remove { }
-    }
-
-    public bool IsInitialized { get; set; }
-
     public int InitCalls { get; private set; }
 
-    public bool RVAvailable => false;
+    public override void Init() => InitCalls++;
 
-    public IReadOnlyList<int> InterSkipsPattern => [];
-
-    public void Init() => InitCalls++;
-
-    public bool ShowInter(bool ignorePattern) => false;
-
-    public float TimeLeftForInter() => 0f;
-
-    public void ShowRV(string placement, Action<bool> onClosed, string? rewardType = null, int? rewardAmount = null) => onClosed(false);
-
-    public void ShowBanner()
-    {
-    }
-
-    public void HideBanner()
-    {
-    }
+    public void FinishInit() => IsInitialized = true;
 }

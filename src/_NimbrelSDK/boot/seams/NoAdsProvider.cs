@@ -1,7 +1,10 @@
 namespace NimbrelSDK;
 
-/// <summary>No ad mediation: started as soon as asked, never shows anything; a rewarded video answers no at once.</summary>
-public sealed class NoAdsProvider : IAdsProvider
+/// <summary>
+/// No ad mediation: started as soon as asked, never shows anything; a rewarded video answers no at once. Open so a
+/// stand-in that answers otherwise changes only what it needs.
+/// </summary>
+public class NoAdsProvider : IAdsProvider
 {
     public event Action<bool>? RVAvailabilityChanged
     {
@@ -27,19 +30,19 @@ public sealed class NoAdsProvider : IAdsProvider
         remove { }
     }
 
-    public bool IsInitialized { get; private set; }
+    public bool IsInitialized { get; protected set; }
 
-    public bool RVAvailable => false;
+    public virtual bool RVAvailable => false;
 
-    public IReadOnlyList<int> InterSkipsPattern => [];
+    public virtual IReadOnlyList<int> InterSkipsPattern => [];
 
-    public void Init() => IsInitialized = true;
+    public virtual void Init() => IsInitialized = true;
 
-    public bool ShowInter(bool ignorePattern) => false;
+    public virtual bool ShowInter(bool ignorePattern) => false;
 
     public float TimeLeftForInter() => 0f;
 
-    public void ShowRV(string placement, Action<bool> onClosed, string? rewardType = null, int? rewardAmount = null) => onClosed(false);
+    public virtual void ShowRV(string placement, Action<bool> onClosed, string? rewardType = null, int? rewardAmount = null) => onClosed(false);
 
     public void ShowBanner()
     {

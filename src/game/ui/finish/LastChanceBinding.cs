@@ -12,63 +12,33 @@ namespace Nimbrel.UI.Finish;
 /// losing progress sends the counter back to the mission's first level with full health, after an interstitial
 /// when one is shown.
 /// </summary>
-public sealed class LastChanceBinding : FinishScreen
+public sealed class LastChanceBinding : RetryOfferScreen
 {
     public ButtonNimbrel keepPlayingButton = null!;
     public ButtonNimbrel loseProgressButton = null!;
 
-    private LevelSettings _levelSettings = null!;
-    private LevelDataBinding _levelDataBinding = null!;
-    private HealthDataBinding _playerHealthDataBinding = null!;
-    private PlayerSettings _playerSettings = null!;
+    public void Construct(LevelSettings levelSettings, SaveData saveData, PlayerSettings playerSettings, AdvertismentManager advertismentManager, SignalBus signalBus) =>
+        Bind(levelSettings, saveData, playerSettings, advertismentManager, signalBus);
 
-    public event Action? OnReloadScene;
-
-    public void Construct(LevelSettings levelSettings, SaveData saveData, PlayerSettings playerSettings, AdvertismentManager advertismentManager, SignalBus signalBus)
-    {
-        _levelSettings = levelSettings;
-        _levelDataBinding = saveData.level;
-        _playerHealthDataBinding = saveData.playerHealth;
-        _playerSettings = playerSettings;
-        Init(signalBus, advertismentManager);
-    }
-
-    public void OnKeepPlayingClick()
-    {
-        if (Ads.IsRVAvailable)
-        {
-            Ads.ShowRV("continue", OnRewardVideoWatched);
-        }
-    }
+    public void OnKeepPlayingClick() => OfferRewardedRetry();
 
     public void OnLoseProgressClick()
     {
         DropProgress();
-        if (!Ads.ShowInter(_levelDataBinding.Data))
+        if (!Ads.ShowInter(LevelDataBinding.Data))
         {
-            OnReloadScene?.Invoke();
+            ReloadScene();
         }
-    }
-
-    public void OnRewardVideoWatched(bool rewarded)
-    {
-        if (rewarded)
-        {
-            _playerHealthDataBinding.Data = _playerSettings.playerHealthSettings.maxHealth;
-            SignalBus.Fire(new PlayerSkippedLevelSignal());
-            return;
-        }
-
-        DropProgress();
-        OnReloadScene?.Invoke();
     }
 
     public void DropProgress()
     {
         SignalBus.Fire(new PlayerLostProgressSignal());
-        _playerHealthDataBinding.Data = _playerSettings.playerHealthSettings.maxHealth;
-        _levelDataBinding.Data = MissionFailedBinding.FirstLevelOfMission(_levelSettings, _levelDataBinding.GetCurrentMission(0));
+        RestoreHealth();
+        ResetMissionLevel();
     }
+
+    protected override void LoseProgress() => DropProgress();
 
     protected override void AttachButtons()
     {
@@ -81,6 +51,4 @@ public sealed class LastChanceBinding : FinishScreen
         keepPlayingButton.OnClick.RemoveListener(OnKeepPlayingClick);
         loseProgressButton.OnClick.RemoveListener(OnLoseProgressClick);
     }
-
-    protected override void OnAdsClosed() => OnReloadScene?.Invoke();
 }

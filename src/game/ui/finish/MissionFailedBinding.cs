@@ -14,7 +14,7 @@ namespace Nimbrel.UI.Finish;
 /// rewarded video retries the level with full health and the mission's progress kept; giving up leads to the
 /// last-chance screen; a video closed without reward loses the mission's progress.
 /// </summary>
-public sealed class MissionFailedBinding : FinishScreen
+public sealed class MissionFailedBinding : RetryOfferScreen
 {
     public ButtonNimbrel continueButton = null!;
     public ButtonNimbrel loseProgressButton = null!;
@@ -30,31 +30,13 @@ public sealed class MissionFailedBinding : FinishScreen
     public int colorIndex;
 
     private readonly Color[] _colors = [Color.FromBytes(255, 19, 62, 255), Color.FromBytes(255, 255, 255, 255)];
-    private LevelSettings _levelSettings = null!;
-    private LevelDataBinding _levelDataBinding = null!;
-    private HealthDataBinding _playerHealthDataBinding = null!;
-    private PlayerSettings _playerSettings = null!;
 
     public event Action? OnLastChance;
 
-    public event Action? OnReloadScene;
+    public void Construct(SignalBus signalBus, LevelSettings levelSettings, SaveData saveData, PlayerSettings playerSettings, AdvertismentManager advertismentManager) =>
+        Bind(levelSettings, saveData, playerSettings, advertismentManager, signalBus);
 
-    public void Construct(SignalBus signalBus, LevelSettings levelSettings, SaveData saveData, PlayerSettings playerSettings, AdvertismentManager advertismentManager)
-    {
-        _levelSettings = levelSettings;
-        _levelDataBinding = saveData.level;
-        _playerHealthDataBinding = saveData.playerHealth;
-        _playerSettings = playerSettings;
-        Init(signalBus, advertismentManager);
-    }
-
-    public void OnContinueClick()
-    {
-        if (Ads.IsRVAvailable)
-        {
-            Ads.ShowRV("continue", OnRewardVideoWatched);
-        }
-    }
+    public void OnContinueClick() => OfferRewardedRetry();
 
     public void OnLoseProgressClick()
     {
@@ -62,34 +44,15 @@ public sealed class MissionFailedBinding : FinishScreen
         Show(false);
     }
 
-    public void OnRewardVideoWatched(bool rewarded)
-    {
-        if (rewarded)
-        {
-            _playerHealthDataBinding.Data = _playerSettings.playerHealthSettings.maxHealth;
-            SignalBus.Fire(new PlayerSkippedLevelSignal());
-            return;
-        }
+    public void ResetMission() => ResetMissionLevel();
 
-        ResetMission();
-        OnReloadScene?.Invoke();
-    }
-
-    /// <summary>The level counter goes back to the first level of the current mission.</summary>
-    public void ResetMission() => _levelDataBinding.Data = FirstLevelOfMission(_levelSettings, _levelDataBinding.GetCurrentMission(0));
-
-    /// <summary>1 for the first mission, otherwise the level after the previous mission's last.</summary>
-    public static int FirstLevelOfMission(LevelSettings settings, int missionIndex)
-    {
-        var m = settings.Missions[missionIndex];
-        return m.Number <= 1 || missionIndex == 0 ? 1 : settings.Missions[missionIndex - 1].NumberLevelMission + 1;
-    }
+    protected override void LoseProgress() => ResetMission();
 
     protected override void SetInfoScreen()
     {
-        int level = _levelDataBinding.Data;
-        mission = _levelDataBinding.GetCurrentMission(0);
-        var m = _levelSettings.Missions[mission];
+        int level = LevelDataBinding.Data;
+        mission = LevelDataBinding.GetCurrentMission(0);
+        var m = LevelSettings.Missions[mission];
         text.Text = "MISSION " + m.Number;
         targetMission.Sprite = m.Target;
         finishedLevel = new List<Image>();
@@ -142,6 +105,4 @@ public sealed class MissionFailedBinding : FinishScreen
         continueButton.OnClick.RemoveListener(OnContinueClick);
         loseProgressButton.OnClick.RemoveListener(OnLoseProgressClick);
     }
-
-    protected override void OnAdsClosed() => OnReloadScene?.Invoke();
 }
