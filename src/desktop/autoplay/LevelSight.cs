@@ -93,14 +93,17 @@ internal sealed class LevelSight
             }
         }
 
-        foreach (var enemy in _knownEnemies.Keys.Where(e => e.IsDestroyed).ToList())
+        // A remembered spot on screen with nobody alive standing there now is forgotten: the enemy walked off, or
+        // fell and sank out of sight before he was seen down.
+        foreach (var (enemy, _) in _knownEnemies.Where(e => e.Key.IsDestroyed || (_view.Sees(e.Value) && !SeenAlive(e.Key))).ToList())
         {
             _knownEnemies.Remove(enemy);
         }
 
         foreach (var kit in _kits)
         {
-            if (!kit.IsDestroyed && kit.SceneObject.ActiveInHierarchy && _view.Sees(kit.Transform.Position))
+            // Only a kit that is drawn can be seen: the scene's own kit holder shows nothing.
+            if (!kit.IsDestroyed && kit.firstAidSetMesh is { } mesh && mesh.SceneObject.ActiveInHierarchy && _view.Sees(mesh.Position))
             {
                 _knownKits.Add(kit);
             }
@@ -125,4 +128,6 @@ internal sealed class LevelSight
             }
         }
     }
+
+    private bool SeenAlive(AIFacade enemy) => !enemy.IsDead && _view.Sees(enemy.Transform.Position);
 }
