@@ -8,6 +8,7 @@ using Nimbrel.Platform.Random;
 using Nimbrel.Save;
 using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
+using Nimbrel.UI;
 
 namespace Nimbrel.Desktop.Autoplay;
 
@@ -69,7 +70,8 @@ internal sealed class AutoplaySession : IDisposable
         LevelStart.TapThrough(_engine, _host, scope);
         int moneyAtStart = _save.money.Data;
         var settings = _engine.World.FindObjectOfType<NavMeshSurface>()?.Settings ?? new NavigationSettings();
-        _bot.StartLevel(new LevelSight(_view, _engine.World, enemies, _save, hero), settings);
+        var stick = scope.Resolve<UIInGameInstaller.Settings>().joystickCanvas;
+        _bot.StartLevel(new LevelSight(_view, _engine.World, enemies, _save, hero, stick), settings);
         while (ending is null && _engine.Clock.Time - start < TimeLimit)
         {
             _bot.BeforeFrame();

@@ -6,13 +6,15 @@ using Nimbrel.Health;
 using Nimbrel.Level;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Save;
+using Nimbrel.UI;
 
 namespace Nimbrel.Desktop.Autoplay;
 
 /// <summary>
 /// What the player of one level has seen on screen, remembered as a player would: the hero, where each enemy
 /// was last seen alive, the first-aid kits and money bundles lying about, whether the exit door stands open,
-/// and the car's door side. Things off screen keep the state they had when last seen.
+/// and the car's door side, and whether the stick's layer is on screen. Things off screen keep the state they had
+/// when last seen.
 /// </summary>
 internal sealed class LevelSight
 {
@@ -24,14 +26,16 @@ internal sealed class LevelSight
     private readonly List<FirstAidSetCollision> _kits;
     private readonly GameEndTrigger? _car;
     private readonly World _world;
+    private readonly JoystickCanvas _stick;
     private readonly Dictionary<AIFacade, Vector3> _knownEnemies = new();
     private readonly HashSet<FirstAidSetCollision> _knownKits = new();
     private readonly List<Vector3> _money = new();
 
-    public LevelSight(ScreenView view, World world, AIManager enemies, SaveData save, Transform hero)
+    public LevelSight(ScreenView view, World world, AIManager enemies, SaveData save, Transform hero, JoystickCanvas stick)
     {
         _view = view;
         _world = world;
+        _stick = stick;
         _enemies = enemies;
         _save = save;
         _hero = hero;
@@ -41,6 +45,9 @@ internal sealed class LevelSight
     }
 
     public Vector3 Hero => _hero.Position;
+
+    /// <summary>The stick's layer (the drag-to-move hint, then the stick) is on screen, so a press there steers.</summary>
+    public bool StickShown => _stick.SceneObject.ActiveInHierarchy;
 
     /// <summary>The hero's share of his health, from the bar over his head.</summary>
     public float Health01 => _save.playerHealth.Data / (float)Math.Max(_save.playerHealth.MaxHealth, 1);
@@ -86,14 +93,17 @@ internal sealed class LevelSight
             }
         }
 
-        foreach (var enemy in _knownEnemies.Keys.Where(e => e.IsDestroyed).ToList())
+        // A remembered spot on screen with nobody alive standing there now is forgotten: the enemy walked off, or
+        // fell and sank out of sight before he was seen down.
+        foreach (var (enemy, _) in _knownEnemies.Where(e => e.Key.IsDestroyed || (_view.Sees(e.Value) && !SeenAlive(e.Key))).ToList())
         {
             _knownEnemies.Remove(enemy);
         }
 
         foreach (var kit in _kits)
         {
-            if (!kit.IsDestroyed && kit.SceneObject.ActiveInHierarchy && _view.Sees(kit.Transform.Position))
+            // Only a kit that is drawn can be seen: the scene's own kit holder shows nothing.
+            if (!kit.IsDestroyed && kit.firstAidSetMesh is { } mesh && mesh.SceneObject.ActiveInHierarchy && _view.Sees(mesh.Position))
             {
                 _knownKits.Add(kit);
             }
@@ -118,4 +128,6 @@ internal sealed class LevelSight
             }
         }
     }
+
+    private bool SeenAlive(AIFacade enemy) => !enemy.IsDead && _view.Sees(enemy.Transform.Position);
 }

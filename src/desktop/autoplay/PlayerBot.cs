@@ -13,7 +13,7 @@ namespace Nimbrel.Desktop.Autoplay;
 /// known enemy is walked to, then a first-aid kit when hurt, money lying near, the car once the exit door is
 /// open, and otherwise the nearest part of the floor not yet seen. Every frame it steers the stick along the
 /// navigation surface towards the goal. Noise mixes random drags and pauses in; a hero stuck against something
-/// is shaken loose the same way.
+/// is shaken loose the same way. While the stick is off the screen the finger stays up and the bot waits.
 /// </summary>
 internal sealed class PlayerBot
 {
@@ -107,6 +107,14 @@ internal sealed class PlayerBot
     /// <summary>Called before every frame: decides now and then, and sets the finger for the frame.</summary>
     public void BeforeFrame()
     {
+        // While the stick is off the screen (the camera is away showing the boss) a press would land on nothing and
+        // never steer: the finger stays up, to go down afresh on the stick when it is back.
+        if (!_sight.StickShown)
+        {
+            _finger.Hold(null);
+            return;
+        }
+
         if (_frame++ % FramesPerLook == 0)
         {
             Decide();

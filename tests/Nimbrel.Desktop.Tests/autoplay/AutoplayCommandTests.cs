@@ -19,6 +19,16 @@ public sealed class AutoplayCommandTests
         Assert.Equal(first[..2], again[..2]);
     }
 
+    [Fact]
+    public void The_bot_waits_out_the_boss_fly_over_and_then_steers_from_a_fresh_press()
+    {
+        var (lines, code, errors) = Play("--levels", "3", "--seed", "1");
+
+        Assert.Equal(string.Empty, errors);
+        Assert.Matches(@"^level 3: won, \d+\.\d\d s, health \d+, killed 5/5, money \d+$", lines[0]);
+        Assert.Equal(0, code);
+    }
+
     [Theory]
     [InlineData("--levels", "0-3")]
     [InlineData("--levels", "5-2")]

@@ -11,6 +11,7 @@ using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Time;
 using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
+using Nimbrel.UI;
 using NimbrelSDK;
 
 namespace Nimbrel.Desktop.Tests.Serve;
@@ -50,7 +51,8 @@ public sealed class WonLevelAnalyticsTests
         LevelStart.TapThrough(engine, host, scope);
         var bot = new PlayerBot(new BotFinger(engine.Input.Finger, GameSceneBuilder.JoystickDiameter), game.Physics, new RandomSource(1), 0f, FrameTime);
         bot.StartLevel(
-            new LevelSight(new ScreenView(engine.World), engine.World, scope.Resolve<AIManager>(), game.SaveData, scope.Resolve<PlayerFacade>().Transform),
+            new LevelSight(new ScreenView(engine.World), engine.World, scope.Resolve<AIManager>(), game.SaveData, scope.Resolve<PlayerFacade>().Transform,
+                scope.Resolve<UIInGameInstaller.Settings>().joystickCanvas),
             engine.World.FindObjectOfType<NavMeshSurface>()?.Settings ?? new NavigationSettings());
         for (int frame = 0; !won && frame < 60 * 240; frame++)
         {
