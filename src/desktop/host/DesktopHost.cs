@@ -43,6 +43,11 @@ internal sealed class DesktopHost
     /// <summary>Adds a debug view drawn over the scene once the window is open.</summary>
     public void AddOverlay(IWorldOverlay overlay) => _overlays.Add(overlay);
 
+    private bool _stopRequested;
+
+    /// <summary>Ends the run after the current frame, as the frame count would.</summary>
+    public void Stop() => _stopRequested = true;
+
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
@@ -88,7 +93,7 @@ internal sealed class DesktopHost
                 _engine.Loop.Frame(FrameTime());
                 AfterFrame?.Invoke(FramesRun);
                 FramesRun++;
-                if (options.Frames > 0 && FramesRun >= options.Frames)
+                if (_stopRequested || (options.Frames > 0 && FramesRun >= options.Frames))
                 {
                     break;
                 }
