@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Nimbrel.Desktop.Host;
+using Nimbrel.Scene;
 
 namespace Nimbrel.Desktop.Bench;
 
@@ -14,6 +15,9 @@ internal static class RenderBench
 {
     private const int WarmUp = 60;
     private const int Measured = 600;
+
+    // Frames the start-up scene may take before the level is given up on.
+    private const int BootFrames = 3000;
 
     public static int Run(string[] args)
     {
@@ -48,24 +52,52 @@ internal static class RenderBench
         var times = new List<double>(frames);
         long allocated = 0;
         var host = new DesktopHost(game.Engine);
+
+        // The game boots through its start-up scene first; the warm-up counts from the frame the level is loaded.
+        int loadedAt = -1;
+        game.Engine.Scenes.SceneLoaded += scene =>
+        {
+            if (scene.Name == GameComposition.GameSceneName)
+            {
+                loadedAt = host.FramesRun;
+            }
+        };
 #pragma warning disable RS0030 // a benchmark measures wall time on purpose
         long last = Stopwatch.GetTimestamp();
         host.AfterFrame += frame =>
         {
             long now = Stopwatch.GetTimestamp();
-            if (frame == WarmUp - 1)
+
+            // The game's boot sets its own frame rate; the bench measures uncapped throughout.
+            game.Engine.App.TargetFrameRate = -1;
+            int played = loadedAt < 0 ? -1 : frame - loadedAt;
+            if (loadedAt < 0 && frame >= BootFrames)
+            {
+                host.Stop();
+            }
+            if (played == WarmUp - 1)
             {
                 allocated = GC.GetAllocatedBytesForCurrentThread();
             }
-            else if (frame >= WarmUp)
+            else if (played >= WarmUp)
             {
                 times.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+                if (times.Count == frames)
+                {
+                    host.Stop();
+                }
             }
 
             last = now;
         };
 #pragma warning restore RS0030
-        int exit = host.Run(new WindowRunOptions { Frames = WarmUp + frames, Title = "bench render" }, Console.Error);
+        int exit = host.Run(new WindowRunOptions { Title = "bench render" }, Console.Error);
+        if (exit == 0 && loadedAt < 0)
+        {
+            Console.Error.WriteLine("Level " + level + " did not load within " + BootFrames + " frames.");
+            return 1;
+        }
+
         if (exit != 0 || times.Count == 0)
         {
             return exit == 0 ? 1 : exit;

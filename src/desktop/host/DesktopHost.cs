@@ -47,6 +47,11 @@ internal sealed class DesktopHost
 
     public void AddScreenOverlay(IScreenOverlay overlay) => _screenOverlays.Add(overlay);
 
+    private bool _stopRequested;
+
+    /// <summary>Ends the run after the current frame, as the frame count would.</summary>
+    public void Stop() => _stopRequested = true;
+
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
@@ -93,7 +98,7 @@ internal sealed class DesktopHost
                 TrackPlacement();
                 AfterFrame?.Invoke(FramesRun);
                 FramesRun++;
-                if (options.Frames > 0 && FramesRun >= options.Frames)
+                if (_stopRequested || (options.Frames > 0 && FramesRun >= options.Frames))
                 {
                     break;
                 }

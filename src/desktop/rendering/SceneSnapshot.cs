@@ -33,8 +33,11 @@ internal sealed class SceneSnapshot
                 continue;
             }
 
-            foreach (var component in obj.Components)
+            // By index: a foreach over the read-only list boxes an enumerator per object, every frame.
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var component = components[i];
                 if (!component.IsActiveAndEnabled)
                 {
                     continue;
