@@ -51,6 +51,18 @@ public sealed class PromoCardTests : IDisposable
         Assert.Equal(["show", "hide", "show"], _card.Calls);
     }
 
+    [Fact]
+    public void The_game_complete_screen_keeps_the_card_hidden()
+    {
+        using var game = new ScreensGame();
+        var card = new Card();
+        game.Start(Nimbrel.Level.LevelDataBinding.LastLevel + 1, card);
+        game.Host.RunSeconds(1f);
+
+        Assert.True(game.CompleteGame.IsShown);
+        Assert.DoesNotContain("show", card.Calls);
+    }
+
     private sealed class Card : IPromoCard
     {
         public List<string> Calls { get; } = [];

@@ -54,7 +54,8 @@ public sealed class UIInGameCanvas : IInitializable, IDisposable
         _promo = promo;
     }
 
-    private bool WaitingForTap => _tapButton.SceneObject.ActiveSelf;
+    // Past the last level the game-complete screen is up and there is no level to tap into.
+    private bool WaitingForTap => _tapButton.SceneObject.ActiveSelf && _levelDataBinding.Data <= _levelDataBinding.MaxLevel;
 
     public void Initialize()
     {
@@ -62,7 +63,10 @@ public sealed class UIInGameCanvas : IInitializable, IDisposable
         _tapButton.OnClick.AddListener(OnStartClick);
         _tweens.Scale(_tapToStartText.Transform, 1.2f, 0.4f).SetEase(Ease.InSine).SetLoops(-1, LoopType.Yoyo);
         _joystickCanvas.ToggleActive(false);
-        _promo?.Show();
+        if (WaitingForTap)
+        {
+            _promo?.Show();
+        }
     }
 
     public void OnStartClick()
