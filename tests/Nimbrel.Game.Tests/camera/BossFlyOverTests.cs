@@ -48,6 +48,22 @@ public class BossFlyOverTests
     }
 
     [Fact]
+    public void The_alarm_at_the_boss_floats_over_his_head_turned_flat_to_the_camera()
+    {
+        using var game = Level(Record(TemplateNames.Boss, Boss));
+        game.SceneScope.Resolve<CameraController>().MoveCameraToBoss();
+        game.Host.RunSeconds(2.7f);
+
+        var alarm = game.BossAlert.Transform.Find("BossAlarm")!;
+        var camera = game.CameraRig.Transform.Find("Main Camera")!;
+        Assert.True(alarm.SceneObject.ActiveInHierarchy);
+        Assert.True(Quaternion.Dot(camera.Rotation, alarm.Rotation) > 0.9999f, "the alarm is not turned to the camera");
+        Assert.InRange(alarm.Position.Y - Boss.Y, 2.5f, 3.2f);
+        Assert.InRange(alarm.Position.Z - Boss.Z, -0.5f, 0.5f);
+        Assert.True(Vector3.Dot(alarm.Position - camera.Position, camera.Forward) > 0f, "the alarm is behind the camera");
+    }
+
+    [Fact]
     public void Without_a_boss_the_fly_over_changes_nothing()
     {
         using var game = Level();
