@@ -33,8 +33,11 @@ public sealed class GameSceneBuilder
     /// <summary>Where the rig sits relative to the hero: behind and above, looking down at about 55 degrees.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 15f, -10.5f);
 
-    /// <summary>Where the boss alarm floats relative to the rig held at the boss: above the boss's own bar.</summary>
-    private static readonly Vector3 BossAlarmPlace = new(0f, -0.6f, 3f);
+    /// <summary>
+    /// Where the boss alarm floats relative to the rig held at the boss: 1.6 units down the camera's line of
+    /// sight and a little above it, in front of the boss, who fills the close view.
+    /// </summary>
+    private static readonly Vector3 BossAlarmPlace = new(0f, -0.97f, 1.33f);
 
     private readonly TemplateLibrary _templates;
     private readonly PhysicsWorld _physics;
@@ -102,14 +105,14 @@ public sealed class GameSceneBuilder
     }
 
     /// <summary>
-    /// The boss alarm the camera shows while it holds at the boss: a warning mark and "BOSS!" floating just
-    /// above the boss's head (the rig stops 3.4 above and 3 behind the boss), turned to the camera.
+    /// The boss alarm the camera shows while it holds at the boss: a warning mark and "BOSS!" floating in front of
+    /// the camera over the boss, turned flat to the camera.
     /// </summary>
     private static void BuildBossAlarm(SceneObject alert)
     {
         var mark = alert.CreateChild("BossAlarm", BossAlarmPlace);
         mark.AddComponent<UILookAtCamera>();
-        var canvas = Ui.WorldCanvas(mark.World, "AlarmCanvas", new Vector2(260f, 110f), 0.004f, mark.Transform, faceCamera: false);
+        var canvas = Ui.WorldCanvas(mark.World, "AlarmCanvas", new Vector2(260f, 110f), 0.0025f, mark.Transform, faceCamera: false);
         Ui.Image(canvas, "Mark", Color.White, Icons.Alert, 100f, 100f).Place(Anchor.Left, 0f, 0f, 100f, 100f).RaycastTarget = false;
         Ui.Label(canvas, "Text", "BOSS!", 64f, Color.FromBytes(255, 80, 60), 160f, 100f).Place(Anchor.Right, 0f, 0f, 160f, 100f).RaycastTarget = false;
     }

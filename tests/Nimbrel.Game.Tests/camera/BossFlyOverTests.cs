@@ -48,7 +48,7 @@ public class BossFlyOverTests
     }
 
     [Fact]
-    public void The_alarm_at_the_boss_floats_over_his_head_turned_flat_to_the_camera()
+    public void The_alarm_at_the_boss_floats_in_view_turned_flat_to_the_camera()
     {
         using var game = Level(Record(TemplateNames.Boss, Boss));
         game.SceneScope.Resolve<CameraController>().MoveCameraToBoss();
@@ -58,9 +58,10 @@ public class BossFlyOverTests
         var camera = game.CameraRig.Transform.Find("Main Camera")!;
         Assert.True(alarm.SceneObject.ActiveInHierarchy);
         Assert.True(Quaternion.Dot(camera.Rotation, alarm.Rotation) > 0.9999f, "the alarm is not turned to the camera");
-        Assert.InRange(alarm.Position.Y - Boss.Y, 2.5f, 3.2f);
-        Assert.InRange(alarm.Position.Z - Boss.Z, -0.5f, 0.5f);
-        Assert.True(Vector3.Dot(alarm.Position - camera.Position, camera.Forward) > 0f, "the alarm is behind the camera");
+        var seen = Vector3.Transform(alarm.Position - camera.Position, Quaternion.Inverse(camera.Rotation));
+        Assert.InRange(seen.Z, 1f, 2.5f);
+        Assert.InRange(MathF.Abs(seen.X) / seen.Z, 0f, 0.05f);
+        Assert.InRange(seen.Y / seen.Z, 0f, 0.4f);
     }
 
     [Fact]
