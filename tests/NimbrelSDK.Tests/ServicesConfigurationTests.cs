@@ -18,11 +18,15 @@ public sealed class ServicesConfigurationTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_file_holds_the_defaults()
+    public void The_shipped_file_holds_the_defaults_but_the_desktop_store_page()
     {
         var shipped = ServicesConfigurationLoader.Load(AppContext.BaseDirectory, _data, false, _log);
         Assert.True(_memory.Contains("Services configuration read from " + Path.Combine(AppContext.BaseDirectory, "services.json")));
-        Assert.Equal(new ServicesConfiguration(), shipped);
+
+        // The desktop opens web pages only, so its file trades the mobile store link for the store's web page.
+        Assert.Equal(RateMe.STORE_LINK, new RatingSettings().StoreLink);
+        Assert.StartsWith("https://", shipped.Rating.StoreLink);
+        Assert.Equal(new ServicesConfiguration(), shipped with { Rating = new RatingSettings() });
     }
 
     [Fact]

@@ -20,6 +20,8 @@ public sealed record ServicesConfiguration
 
     public GameServicesSettings GameServices { get; init; } = new();
 
+    public RatingSettings Rating { get; init; } = new();
+
     /// <summary>True when every outside address was turned into a loopback one (set by the loader, never read from the file).</summary>
     [JsonIgnore]
     public bool Loopback { get; init; }

@@ -74,6 +74,7 @@ public static class ServicesConfigurationLoader
             Backend = c.Backend ?? defaults.Backend,
             Ads = c.Ads ?? defaults.Ads,
             GameServices = c.GameServices ?? defaults.GameServices,
+            Rating = new RatingSettings { StoreLink = Text(c.Rating?.StoreLink, "Rating.StoreLink", RateMe.STORE_LINK, log) },
         };
     }
 

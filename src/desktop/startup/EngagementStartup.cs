@@ -10,14 +10,14 @@ namespace Nimbrel.Desktop.Startup;
 
 /// <summary>
 /// The desktop's engagement services on the service object: the cross-promotion downloader over HTTP with its
-/// view playing videos through ffmpeg (F7 shows or hides it), and screenshots into the data folder (F9).
+/// view playing videos through ffmpeg, put in the game's slot for its screens (F7 shows or hides it too), and screenshots into the data folder (F9).
 /// </summary>
 internal static class EngagementStartup
 {
     // F12 is taken by the window library's own capture, which drops a file into the working folder.
     public const Key ScreenShotKey = Key.F9;
 
-    public static void Add(Engine engine, ServiceProvider provider, ServicesConfiguration configuration, IWallClock clock)
+    public static void Add(Engine engine, ServiceProvider provider, ServicesConfiguration configuration, IWallClock clock, CrossPromoSlot? promo = null)
     {
         var obj = provider.SceneObject;
         var screenshots = new ScreenShotTaker();
@@ -33,6 +33,11 @@ internal static class EngagementStartup
         downloader.Construct(remoteConfig, new HttpWebRequests(), new PromoVideoCache(engine.App.DataPath, engine.Log), configuration.Loopback, engine.Log);
         obj.AddComponent(downloader);
         var view = CrossPromoView.Build(engine.World, downloader, remoteConfig, new FfmpegVideoPlayer(engine.Loop, engine.Clock), clock, engine.App, configuration.Loopback, engine.Log);
+        if (promo is not null)
+        {
+            promo.Card = view;
+        }
+
         var preview = new CrossPromoPreviewKey();
         preview.Construct(engine.Input.Keys, view);
         obj.AddComponent(preview);

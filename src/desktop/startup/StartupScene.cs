@@ -29,7 +29,7 @@ internal static class StartupScene
     /// Reads the services configuration, binds the service layer to the engine and loads the start-up scene;
     /// <paramref name="probe"/> replaces the machine's network (the screen tour's, which answers every ping).
     /// </summary>
-    public static void Load(Engine engine, LaunchOptions options, INetworkProbe? probe = null)
+    public static void Load(Engine engine, LaunchOptions options, INetworkProbe? probe = null, CrossPromoSlot? promo = null)
     {
         bool loopback = NetworkMode.IsLoopback(options.Network, engine.Log);
         var configuration = ServicesConfigurationLoader.Load(AppContext.BaseDirectory, engine.App.DataPath, loopback, engine.Log);
@@ -38,7 +38,7 @@ internal static class StartupScene
             configuration = configuration with { Backend = new BackendSettings { Url = loopback ? NetworkMode.ToLoopback(backend) : backend } };
         }
 
-        INetworkProbe network = probe ?? (options.Offline ? new OfflineNetworkProbe() : new SystemNetworkProbe());
+        INetworkProbe network = probe ?? (options.Offline ? new OfflineNetworkProbe() : new SystemNetworkProbe(log: engine.Log));
         var clock = new SystemWallClock();
         SdkRuntime.Bind(engine, clock, network, configuration);
         engine.Scenes.Register(new SceneDefinition(Name, 0, _ =>
@@ -47,7 +47,7 @@ internal static class StartupScene
             var provider = ServicesInstaller.Install(engine.World, configuration, preloader, utilizePreloaderScene: true, network, clock, engine.Events, MonetisationStartup.Add(configuration, clock, engine.Input.Keys));
             if (provider is not null)
             {
-                EngagementStartup.Add(engine, provider, configuration, clock);
+                EngagementStartup.Add(engine, provider, configuration, clock, promo);
             }
 
             // A cold start counts as a resume: a session that ended while the game was closed is reported now, and

@@ -119,7 +119,7 @@ internal sealed class ScreenTour
 
         SaveData.level.Data = LevelDataBinding.LastLevel + 1;
         Scope.Resolve<FinishGameCanvas>().OnReloadScene();
-        WaitUntil("the game-complete screen", () => World.FindObjectOfType<CompleteGameCanvas>(true) is { IsShown: true } c && c.rateMe!.ActiveSelf, Budget);
+        WaitUntil("the game-complete screen", () => World.FindObjectOfType<CompleteGameCanvas>(true) is { IsShown: true } c && c.rateMe!.IsOpen, Budget);
         Seconds(0.3f);
         Shot("game-complete");
     }

@@ -33,6 +33,12 @@ public sealed class GameSceneBuilder
     /// <summary>Where the rig sits relative to the hero: behind and above, looking down at about 55 degrees.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 15f, -10.5f);
 
+    /// <summary>
+    /// Where the boss alarm floats relative to the rig held at the boss: 1.6 units down the camera's line of
+    /// sight and a little above it, in front of the boss, who fills the close view.
+    /// </summary>
+    private static readonly Vector3 BossAlarmPlace = new(0f, -0.97f, 1.33f);
+
     private readonly TemplateLibrary _templates;
     private readonly PhysicsWorld _physics;
     private readonly NavigationSystem _navigation;
@@ -67,6 +73,7 @@ public sealed class GameSceneBuilder
         var rig = Root("CameraRig");
         rig.Transform.Position = CameraOffset;
         var alert = rig.CreateChild("Alert");
+        BuildBossAlarm(alert);
         alert.SetActive(false);
         rig.AddComponent(new CameraController { joystickCanvas = joystickCanvas, alert = alert });
         var camera = rig.CreateChild("Main Camera");
@@ -95,6 +102,19 @@ public sealed class GameSceneBuilder
             new GameInstaller.Settings { levelObjectsParent = levelObjects, _surface = new NavigationSurfaceAdapter(surface) },
             placed,
             screens.Installers);
+    }
+
+    /// <summary>
+    /// The boss alarm the camera shows while it holds at the boss: a warning mark and "BOSS!" floating in front of
+    /// the camera over the boss, turned flat to the camera.
+    /// </summary>
+    private static void BuildBossAlarm(SceneObject alert)
+    {
+        var mark = alert.CreateChild("BossAlarm", BossAlarmPlace);
+        mark.AddComponent<UILookAtCamera>();
+        var canvas = Ui.WorldCanvas(mark.World, "AlarmCanvas", new Vector2(260f, 110f), 0.0025f, mark.Transform, faceCamera: false);
+        Ui.Image(canvas, "Mark", Color.White, Icons.Alert, 100f, 100f).Place(Anchor.Left, 0f, 0f, 100f, 100f).RaycastTarget = false;
+        Ui.Label(canvas, "Text", "BOSS!", 64f, Color.FromBytes(255, 80, 60), 160f, 100f).Place(Anchor.Right, 0f, 0f, 160f, 100f).RaycastTarget = false;
     }
 
     /// <summary>

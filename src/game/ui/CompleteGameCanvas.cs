@@ -2,6 +2,7 @@ using System.Collections;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
+using NimbrelSDK;
 
 namespace Nimbrel.UI;
 
@@ -14,8 +15,8 @@ public sealed class CompleteGameCanvas : Component
     /// <summary>Set with the screen; null in scenes without one.</summary>
     public Button? okButton;
 
-    /// <summary>The rating prompt with its star row, shown by <see cref="ShowPopUp"/>.</summary>
-    public SceneObject? rateMe;
+    /// <summary>The rating prompt over its star row, offered by <see cref="ShowPopUp"/>.</summary>
+    public RateMe? rateMe;
 
     public float duration = 0.5f;
 
@@ -30,7 +31,7 @@ public sealed class CompleteGameCanvas : Component
         StartRoutine(ShowPopUpLater());
     }
 
-    public void ShowPopUp() => rateMe?.SetActive(true);
+    public void ShowPopUp() => rateMe?.ShowOffer(true);
 
     /// <summary>The player confirmed the screen: progress goes back to the first level.</summary>
     public void OnOkButtonClicked() => OnResetProgressLevel?.Invoke();

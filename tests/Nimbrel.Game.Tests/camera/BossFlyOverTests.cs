@@ -48,6 +48,23 @@ public class BossFlyOverTests
     }
 
     [Fact]
+    public void The_alarm_at_the_boss_floats_in_view_turned_flat_to_the_camera()
+    {
+        using var game = Level(Record(TemplateNames.Boss, Boss));
+        game.SceneScope.Resolve<CameraController>().MoveCameraToBoss();
+        game.Host.RunSeconds(2.7f);
+
+        var alarm = game.BossAlert.Transform.Find("BossAlarm")!;
+        var camera = game.CameraRig.Transform.Find("Main Camera")!;
+        Assert.True(alarm.SceneObject.ActiveInHierarchy);
+        Assert.True(Quaternion.Dot(camera.Rotation, alarm.Rotation) > 0.9999f, "the alarm is not turned to the camera");
+        var seen = Vector3.Transform(alarm.Position - camera.Position, Quaternion.Inverse(camera.Rotation));
+        Assert.InRange(seen.Z, 1f, 2.5f);
+        Assert.InRange(MathF.Abs(seen.X) / seen.Z, 0f, 0.05f);
+        Assert.InRange(seen.Y / seen.Z, 0f, 0.4f);
+    }
+
+    [Fact]
     public void Without_a_boss_the_fly_over_changes_nothing()
     {
         using var game = Level();

@@ -105,9 +105,15 @@ public sealed class ScreensGame : IDisposable
     public void WriteLevel(int n, string text) => File.WriteAllText(Path.Combine(_root, "content", "Levels", "Level_" + n + ".json"), text);
 
     /// <summary>Composes the game (the save is restored now) and loads the game scene at the save's level, or the one given.</summary>
-    public ScreensGame Start(int? level = null)
+    public ScreensGame Start(int? level = null, IPromoCard? promo = null)
     {
-        Game = GameComposition.Compose(Engine, new GameStart { Level = level }, GameComposition.SilentAudio(Engine));
+        Game = GameComposition.Build(Engine, new GameStart { Level = level }, GameComposition.SilentAudio(Engine));
+        if (promo is not null)
+        {
+            Game.App.Scope.Bind(promo);
+        }
+
+        Game.LoadLevel(level);
         Host.RunFrames(2);
         _scene = Context;
         return this;

@@ -145,16 +145,16 @@ public sealed class WholeLoopTests : IDisposable
         _game.Tap(_game.MissionComplete.continueButton);
         var end = _game.CompleteGame;
         Assert.True(end.IsShown);
-        Assert.False(end.rateMe!.ActiveSelf);
+        Assert.False(end.rateMe!.IsOpen);
         _game.Host.RunSeconds(0.6f);
-        Assert.True(end.rateMe.ActiveSelf);
+        Assert.True(end.rateMe.IsOpen);
         var stars = end.rateMe.GetComponent<RateMeStars>()!;
         _game.Tap(stars.stars[2].starButton);
         Assert.Equal(3, stars.StarsCount);
         Assert.Equal(0, save.missionMoney.Data);
 
         // The prompt closes; OK starts the game over at level 1.
-        _game.Tap(end.rateMe.GetComponentsInChildren<Nimbrel.Platform.UI.Button>().First(b => b.SceneObject.Name == "Later"));
+        _game.Tap(end.rateMe.SceneObject.GetComponentsInChildren<Nimbrel.Platform.UI.Button>(true).First(b => b.SceneObject.Name == "Later"));
         _game.Tap(end.okButton!);
         _game.WaitForReload("level 1 loads again");
         Assert.Equal(1, save.level.Data);

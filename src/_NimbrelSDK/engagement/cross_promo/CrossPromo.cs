@@ -15,7 +15,7 @@ namespace NimbrelSDK;
 /// "PromoEnabled" is "1"; only apps whose video is cached are shown. A video that cannot be played logs
 /// "PlayVideo error" and the view shows a still of the app's name instead.
 /// </summary>
-public sealed class CrossPromo : Component
+public sealed class CrossPromo : Component, IPromoCard
 {
     public const string ENABLED_VALUE = "1";
 

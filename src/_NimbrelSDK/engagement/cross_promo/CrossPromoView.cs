@@ -14,6 +14,9 @@ namespace NimbrelSDK;
 /// </summary>
 public static class CrossPromoView
 {
+    /// <summary>Above the game's HUD, below its other screens, which cover the card while they are open.</summary>
+    public const int SORT_ORDER = 15;
+
     public const float WIDTH = 320f;
     public const float VIDEO_HEIGHT = WIDTH * 9f / 16f;
 
@@ -22,7 +25,7 @@ public static class CrossPromoView
         var holder = world.CreateObject(nameof(CrossPromo));
         world.DontDestroyOnLoad(holder);
         holder.SetActive(false);
-        var canvas = Ui.Canvas(world, "CrossPromoCanvas", sortOrder: 60);
+        var canvas = Ui.Canvas(world, "CrossPromoCanvas", sortOrder: SORT_ORDER);
         canvas.SceneObject.Transform.SetParent(holder.Transform);
         canvas.Hide();
 

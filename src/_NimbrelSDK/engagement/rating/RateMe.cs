@@ -40,6 +40,9 @@ public sealed class RateMe : Component
         public SceneObject? RateUs { get; init; }
 
         public SceneObject? OkButton { get; init; }
+
+        /// <summary>The store address the package identifier is appended to.</summary>
+        public string StoreLink { get; init; } = STORE_LINK;
     }
 
     public void Construct(IRatePopupSender eventManager, IRateStars rateMeStars, TweenRunner tweens, ApplicationInfo? app, Parts parts)
@@ -56,7 +59,7 @@ public sealed class RateMe : Component
     public static bool WasRated => StorageModule.IsInitialized && StorageModule.GetValue(WAS_RATED, 0) == 1;
 
     /// <summary>The address the store page is opened at.</summary>
-    public string StoreAddress => STORE_LINK + (_app?.Identifier ?? string.Empty);
+    public string StoreAddress => _parts.StoreLink + (_app?.Identifier ?? string.Empty);
 
     public bool IsOpen => SceneObject.ActiveSelf;
 

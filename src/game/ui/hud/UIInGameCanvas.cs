@@ -5,15 +5,16 @@ using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Tween;
 using Nimbrel.Platform.UI;
 using Nimbrel.Scene;
+using NimbrelSDK;
 
 namespace Nimbrel.UI;
 
 /// <summary>
 /// The HUD's flow over a level: the pulsing tap-to-start prompt, the bonus screen on the tap, then the
 /// drag-to-move hint and the mission panel for two seconds; the settings button opens the settings panel,
-/// hiding the joystick while it is open.
+/// hiding the joystick while it is open. The cross-promotion card shows while the player has yet to tap.
 /// </summary>
-public sealed class UIInGameCanvas : IInitializable
+public sealed class UIInGameCanvas : IInitializable, IDisposable
 {
     public const float MissionPanelSeconds = 2f;
 
@@ -28,6 +29,7 @@ public sealed class UIInGameCanvas : IInitializable
     private readonly UIMissionPanel _missionPanel;
     private readonly TweenRunner _tweens;
     private readonly AsyncProcessor _async;
+    private readonly IPromoCard? _promo;
 
     public UIInGameCanvas(
         UIInGameInstaller.Settings settings,
@@ -35,7 +37,8 @@ public sealed class UIInGameCanvas : IInitializable
         LevelSettings levelSettings,
         LevelDataBinding levelDataBinding,
         TweenRunner tweens,
-        AsyncProcessor async)
+        AsyncProcessor async,
+        IPromoCard? promo = null)
     {
         _tapButton = settings.tapButton;
         _tapToStartText = settings.tapToStartText;
@@ -48,7 +51,11 @@ public sealed class UIInGameCanvas : IInitializable
         _levelDataBinding = levelDataBinding;
         _tweens = tweens;
         _async = async;
+        _promo = promo;
     }
+
+    // Past the last level the game-complete screen is up and there is no level to tap into.
+    private bool WaitingForTap => _tapButton.SceneObject.ActiveSelf && _levelDataBinding.Data <= _levelDataBinding.MaxLevel;
 
     public void Initialize()
     {
@@ -56,10 +63,15 @@ public sealed class UIInGameCanvas : IInitializable
         _tapButton.OnClick.AddListener(OnStartClick);
         _tweens.Scale(_tapToStartText.Transform, 1.2f, 0.4f).SetEase(Ease.InSine).SetLoops(-1, LoopType.Yoyo);
         _joystickCanvas.ToggleActive(false);
+        if (WaitingForTap)
+        {
+            _promo?.Show();
+        }
     }
 
     public void OnStartClick()
     {
+        _promo?.Hide();
         _bonusManager.Show(OnBonusClosed);
         _tapButton.SceneObject.SetActive(false);
         _tapToStartText.SceneObject.SetActive(false);
@@ -99,11 +111,17 @@ public sealed class UIInGameCanvas : IInitializable
     private void OpenSettings()
     {
         bool wasShown = _joystickCanvas.IsActive;
+        _promo?.Hide();
         _uiSettings.Show(() =>
         {
             if (wasShown)
             {
                 _joystickCanvas.ToggleActive(true);
+            }
+
+            if (WaitingForTap)
+            {
+                _promo?.Show();
             }
         });
         if (wasShown)
@@ -111,4 +129,7 @@ public sealed class UIInGameCanvas : IInitializable
             _joystickCanvas.ToggleActive(false);
         }
     }
+
+    /// <summary>The card outlives the scene: it goes with the screen that showed it.</summary>
+    public void Dispose() => _promo?.Hide();
 }

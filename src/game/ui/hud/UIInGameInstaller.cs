@@ -6,6 +6,7 @@ using Nimbrel.Platform.UI;
 using Nimbrel.Save;
 using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
+using NimbrelSDK;
 
 namespace Nimbrel.UI;
 
@@ -19,13 +20,15 @@ public sealed class UIInGameInstaller : IInstaller
     public void InstallBindings(Scope scope)
     {
         scope.Bind(_settings);
+        scope.TryResolve<IPromoCard>(out var promo);
         scope.BindLazyWithRoles(() => new UIInGameCanvas(
             _settings,
             scope.Resolve<BonusManager>(),
             scope.Resolve<LevelSettings>(),
             scope.Resolve<SaveData>().level,
             scope.Resolve<TweenRunner>(),
-            scope.Resolve<AsyncProcessor>()));
+            scope.Resolve<AsyncProcessor>(),
+            promo));
         scope.Bind(_settings.missionPanel);
         scope.Bind(_settings.uiSettings);
         scope.Bind(_settings.joystickCanvas);

@@ -1,0 +1,26 @@
+using Nimbrel.Platform.Rendering;
+using Nimbrel.Platform.Scene;
+
+namespace Nimbrel.UI;
+
+/// <summary>
+/// Keeps a flat world-space mark facing the player: after every frame's movement it takes the turn of the main
+/// camera (found at the first frame), so it lies flat in the view and level on screen, as the marks over the
+/// enemies do, even off the picture's centre where turning to the camera's position would tilt it.
+/// </summary>
+public sealed class UILookAtCamera : Component
+{
+    private Transform? _camera;
+
+    protected override void Start() => _camera = Camera.FindMain(World)?.Transform;
+
+    protected override void LateUpdate()
+    {
+        if (_camera is null || _camera.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        Transform.Rotation = _camera.Rotation;
+    }
+}
