@@ -2,9 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Nimbrel.Desktop.Cli;
-using Nimbrel.Desktop.Game;
 using Nimbrel.Platform.Hosting;
+using Nimbrel.Scene;
 
 namespace Nimbrel.Desktop.Bench;
 
@@ -37,7 +36,7 @@ internal static class LevelLoadBench
             });
             var host = new HeadlessHost(engine);
 #pragma warning disable RS0030 // a benchmark measures wall time on purpose
-            GameLauncher.Compose(engine, new LaunchOptions { Level = 1, Fresh = true, Headless = true });
+            GameComposition.Compose(engine, new GameStart { Level = 1, Fresh = true }, GameComposition.SilentAudio(engine));
             long start = Stopwatch.GetTimestamp();
             host.RunFrame();
             double ms = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;

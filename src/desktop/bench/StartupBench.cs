@@ -60,7 +60,15 @@ internal static class StartupBench
 
     private static double? Measure(int level)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        string executable = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(executable) { RedirectStandardOutput = true, RedirectStandardError = true };
+
+        // Started as "dotnet Nimbrel.Desktop.dll", the process is the host: the child needs the game's assembly named.
+        if (Path.GetFileNameWithoutExtension(executable) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
+        }
+
         foreach (var a in new[] { "bench", "startup", ChildFlag, level.ToString(CultureInfo.InvariantCulture) })
         {
             start.ArgumentList.Add(a);
