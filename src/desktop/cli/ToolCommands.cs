@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Events;
+using Nimbrel.Desktop.Replay;
 using Nimbrel.Desktop.Serve;
 using Nimbrel.Desktop.Tour;
 
@@ -20,6 +21,16 @@ internal static class ToolCommands
         yield return Serve(handlers);
         yield return Tour(handlers);
         yield return Events(handlers);
+        yield return Replay(handlers);
+    }
+
+    private static Command Replay(CommandHandlers handlers)
+    {
+        var file = new Argument<string>("FILE") { Description = "A replay written by \"play --record\" or by a failing autoplay run" };
+        var state = new Option<bool>("--state") { Description = "Also print the end state the hash is made of" };
+        var command = new Command("replay", "Plays a recorded run headless and prints the hash of its end state (save, hero, enemies, money); exit code 6 for a file that cannot be played.") { file, state };
+        command.SetAction(r => handlers.Replay(new ReplayCommand.Options(r.GetValue(file)!, r.GetValue(state))));
+        return command;
     }
 
     private static Command Events(CommandHandlers handlers)

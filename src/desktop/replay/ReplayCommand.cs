@@ -1,0 +1,38 @@
+using Nimbrel.Desktop.Cli;
+
+namespace Nimbrel.Desktop.Replay;
+
+/// <summary>
+/// <c>replay FILE</c>: plays a recorded run headless and prints the hash of its end state (and the state itself
+/// with <c>--state</c>). A file that cannot be played is named with its line and the reason, exit code 6.
+/// </summary>
+internal static class ReplayCommand
+{
+    public const int BadReplayExitCode = 6;
+
+    public sealed record Options(string Path, bool ShowState);
+
+    public static int Run(Options options, TextWriter output, TextWriter errors)
+    {
+        ReplayFile replay;
+        try
+        {
+            replay = ReplayFile.Load(options.Path, CommandTree.Version);
+        }
+        catch (ReplayFormatException e)
+        {
+            errors.WriteLine("The replay " + options.Path + " cannot be played: " + e.Message + ".");
+            return BadReplayExitCode;
+        }
+
+        var state = ReplayPlayer.Play(replay);
+        if (options.ShowState)
+        {
+            output.Write(state);
+        }
+
+        output.WriteLine("frames: " + replay.Frames.Count);
+        output.WriteLine("hash: " + EndState.Hash(state));
+        return 0;
+    }
+}
