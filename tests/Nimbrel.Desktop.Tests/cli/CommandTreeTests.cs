@@ -62,6 +62,7 @@ public sealed class CommandTreeTests
         { "events --name level_finished --since 2026-12-24T18:00", "events name=level_finished since=2026-12-24T18:00:00+00:00" },
         { "events --since 2026-12-24T18:00+01:00", "events name= since=2026-12-24T17:00:00+00:00" },
         { "play --record run.replay --level 2", "play level=2 fresh=False frames= shot= headless=False seed=1 network= demo= record=run.replay" },
+        { "autoplay --levels 12 --replays lost", "autoplay 12-12 seed=1 runs=1 noise=0 replays=lost" },
         { "replay run.replay", "replay run.replay state=False" },
         { "replay run.replay --state", "replay run.replay state=True" },
     };
@@ -165,7 +166,8 @@ public sealed class CommandTreeTests
             + (o.Record is null ? "" : " record=" + o.Record),
         Nimbrel.Desktop.Replay.ReplayCommand.Options r => "replay " + r.Path + " state=" + r.ShowState,
         BenchOptions b => "bench " + b.Name + " [" + string.Join(" ", b.Arguments) + "]",
-        AutoplayOptions a => FormattableString.Invariant($"autoplay {a.FirstLevel}-{a.LastLevel} seed={a.Seed} runs={a.Runs} noise={a.Noise}"),
+        AutoplayOptions a => FormattableString.Invariant($"autoplay {a.FirstLevel}-{a.LastLevel} seed={a.Seed} runs={a.Runs} noise={a.Noise}")
+            + (a.ReplayFolder == "." ? "" : " replays=" + a.ReplayFolder),
         AuthorLevelsCommand.Options a => "author-levels " + a.Levels.First + "-" + a.Levels.Last + " " + a.Sources + " " + a.Out,
         ValidateLevelsCommand.Options v => "validate-levels " + v.Levels.First + "-" + v.Levels.Last + " " + v.Dir,
         MapCommand.Options m => "map " + m.Level + " " + m.Out + " " + m.Dir,
