@@ -4,13 +4,13 @@ namespace Nimbrel.Desktop.Replay;
 
 /// <summary>
 /// <c>replay FILE</c>: plays a recorded run headless and prints the hash of its end state (and the state itself
-/// with <c>--state</c>). A file that cannot be played is named with its line and the reason, exit code 6.
+/// with <c>--state</c>); <c>--window</c> shows it being played. A file that cannot be played is named with its line and the reason, exit code 6.
 /// </summary>
 internal static class ReplayCommand
 {
     public const int BadReplayExitCode = 6;
 
-    public sealed record Options(string Path, bool ShowState);
+    public sealed record Options(string Path, bool ShowState, bool Window = false);
 
     public static int Run(Options options, TextWriter output, TextWriter errors)
     {
@@ -25,7 +25,13 @@ internal static class ReplayCommand
             return BadReplayExitCode;
         }
 
-        var state = ReplayPlayer.Play(replay);
+        var state = options.Window ? ReplayPlayer.PlayInWindow(replay, errors) : ReplayPlayer.Play(replay);
+        if (state is null)
+        {
+            errors.WriteLine("The replay stopped before its last frame (the window was closed or could not open); no hash.");
+            return 1;
+        }
+
         if (options.ShowState)
         {
             output.Write(state);

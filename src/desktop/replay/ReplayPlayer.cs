@@ -1,3 +1,5 @@
+using Nimbrel.Desktop.Audio;
+using Nimbrel.Desktop.Host;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Scene;
@@ -7,9 +9,35 @@ namespace Nimbrel.Desktop.Replay;
 /// <summary>
 /// Plays a recording on the headless host: each frame with its recorded frame time, what came before it given
 /// before it begins, what the input phase sampled given in the input phase. Returns the end state's description.
+/// In the window the frames run at the window's pace, with the recorded frame times all the same.
 /// </summary>
 internal static class ReplayPlayer
 {
+    /// <summary>Plays the replay in the window; null when the window was closed (or could not open) before the last frame.</summary>
+    public static string? PlayInWindow(ReplayFile replay, TextWriter errors)
+    {
+        var dataPath = ReplayComposition.NewDataFolder("replay");
+        try
+        {
+            using var engine = new Engine(new EngineOptions { Seed = replay.Seed, DataPath = dataPath, WriteConsole = false, WriteLogFile = false });
+            using var game = ReplayComposition.Compose(engine, replay.Level, DesktopSound.Open(engine, audible: true));
+            var input = new ReplayInputSource(events => Give(engine, game, events));
+            var desktop = new DesktopHost(engine, input);
+            desktop.BeforeFrame += i =>
+            {
+                Give(engine, game, replay.Frames[i].Before);
+                input.Pending = replay.Frames[i].During;
+            };
+            var times = replay.Frames.Select(f => f.FrameTime).ToList();
+            desktop.Run(new WindowRunOptions { FrameTimes = times, Title = "Nimbrel Raid (replay)" }, errors);
+            return desktop.FramesRun == times.Count ? EndState.Describe(engine, game) : null;
+        }
+        finally
+        {
+            ReplayComposition.DeleteDataFolder(dataPath);
+        }
+    }
+
     public static string Play(ReplayFile replay)
     {
         var dataPath = ReplayComposition.NewDataFolder("replay");

@@ -65,6 +65,7 @@ public sealed class CommandTreeTests
         { "autoplay --levels 12 --replays lost", "autoplay 12-12 seed=1 runs=1 noise=0 replays=lost" },
         { "replay run.replay", "replay run.replay state=False" },
         { "replay run.replay --state", "replay run.replay state=True" },
+        { "replay run.replay --window", "replay run.replay state=False window=True" },
     };
 
     [Theory]
@@ -164,7 +165,7 @@ public sealed class CommandTreeTests
             + " headless=" + o.Headless + " seed=" + o.Seed + " network=" + o.Network + " demo=" + o.Demo
             + (o.Scene is null && !o.Offline && o.Backend is null ? "" : " scene=" + o.Scene + " offline=" + o.Offline + " backend=" + o.Backend)
             + (o.Record is null ? "" : " record=" + o.Record),
-        Nimbrel.Desktop.Replay.ReplayCommand.Options r => "replay " + r.Path + " state=" + r.ShowState,
+        Nimbrel.Desktop.Replay.ReplayCommand.Options r => "replay " + r.Path + " state=" + r.ShowState + (r.Window ? " window=True" : ""),
         BenchOptions b => "bench " + b.Name + " [" + string.Join(" ", b.Arguments) + "]",
         AutoplayOptions a => FormattableString.Invariant($"autoplay {a.FirstLevel}-{a.LastLevel} seed={a.Seed} runs={a.Runs} noise={a.Noise}")
             + (a.ReplayFolder == "." ? "" : " replays=" + a.ReplayFolder),
