@@ -13,4 +13,7 @@ public sealed record AutoplayOptions
 
     /// <summary>0 .. 1: how often random drags and pauses are mixed into the bot's inputs.</summary>
     public float Noise { get; init; }
+
+    /// <summary>Where a failing run's replay is written.</summary>
+    public string ReplayFolder { get; init; } = ".";
 }

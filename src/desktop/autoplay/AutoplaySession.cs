@@ -1,6 +1,8 @@
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;
 using Nimbrel.Content;
+using Nimbrel.Desktop.Cli;
+using Nimbrel.Desktop.Replay;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Navigation;
@@ -16,7 +18,8 @@ namespace Nimbrel.Desktop.Autoplay;
 /// One run of the bot: the game composed as the window composes it, on the headless host at 60 frames a second,
 /// with a data folder of its own (the player's save is never touched). Each level is started the way
 /// <c>--level N</c> starts one, then played by the bot through the finger alone until the level is finished,
-/// lost, or runs out of time. Errors and exceptions the game logs are counted and handed on.
+/// lost, or runs out of time. Errors and exceptions the game logs are counted and handed on. The run is recorded
+/// as a replay throughout, so a lost level can be watched again.
 /// </summary>
 internal sealed class AutoplaySession : IDisposable
 {
@@ -33,13 +36,16 @@ internal sealed class AutoplaySession : IDisposable
     private readonly PlayerBot _bot;
     private readonly ScreenView _view;
     private readonly Action<LogEntry> _onError;
+    private readonly StringWriter _replay = new();
+    private readonly ReplayRecorder _recorder;
     private int _errorsSeen;
 
     public AutoplaySession(int seed, float noise, Action<LogEntry> onError)
     {
         _onError = onError;
         _engine = new Engine(new EngineOptions { Seed = seed, DataPath = _dataPath, WriteConsole = false, WriteLogFile = false });
-        _game = GameComposition.Compose(_engine, new GameStart { Fresh = true }, GameComposition.SilentAudio(_engine));
+        _game = ReplayComposition.Compose(_engine, null, GameComposition.SilentAudio(_engine));
+        _recorder = new ReplayRecorder(_engine, _replay, CommandTree.Version, seed, null);
         _save = _game.SaveData;
         _host = new HeadlessHost(_engine, FrameTime);
         _view = new ScreenView(_engine.World);
@@ -93,8 +99,17 @@ internal sealed class AutoplaySession : IDisposable
             _save.money.Data - moneyAtStart);
     }
 
+    /// <summary>Writes the run so far as a replay file (the "replay" command plays it back); returns the hash its replay must end with.</summary>
+    public string WriteReplay(string path)
+    {
+        _recorder.End();
+        File.WriteAllText(path, _replay.ToString());
+        return EndState.Hash(EndState.Describe(_engine, _game));
+    }
+
     public void Dispose()
     {
+        _recorder.Dispose();
         _game.Dispose();
         _engine.Dispose();
         try
@@ -110,6 +125,7 @@ internal sealed class AutoplaySession : IDisposable
     private GameSceneContext Load(int level)
     {
         var previous = _engine.World.FindObjectOfType<GameSceneContext>();
+        _recorder.LoadLevel(level);
         _game.LoadLevel(level);
         GameSceneContext? loaded = null;
         _host.RunUntil(() => (loaded = _engine.World.FindObjectOfType<GameSceneContext>()) is { } c && c != previous && c.Scope.IsInitialized, 30);

@@ -1,6 +1,7 @@
 using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Bench;
 using Nimbrel.Desktop.Events;
+using Nimbrel.Desktop.Replay;
 using Nimbrel.Desktop.Serve;
 using Nimbrel.Desktop.Tour;
 
@@ -30,6 +31,8 @@ internal sealed record CommandHandlers
 
     public required Func<EventsOptions, int> Events { get; init; }
 
+    public required Func<ReplayCommand.Options, int> Replay { get; init; }
+
     /// <summary>The commands of the executable.</summary>
     public static CommandHandlers Real { get; } = new()
     {
@@ -42,5 +45,6 @@ internal sealed record CommandHandlers
         Serve = o => ServeCommand.Run(o, Console.Out, Console.Error),
         Tour = o => TourCommand.Run(o, Console.Out, Console.Error),
         Events = o => EventsCommand.Run(o, Console.Out, Console.Error),
+        Replay = o => ReplayCommand.Run(o, Console.Out, Console.Error),
     };
 }

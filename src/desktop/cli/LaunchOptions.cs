@@ -28,6 +28,9 @@ public sealed record LaunchOptions
     /// <summary>Run as if the machine had no network ("--offline").</summary>
     public bool Offline { get; init; }
 
+    /// <summary>Where "--record" writes the run's replay, or null.</summary>
+    public string? Record { get; init; }
+
     /// <summary>The back-end address asked for by "--backend", over the services configuration's.</summary>
     public string? Backend { get; init; }
 }

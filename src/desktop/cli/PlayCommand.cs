@@ -4,6 +4,7 @@ using Nimbrel.Desktop.Demo.Rig;
 using Nimbrel.Desktop.Game;
 using Nimbrel.Desktop.Host;
 using Nimbrel.Desktop.Rendering;
+using Nimbrel.Desktop.Replay;
 using Nimbrel.Desktop.Scenes;
 using Nimbrel.Desktop.Scenes.Demo;
 using Nimbrel.Platform.App;
@@ -21,6 +22,11 @@ internal static class PlayCommand
 
     public static int Run(LaunchOptions options)
     {
+        if (options.Record is { } record)
+        {
+            return RecordedPlay.Run(options, record);
+        }
+
         var dataPath = ApplicationInfo.ResolveDataPath();
         if (DataFolder.Problem(dataPath) is { } unusable)
         {

@@ -20,13 +20,14 @@ internal sealed class PlayOptionSet
     private readonly Option<Uri?> _backend = new("--backend") { Description = "Back-end address (http or https), over the services configuration's", HelpName = "URL", CustomParser = BackendAddress };
     private readonly Option<string?> _scene = new("--scene") { Description = "Open a scene instead of the game: " + LevelGenerator.GeneratorScene.SceneName + " (the room grid builder)", HelpName = "NAME" };
     private readonly Option<bool> _demo = new("--demo") { Description = "Sample scene of the engine's pieces instead of the game" };
+    private readonly Option<string?> _record = new("--record") { Description = "Write every input and frame time to FILE for \"replay\" (a fresh save of its own, no services)", HelpName = "FILE" };
     private readonly Option<bool> _demoRig = new("--demo-rig") { Description = "The character rig: walking, running, kicking, aiming and a ragdoll fall" };
 
     public void AddTo(Command command)
     {
         _network.AcceptOnlyFromAmong("loopback");
         _scene.AcceptOnlyFromAmong(LevelGenerator.GeneratorScene.SceneName);
-        foreach (var option in new Option[] { _level, _fresh, _frames, _screenshot, _headless, _seed, _network, _offline, _backend, _scene, _demo, _demoRig })
+        foreach (var option in new Option[] { _level, _fresh, _frames, _screenshot, _headless, _seed, _network, _offline, _backend, _scene, _demo, _demoRig, _record })
         {
             command.Add(option);
         }
@@ -38,6 +39,11 @@ internal sealed class PlayOptionSet
             if (LaunchRules.ScreenshotProblem(shot, Given(r, _headless)) is { } problem)
             {
                 r.AddError(problem);
+            }
+
+            if (r.GetResult(_record) is { Tokens.Count: > 0 } && (Given(r, _demo) || Given(r, _demoRig) || r.GetResult(_scene) is { Tokens.Count: > 0 }))
+            {
+                r.AddError("--record records the game; it cannot be used with --demo, --demo-rig or --scene.");
             }
 
             if (Given(r, _demo) && Given(r, _demoRig))
@@ -59,6 +65,7 @@ internal sealed class PlayOptionSet
         Offline = result.GetValue(_offline),
         Backend = result.GetValue(_backend)?.ToString(),
         Scene = result.GetValue(_scene),
+        Record = result.GetValue(_record),
         Demo = result.GetValue(_demo) ? "demo" : result.GetValue(_demoRig) ? "demo-rig" : null,
     };
 

@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Events;
+using Nimbrel.Desktop.Replay;
 using Nimbrel.Desktop.Serve;
 using Nimbrel.Desktop.Tour;
 
@@ -20,6 +21,17 @@ internal static class ToolCommands
         yield return Serve(handlers);
         yield return Tour(handlers);
         yield return Events(handlers);
+        yield return Replay(handlers);
+    }
+
+    private static Command Replay(CommandHandlers handlers)
+    {
+        var file = new Argument<string>("FILE") { Description = "A replay written by \"play --record\" or by a failing autoplay run" };
+        var state = new Option<bool>("--state") { Description = "Also print the end state the hash is made of" };
+        var window = new Option<bool>("--window") { Description = "Play it in the window, at the window's pace, to watch it" };
+        var command = new Command("replay", "Plays a recorded run headless and prints the hash of its end state (save, hero, enemies, money); exit code 6 for a file that cannot be played.") { file, state, window };
+        command.SetAction(r => handlers.Replay(new ReplayCommand.Options(r.GetValue(file)!, r.GetValue(state), r.GetValue(window))));
+        return command;
     }
 
     private static Command Events(CommandHandlers handlers)
@@ -53,11 +65,12 @@ internal static class ToolCommands
         var seed = Seed("Seed of the first run; run r plays with seed S + r - 1");
         var runs = new Option<int>("--runs") { Description = "Play the range N times", HelpName = "N", DefaultValueFactory = _ => 1, CustomParser = a => CommandTree.WholeNumber(a, "--runs", n => n >= 1 ? null : "--runs must be 1 or more (got " + n + ").") ?? 1 };
         var noise = new Option<float>("--noise") { Description = "0 to 1: share of random drags and pauses mixed into the bot's inputs", HelpName = "P", CustomParser = Fraction };
-        var command = new Command("autoplay", "The bot plays levels on the headless host through the finger alone, with a data folder of its own.") { levels, seed, runs, noise };
+        var replays = new Option<string?>("--replays") { Description = "Folder a failing run's replay (autoplay-seedS.replay) is written to (default: the working folder)", HelpName = "DIR" };
+        var command = new Command("autoplay", "The bot plays levels on the headless host through the finger alone, with a data folder of its own.") { levels, seed, runs, noise, replays };
         command.SetAction(r =>
         {
             var range = r.GetValue(levels) ?? LevelRange.All;
-            return handlers.Autoplay(defaults with { FirstLevel = range.First, LastLevel = range.Last, Seed = r.GetValue(seed), Runs = r.GetValue(runs), Noise = r.GetValue(noise) });
+            return handlers.Autoplay(defaults with { FirstLevel = range.First, LastLevel = range.Last, Seed = r.GetValue(seed), Runs = r.GetValue(runs), Noise = r.GetValue(noise), ReplayFolder = r.GetValue(replays) ?? defaults.ReplayFolder });
         });
         return command;
     }

@@ -58,6 +58,9 @@ internal sealed class DesktopHost
     /// <summary>Called after every frame with its index (tests check state here).</summary>
     public event Action<int>? AfterFrame;
 
+    /// <summary>Raised before each frame begins, with its number (a replay gives what came before the frame here).</summary>
+    public event Action<int>? BeforeFrame;
+
     public const int NoDisplayExitCode = 3;
 
     /// <summary>The one line saying why no window can open here, or null when one can.</summary>
@@ -92,9 +95,19 @@ internal sealed class DesktopHost
                     break;
                 }
 
+                if (options.FrameTimes is { } times && FramesRun >= times.Count)
+                {
+                    break;
+                }
+
                 ApplyFrameRate();
-                TrackFocus();
-                _engine.Loop.Frame(FrameTime());
+                if (options.FrameTimes is null)
+                {
+                    TrackFocus();
+                }
+
+                BeforeFrame?.Invoke(FramesRun);
+                _engine.Loop.Frame(options.FrameTimes?[FramesRun] ?? FrameTime());
                 TrackPlacement();
                 AfterFrame?.Invoke(FramesRun);
                 FramesRun++;

@@ -17,6 +17,12 @@ internal sealed record WindowRunOptions
     /// <summary>Where the window's size, position and full-screen state are kept between runs; null keeps none.</summary>
     public WindowPlacementFile? Placement { get; init; }
 
+    /// <summary>
+    /// Recorded frame times: frame i runs with the i-th instead of the wall clock's, the run ends after the last,
+    /// and the window's own focus is not followed (a replay gives the recorded focus changes); null for a live run.
+    /// </summary>
+    public IReadOnlyList<float>? FrameTimes { get; init; }
+
     /// <summary>Start the executable again when the window library fails to set up (the game's own process only, not a test host).</summary>
     public bool RestartOnFailedSetUp { get; init; }
 }

@@ -23,6 +23,9 @@ public sealed class Finger
     /// <summary>Where the finger went down last.</summary>
     public Vector2 PressPosition { get; private set; }
 
+    /// <summary>Each sample as it was given, for a recorder of the run.</summary>
+    public event Action<Vector2, bool>? Sampled;
+
     /// <summary>The host's sample for this frame.</summary>
     public void Update(Vector2 position, bool isDown)
     {
@@ -35,5 +38,7 @@ public sealed class Finger
         {
             PressPosition = position;
         }
+
+        Sampled?.Invoke(position, isDown);
     }
 }

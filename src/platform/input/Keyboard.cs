@@ -17,6 +17,9 @@ public sealed class Keyboard
 
     public bool WentUp(Key key) => !_down[(int)key] && _previous[(int)key];
 
+    /// <summary>Each sample as it was given (the keys held), for a recorder of the run.</summary>
+    public event Action<IReadOnlyList<Key>>? Sampled;
+
     /// <summary>The host's sample for this frame: every key held now.</summary>
     public void Update(IEnumerable<Key> held)
     {
@@ -25,6 +28,20 @@ public sealed class Keyboard
         foreach (var key in held)
         {
             _down[(int)key] = true;
+        }
+
+        if (Sampled is { } sampled)
+        {
+            var now = new List<Key>();
+            for (int i = 0; i < Count; i++)
+            {
+                if (_down[i])
+                {
+                    now.Add((Key)i);
+                }
+            }
+
+            sampled(now);
         }
     }
 }

@@ -20,6 +20,9 @@ public sealed class MoveInput
     /// <summary>Counts the frames in which <see cref="Value"/> changed; a reader compares it to see fresh movement.</summary>
     public int Changes { get; private set; }
 
+    /// <summary>Each raw stick as it was given, for a recorder of the run.</summary>
+    public event Action<Vector2>? Sampled;
+
     /// <summary>The host's sample: the keys held now and the raw left stick (y down, as gamepads report it).</summary>
     public void Update(Keyboard keys, Vector2 rawStick)
     {
@@ -42,6 +45,8 @@ public sealed class MoveInput
             Value = value;
             Changes++;
         }
+
+        Sampled?.Invoke(rawStick);
     }
 
     /// <summary>WASD and the arrows: opposite keys cancel, a diagonal is normalised.</summary>

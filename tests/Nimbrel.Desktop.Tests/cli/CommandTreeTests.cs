@@ -27,6 +27,7 @@ public sealed class CommandTreeTests
         Serve = o => Note(o),
         Tour = o => Note(o),
         Events = o => Note(o),
+        Replay = o => Note(o),
     };
 
     public static TheoryData<string, string> GoodUsages => new()
@@ -60,6 +61,11 @@ public sealed class CommandTreeTests
         { "events", "events name= since=" },
         { "events --name level_finished --since 2026-12-24T18:00", "events name=level_finished since=2026-12-24T18:00:00+00:00" },
         { "events --since 2026-12-24T18:00+01:00", "events name= since=2026-12-24T17:00:00+00:00" },
+        { "play --record run.replay --level 2", "play level=2 fresh=False frames= shot= headless=False seed=1 network= demo= record=run.replay" },
+        { "autoplay --levels 12 --replays lost", "autoplay 12-12 seed=1 runs=1 noise=0 replays=lost" },
+        { "replay run.replay", "replay run.replay state=False" },
+        { "replay run.replay --state", "replay run.replay state=True" },
+        { "replay run.replay --window", "replay run.replay state=False window=True" },
     };
 
     [Theory]
@@ -102,6 +108,8 @@ public sealed class CommandTreeTests
     [InlineData("tour", "Option '--out' is required.", "Nimbrel.Desktop tour [options]")]
     [InlineData("events --since yesterday", "--since must be a date and time such as 2026-12-24T18:00 (got 'yesterday').", "Nimbrel.Desktop events [options]")]
     [InlineData("events --name", "Required argument missing for option: '--name'.", "Nimbrel.Desktop events [options]")]
+    [InlineData("--record r.replay --demo", "--record records the game; it cannot be used with --demo, --demo-rig or --scene.", "Nimbrel.Desktop [command] [options]")]
+    [InlineData("replay", "Required argument 'FILE' missing for command: 'replay'.", "Nimbrel.Desktop replay <FILE> [options]")]
     [InlineData("tour --out d --speed 2", "Unrecognized command or argument '--speed'.", "Nimbrel.Desktop tour [options]")]
     public void A_bad_usage_exits_2_with_the_reason_then_the_usage_and_runs_nothing(string arguments, string reason, string usage)
     {
@@ -133,6 +141,7 @@ public sealed class CommandTreeTests
     [InlineData("serve")]
     [InlineData("tour")]
     [InlineData("events")]
+    [InlineData("replay")]
     public void Help_and_version_answer_on_every_command_and_run_nothing(string command)
     {
         var (helpExit, help, _) = Invoke(command + " --help");
@@ -154,9 +163,12 @@ public sealed class CommandTreeTests
     {
         LaunchOptions o => "play level=" + o.Level + " fresh=" + o.Fresh + " frames=" + o.Frames + " shot=" + o.ScreenshotPath
             + " headless=" + o.Headless + " seed=" + o.Seed + " network=" + o.Network + " demo=" + o.Demo
-            + (o.Scene is null && !o.Offline && o.Backend is null ? "" : " scene=" + o.Scene + " offline=" + o.Offline + " backend=" + o.Backend),
+            + (o.Scene is null && !o.Offline && o.Backend is null ? "" : " scene=" + o.Scene + " offline=" + o.Offline + " backend=" + o.Backend)
+            + (o.Record is null ? "" : " record=" + o.Record),
+        Nimbrel.Desktop.Replay.ReplayCommand.Options r => "replay " + r.Path + " state=" + r.ShowState + (r.Window ? " window=True" : ""),
         BenchOptions b => "bench " + b.Name + " [" + string.Join(" ", b.Arguments) + "]",
-        AutoplayOptions a => FormattableString.Invariant($"autoplay {a.FirstLevel}-{a.LastLevel} seed={a.Seed} runs={a.Runs} noise={a.Noise}"),
+        AutoplayOptions a => FormattableString.Invariant($"autoplay {a.FirstLevel}-{a.LastLevel} seed={a.Seed} runs={a.Runs} noise={a.Noise}")
+            + (a.ReplayFolder == "." ? "" : " replays=" + a.ReplayFolder),
         AuthorLevelsCommand.Options a => "author-levels " + a.Levels.First + "-" + a.Levels.Last + " " + a.Sources + " " + a.Out,
         ValidateLevelsCommand.Options v => "validate-levels " + v.Levels.First + "-" + v.Levels.Last + " " + v.Dir,
         MapCommand.Options m => "map " + m.Level + " " + m.Out + " " + m.Dir,

@@ -1,0 +1,221 @@
+using System.Globalization;
+using System.Numerics;
+using Nimbrel.Platform.Input;
+
+namespace Nimbrel.Desktop.Replay;
+
+/// <summary>
+/// A recorded run as text, a line each: the header (format, the build's version, seed, level), then the events of
+/// each frame and its "frame N DT" line, and "end N" last, so a cut-off file is told from a whole one. Events
+/// before an "input" line of a frame happened before it began; those after it, in its input phase.
+/// </summary>
+internal sealed record ReplayFile(string Version, int Seed, int? Level, IReadOnlyList<ReplayFrame> Frames)
+{
+    public const string Magic = "nimbrel-replay 1";
+
+    /// <summary>Longest frame time a replay accepts; the window never hands on a longer one.</summary>
+    public const float LongestFrame = 1f;
+
+    public static ReplayFile Load(string path, string expectedVersion)
+    {
+        try
+        {
+            return Parse(File.ReadAllLines(path), expectedVersion);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayFormatException(0, "cannot be read (" + e.Message + ")");
+        }
+    }
+
+    public static ReplayFile Parse(IReadOnlyList<string> lines, string expectedVersion)
+    {
+        int at = 0;
+        string Next(string what)
+        {
+            if (at >= lines.Count)
+            {
+                throw new ReplayFormatException(lines.Count, "the file ends before its " + what + " line (truncated)");
+            }
+
+            return lines[at++];
+        }
+
+        if (Next("format") != Magic)
+        {
+            throw new ReplayFormatException(1, "not a replay file (the first line must read '" + Magic + "')");
+        }
+
+        var version = Field(Next("version"), "version", at);
+        if (version != expectedVersion)
+        {
+            throw new ReplayFormatException(at, "recorded by version " + version + ", this is version " + expectedVersion + " (play it with that build)");
+        }
+
+        int seed = Whole(Field(Next("seed"), "seed", at), at);
+        var levelText = Field(Next("level"), "level", at);
+        int? level = levelText == "-" ? null : Whole(levelText, at);
+        if (level is < 1)
+        {
+            throw new ReplayFormatException(at, "the level must be 1 or more (got " + level + ")");
+        }
+
+        var frames = new List<ReplayFrame>();
+        var before = new List<ReplayEvent>();
+        List<ReplayEvent>? during = null;
+        while (true)
+        {
+            var line = Next("end");
+            int number = at;
+            var words = line.Split(' ');
+            switch (words[0])
+            {
+                case "finger":
+                    Count(words, 4, number);
+                    (during ?? before).Add(new ReplayEvent.FingerSample(new Vector2(Real(words[1], number), Real(words[2], number)), Flag(words[3], number)));
+                    break;
+                case "keys":
+                    Count(words, 2, number);
+                    (during ?? before).Add(new ReplayEvent.KeysSample(Keys(words[1], number)));
+                    break;
+                case "stick":
+                    Count(words, 3, number);
+                    (during ?? before).Add(new ReplayEvent.StickSample(new Vector2(Real(words[1], number), Real(words[2], number))));
+                    break;
+                case "focus":
+                    Count(words, 2, number);
+                    Outside(during, words[0], number);
+                    before.Add(new ReplayEvent.Focus(Flag(words[1], number)));
+                    break;
+                case "load":
+                    Count(words, 2, number);
+                    Outside(during, words[0], number);
+                    int loaded = Whole(words[1], number);
+                    if (loaded < 1)
+                    {
+                        throw new ReplayFormatException(number, "the level must be 1 or more (got " + loaded + ")");
+                    }
+
+                    before.Add(new ReplayEvent.LoadLevel(loaded));
+                    break;
+                case "input":
+                    Count(words, 1, number);
+                    Outside(during, words[0], number);
+                    during = new List<ReplayEvent>();
+                    break;
+                case "frame":
+                    Count(words, 3, number);
+                    int index = Whole(words[1], number);
+                    if (index != frames.Count)
+                    {
+                        throw new ReplayFormatException(number, "frame " + index + " where frame " + frames.Count + " comes next (lines were removed or moved)");
+                    }
+
+                    float dt = Real(words[2], number);
+                    if (dt is < 0f or > LongestFrame)
+                    {
+                        throw new ReplayFormatException(number, "a frame time of " + words[2] + " s is outside 0 .. " + LongestFrame + " s");
+                    }
+
+                    frames.Add(new ReplayFrame(dt, before, (IReadOnlyList<ReplayEvent>?)during ?? Array.Empty<ReplayEvent>()));
+                    before = new List<ReplayEvent>();
+                    during = null;
+                    break;
+                case "end":
+                    Count(words, 2, number);
+                    int total = Whole(words[1], number);
+                    if (total != frames.Count)
+                    {
+                        throw new ReplayFormatException(number, "the end line counts " + total + " frames, the file holds " + frames.Count);
+                    }
+
+                    if (before.Count > 0 || during is not null)
+                    {
+                        throw new ReplayFormatException(number, "events after the last frame line");
+                    }
+
+                    if (at < lines.Count && lines.Skip(at).Any(l => l.Length > 0))
+                    {
+                        throw new ReplayFormatException(at + 1, "lines after the end line");
+                    }
+
+                    return new ReplayFile(version, seed, level, frames);
+                default:
+                    throw new ReplayFormatException(number, "unknown line '" + Clip(line) + "'");
+            }
+        }
+    }
+
+    /// <summary>The header lines a recorder starts with.</summary>
+    public static IEnumerable<string> Header(string version, int seed, int? level) =>
+        new[] { Magic, "version " + version, "seed " + seed.ToString(CultureInfo.InvariantCulture), "level " + (level?.ToString(CultureInfo.InvariantCulture) ?? "-") };
+
+    public static string Format(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+
+    private static string Field(string line, string name, int number)
+    {
+        var prefix = name + " ";
+        if (!line.StartsWith(prefix, StringComparison.Ordinal) || line.Length == prefix.Length)
+        {
+            throw new ReplayFormatException(number, "expected '" + name + " ...', got '" + Clip(line) + "'");
+        }
+
+        return line[prefix.Length..];
+    }
+
+    private static void Count(string[] words, int count, int number)
+    {
+        if (words.Length != count)
+        {
+            throw new ReplayFormatException(number, "'" + words[0] + "' takes " + (count - 1) + " values, the line has " + (words.Length - 1));
+        }
+    }
+
+    private static void Outside(List<ReplayEvent>? during, string word, int number)
+    {
+        if (during is not null)
+        {
+            throw new ReplayFormatException(number, "'" + word + "' cannot come inside a frame's input phase");
+        }
+    }
+
+    private static int Whole(string text, int number) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
+            ? value
+            : throw new ReplayFormatException(number, "'" + Clip(text) + "' is not a whole number");
+
+    private static float Real(string text, int number) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value)
+            ? value
+            : throw new ReplayFormatException(number, "'" + Clip(text) + "' is not a finite number");
+
+    private static bool Flag(string text, int number) => text switch
+    {
+        "1" => true,
+        "0" => false,
+        _ => throw new ReplayFormatException(number, "'" + Clip(text) + "' must be 0 or 1"),
+    };
+
+    private static IReadOnlyList<Key> Keys(string text, int number)
+    {
+        if (text == "-")
+        {
+            return Array.Empty<Key>();
+        }
+
+        var keys = new List<Key>();
+        foreach (var name in text.Split(','))
+        {
+            if (name.Length == 0 || char.IsDigit(name[0]) || name[0] == '-' || !Enum.TryParse<Key>(name, out var key))
+            {
+                throw new ReplayFormatException(number, "'" + Clip(name) + "' is not a key");
+            }
+
+            keys.Add(key);
+        }
+
+        return keys;
+    }
+
+    private static string Clip(string text) => text.Length <= 40 ? text : text[..40] + "...";
+}

@@ -1,0 +1,94 @@
+using Nimbrel.Desktop.Audio;
+using Nimbrel.Desktop.Host;
+using Nimbrel.Platform.Hosting;
+using Nimbrel.Platform.Loop;
+using Nimbrel.Scene;
+
+namespace Nimbrel.Desktop.Replay;
+
+/// <summary>
+/// Plays a recording on the headless host: each frame with its recorded frame time, what came before it given
+/// before it begins, what the input phase sampled given in the input phase. Returns the end state's description.
+/// In the window the frames run at the window's pace, with the recorded frame times all the same.
+/// </summary>
+internal static class ReplayPlayer
+{
+    /// <summary>Plays the replay in the window; null when the window was closed (or could not open) before the last frame.</summary>
+    public static string? PlayInWindow(ReplayFile replay, TextWriter errors)
+    {
+        var dataPath = ReplayComposition.NewDataFolder("replay");
+        try
+        {
+            using var engine = new Engine(new EngineOptions { Seed = replay.Seed, DataPath = dataPath, WriteConsole = false, WriteLogFile = false });
+            using var game = ReplayComposition.Compose(engine, replay.Level, DesktopSound.Open(engine, audible: true));
+            var input = new ReplayInputSource(events => Give(engine, game, events));
+            var desktop = new DesktopHost(engine, input);
+            desktop.BeforeFrame += i =>
+            {
+                Give(engine, game, replay.Frames[i].Before);
+                input.Pending = replay.Frames[i].During;
+            };
+            var times = replay.Frames.Select(f => f.FrameTime).ToList();
+            desktop.Run(new WindowRunOptions { FrameTimes = times, Title = "Nimbrel Raid (replay)" }, errors);
+            return desktop.FramesRun == times.Count ? EndState.Describe(engine, game) : null;
+        }
+        finally
+        {
+            ReplayComposition.DeleteDataFolder(dataPath);
+        }
+    }
+
+    public static string Play(ReplayFile replay)
+    {
+        var dataPath = ReplayComposition.NewDataFolder("replay");
+        try
+        {
+            using var engine = new Engine(new EngineOptions { Seed = replay.Seed, DataPath = dataPath, WriteConsole = false, WriteLogFile = false });
+            using var game = ReplayComposition.Compose(engine, replay.Level, GameComposition.SilentAudio(engine));
+            var host = new HeadlessHost(engine);
+            IReadOnlyList<ReplayEvent> during = Array.Empty<ReplayEvent>();
+            engine.Loop.AddSystem(LoopPhase.Input, () => Give(engine, game, during), int.MinValue);
+            foreach (var frame in replay.Frames)
+            {
+                Give(engine, game, frame.Before);
+                during = frame.During;
+                host.FrameTime = frame.FrameTime;
+                host.RunFrame();
+            }
+
+            return EndState.Describe(engine, game);
+        }
+        finally
+        {
+            ReplayComposition.DeleteDataFolder(dataPath);
+        }
+    }
+
+    private static void Give(Engine engine, ComposedGame game, IReadOnlyList<ReplayEvent> events)
+    {
+        var input = engine.Input;
+        foreach (var happening in events)
+        {
+            switch (happening)
+            {
+                case ReplayEvent.FingerSample f:
+                    input.Finger.Update(f.Position, f.IsDown);
+                    break;
+                case ReplayEvent.KeysSample k:
+                    input.Keys.Update(k.Held);
+                    break;
+                case ReplayEvent.StickSample s:
+                    input.Move.Update(input.Keys, s.Raw);
+                    break;
+                case ReplayEvent.Focus f:
+                    // As the window does on a focus change.
+                    engine.Events.RaiseFocus(f.HasFocus);
+                    engine.Events.RaisePause(!f.HasFocus);
+                    break;
+                case ReplayEvent.LoadLevel l:
+                    game.LoadLevel(l.Level);
+                    break;
+            }
+        }
+    }
+}
