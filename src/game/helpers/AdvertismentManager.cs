@@ -44,6 +44,12 @@ public sealed class AdvertismentManager : Component
 
     public void DisableAudio()
     {
+        // A second mute before the restore would keep the muted switches as the player's own and lose them.
+        if (isChangeSettingAudio)
+        {
+            return;
+        }
+
         isPlayMusic = _musicDataBinding.Data;
         isPlaySound = _soundsDataBinding.Data;
         _musicDataBinding.Data = false;

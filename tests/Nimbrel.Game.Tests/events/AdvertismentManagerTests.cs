@@ -46,6 +46,23 @@ public sealed class AdvertismentManagerTests
     }
 
     [Fact]
+    public void A_second_mute_before_the_restore_keeps_the_players_switches()
+    {
+        using var services = new ServicesFixture();
+        services.Game.StartApplication();
+        var ads = services.Game.App.Scope.Resolve<AdvertismentManager>();
+        var save = services.Game.SaveData;
+        save.music.Data = true;
+        save.sounds.Data = true;
+
+        ads.DisableAudio();
+        ads.DisableAudio();
+        ads.EnableAudio();
+
+        Assert.Equal((true, true), (save.music.Data, save.sounds.Data));
+    }
+
+    [Fact]
     public void A_rewarded_video_request_reaches_the_controller_with_its_placement()
     {
         using var services = new ServicesFixture();
