@@ -28,6 +28,7 @@ public sealed class SightLineFader : Component
     private readonly Dictionary<MeshRenderer, Fade> _faded = new();
     private readonly HashSet<MeshRenderer> _hiding = new();
     private readonly List<MeshRenderer> _restored = new();
+    private readonly List<RaycastHit> _hits = new();
     private PhysicsWorld _physics = null!;
     private PlayerFacade _player = null!;
     private AIManager _aiManager = null!;
@@ -88,7 +89,8 @@ public sealed class SightLineFader : Component
                 continue;
             }
 
-            foreach (var hit in _physics.RaycastAll(eye, toTarget / distance, distance, HidingMask, QueryTriggerInteraction.Ignore))
+            _physics.RaycastAll(eye, toTarget / distance, _hits, distance, HidingMask, QueryTriggerInteraction.Ignore);
+            foreach (var hit in _hits)
             {
                 if (hit.Collider.SceneObject.GetComponent<MeshRenderer>() is { } renderer)
                 {

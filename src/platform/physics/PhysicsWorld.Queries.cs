@@ -50,11 +50,30 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Every collider the ray crosses within <paramref name="maxDistance"/>, nearest first.</summary>
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        CollectAll(origin, direction, maxDistance, layerMask, triggers) ? _allHits.ToArray() : Array.Empty<RaycastHit>();
+
+    /// <summary>
+    /// As <see cref="RaycastAll(Vector3, Vector3, float, int, QueryTriggerInteraction)"/>, into a list the caller
+    /// keeps (emptied first), for rays cast every frame; returns how many hits it holds.
+    /// </summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> into, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        into.Clear();
+        if (CollectAll(origin, direction, maxDistance, layerMask, triggers))
+        {
+            into.AddRange(_allHits);
+        }
+
+        return into.Count;
+    }
+
+    private bool CollectAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
         if (!BeginRay(origin, direction, maxDistance, layerMask, triggers))
         {
-            return Array.Empty<RaycastHit>();
+            return false;
         }
 
         _allHits.Clear();
@@ -62,7 +81,7 @@ public sealed partial class PhysicsWorld
         _rayCollect ??= Collect;
         CastRay(maxDistance, _rayCollect, out _, out _, out _);
         _allHits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        return _allHits.ToArray();
+        return true;
     }
 
     /// <summary>Whether anything on the mask crosses the segment from <paramref name="start"/> to <paramref name="end"/>; the hit is the one nearest the start.</summary>
