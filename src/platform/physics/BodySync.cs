@@ -109,7 +109,13 @@ internal sealed class BodySync
             {
                 WriteMoveTargets(rb);
             }
-            else if (body.Position != rb.SyncedBodyPosition || body.Orientation != rb.SyncedBodyOrientation)
+            else
+            {
+                // A body the step itself made non-finite goes back to where it last was, before that is overwritten.
+                _guard.CheckMotion(rb);
+            }
+
+            if (!rb.IsKinematic && (body.Position != rb.SyncedBodyPosition || body.Orientation != rb.SyncedBodyOrientation))
             {
                 Quaternion rotation = body.Orientation;
                 Write(rb, (Vector3)body.Position - Vector3.Transform(rb.CenterOfMass, rotation), rotation);
