@@ -191,7 +191,10 @@ public sealed class KeyValueSaveFile
 
     private void KeepAside(string reason)
     {
-        var aside = FilePath + ".broken-" + _clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        // A second broken file in the same second gets a numbered name instead of blocking the store.
+        var aside = FilePreferencesStore.FreeName(
+            FilePath + ".broken-" + _clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture),
+            p => File.Exists(p) || Directory.Exists(p));
         try
         {
             File.Move(FilePath, aside, overwrite: false);
