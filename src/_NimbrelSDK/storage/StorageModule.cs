@@ -136,6 +136,11 @@ public sealed class StorageModule : MonoSingleton<StorageModule>
         {
             SdkRuntime.Log.Error("StorageModule->WriteBytesToSave: the data is not a storage file (" + error + "); the store is unchanged.");
         }
+        else if (storage._quitWritten)
+        {
+            // Past the quit write nothing else writes the store, as for single values.
+            storage.Sync();
+        }
     }
 
     protected override void Init()
