@@ -1,3 +1,4 @@
+using Nimbrel.Content;
 using Nimbrel.Level;
 
 namespace Nimbrel.LevelGenerator.Authoring;
@@ -34,7 +35,7 @@ public static class LevelAuthoring
 
             var records = LevelSourceBuilder.Build(source);
             built.Add((n, records));
-            int enemies = records.Count(r => r.Name.Contains("AI", StringComparison.Ordinal));
+            int enemies = records.Count(r => TemplateNames.IsEnemy(r.Name));
             output.WriteLine("Level_" + n + ".txt -> Level_" + n + ".json: " + records.Count + " records, " + source.Rooms.Count + " rooms, " + enemies + " enemies");
         }
 
