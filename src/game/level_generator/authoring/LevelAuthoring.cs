@@ -1,5 +1,6 @@
 using Nimbrel.Content;
 using Nimbrel.Level;
+using Nimbrel.Platform.Storage;
 
 namespace Nimbrel.LevelGenerator.Authoring;
 
@@ -48,10 +49,7 @@ public static class LevelAuthoring
         Directory.CreateDirectory(outDir);
         foreach (var (n, records) in built)
         {
-            var target = Path.Combine(outDir, "Level_" + n + ".json");
-            var temporary = target + ".tmp";
-            File.WriteAllText(temporary, LevelFileText.Write(records));
-            File.Move(temporary, target, overwrite: true);
+            AtomicFile.ReplaceText(Path.Combine(outDir, "Level_" + n + ".json"), LevelFileText.Write(records));
         }
 
         output.WriteLine(built.Count + " level files written to " + outDir);
