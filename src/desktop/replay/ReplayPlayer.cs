@@ -29,7 +29,7 @@ internal static class ReplayPlayer
                 input.Pending = replay.Frames[i].During;
             };
             var times = replay.Frames.Select(f => f.FrameTime).ToList();
-            desktop.Run(new WindowRunOptions { FrameTimes = times, Title = "Nimbrel Raid (replay)" }, errors);
+            desktop.Run(new WindowRunOptions { FrameTimes = times, Title = "Nimbrel Raid (replay)", LibraryCaptures = new LibraryCaptureFolder(dataPath, engine.Log) }, errors);
             return desktop.FramesRun == times.Count ? EndState.Describe(engine, game) : null;
         }
         finally
