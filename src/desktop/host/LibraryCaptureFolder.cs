@@ -56,10 +56,19 @@ internal sealed class LibraryCaptureFolder
     /// <summary>Puts the working folder back (also before a failed opening starts the executable again).</summary>
     public void RestoreWorkingFolder()
     {
-        if (_workingFolder is { } folder)
+        if (_workingFolder is not { } folder)
         {
-            _workingFolder = null;
+            return;
+        }
+
+        _workingFolder = null;
+        try
+        {
             Directory.SetCurrentDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning("The working folder " + folder + " could not be made the working folder again after the window opened: " + e.Message);
         }
     }
 

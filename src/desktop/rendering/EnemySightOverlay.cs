@@ -23,7 +23,7 @@ internal sealed class EnemySightOverlay : IWorldOverlay, IScreenOverlay, IInstal
     private const float LabelHeight = 2.9f;
     private const int FontSize = 18;
 
-    // The HUD's counters and mission panel sit above this line; a label there would cover them.
+    // The HUD's counters sit above this line; a label there would cover them.
     private const float HudBottom = 90f;
     private static readonly Color Watching = new(245, 245, 245, 255);
     private static readonly Color Seeing = new(250, 70, 60, 255);
