@@ -2,7 +2,9 @@ using Nimbrel.Desktop.Cli;
 using Nimbrel.Desktop.Game;
 using Nimbrel.Level;
 using Nimbrel.Platform.Hosting;
+using Nimbrel.Platform.Navigation;
 using Nimbrel.Save;
+using Nimbrel.Scene;
 
 namespace Nimbrel.Desktop.Bench;
 
@@ -50,7 +52,8 @@ internal sealed class BenchGame : IDisposable
     public static List<ObjectInfo?> Records(string levelText) => JsonSerializer.Deserialize<List<ObjectInfo?>>(levelText) ?? new List<ObjectInfo?>();
 
     /// <summary>Composes the game starting at <paramref name="level"/> on a fresh save; the level loads with the first frame.</summary>
-    public void Compose(int level) => GameLauncher.Compose(Engine, new LaunchOptions { Level = level, Fresh = true, Headless = true });
+    public (ComposedGame Game, NavigationDebugView Navigation) Compose(int level) =>
+        GameLauncher.Compose(Engine, new LaunchOptions { Level = level, Fresh = true, Headless = true });
 
     public void Dispose()
     {

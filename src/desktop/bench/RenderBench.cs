@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Nimbrel.Desktop.Host;
+using Nimbrel.Desktop.Rendering;
 using Nimbrel.Scene;
 
 namespace Nimbrel.Desktop.Bench;
@@ -9,7 +10,8 @@ namespace Nimbrel.Desktop.Bench;
 /// `bench render [--level N] [--frames N]`: a real level (the busiest one unless told) drawn in the 540 × 960
 /// window with no frame cap while the game plays it on its own (the hero stands and fires, the enemies patrol).
 /// Prints the median and 95th percentile of the whole frame time after a warm-up, the memory allocated per
-/// frame and the process's peak memory.
+/// frame and the process's peak memory. The game's debug overlays are there as in play, hidden unless
+/// `--overlay` shows the F1 view from the start.
 /// </summary>
 internal static class RenderBench
 {
@@ -23,9 +25,12 @@ internal static class RenderBench
     {
         int level = BenchGame.Busiest();
         int frames = Measured;
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        bool overlay = args.Contains("--overlay");
+        args = args.Where(a => a != "--overlay").ToArray();
+        for (int i = 0; i < args.Length; i += 2)
         {
-            bool ok = int.TryParse(args[i + 1], out int value) && value > 0;
+            int value = 0;
+            bool ok = i + 1 < args.Length && int.TryParse(args[i + 1], out value) && value > 0;
             switch (args[i])
             {
                 case "--level" when ok:
@@ -35,7 +40,7 @@ internal static class RenderBench
                     frames = value;
                     break;
                 default:
-                    Console.Error.WriteLine("Usage: bench render [--level N] [--frames N]");
+                    Console.Error.WriteLine("Usage: bench render [--level N] [--frames N] [--overlay]");
                     return 2;
             }
         }
@@ -47,11 +52,15 @@ internal static class RenderBench
             return 2;
         }
 
-        game.Compose(level);
+        var (composed, navigation) = game.Compose(level);
         game.Engine.App.TargetFrameRate = -1;
         var times = new List<double>(frames);
         long allocated = 0;
         var host = new DesktopHost(game.Engine);
+        var overlays = GameOverlays.Build(game.Engine, composed, navigation);
+        overlays.ForEach(host.AddOverlay);
+        overlays.OfType<IScreenOverlay>().ToList().ForEach(host.AddScreenOverlay);
+        overlays.OfType<DebugOverlay>().Single().Visible = overlay;
 
         // The game boots through its start-up scene first; the warm-up counts from the frame the level is loaded.
         int loadedAt = -1;
@@ -106,6 +115,7 @@ internal static class RenderBench
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         times.Sort();
         Print("render_level", level);
+        Print("render_overlay", overlay ? 1 : 0);
         Print("render_frames", times.Count);
         Print("render_frame_median_ms", Percentile(times, 0.5));
         Print("render_frame_p95_ms", Percentile(times, 0.95));

@@ -57,7 +57,7 @@ internal static class PlayCommand
             return 0;
         }
 
-        var window = new WindowRunOptions { Frames = options.Frames ?? 0, ScreenshotPath = options.ScreenshotPath, RestartOnFailedSetUp = true, Placement = new WindowPlacementFile(dataPath, engine.Log) };
+        var window = new WindowRunOptions { Frames = options.Frames ?? 0, ScreenshotPath = options.ScreenshotPath, RestartOnFailedSetUp = true, Placement = new WindowPlacementFile(dataPath, engine.Log), LibraryCaptures = new LibraryCaptureFolder(dataPath, engine.Log) };
         PauseNotice.Build(engine.World, engine.Events);
         var desktop = new DesktopHost(engine, signals: signals);
         overlays.ForEach(desktop.AddOverlay);
@@ -82,8 +82,7 @@ internal static class PlayCommand
         {
             case null:
                 var (game, navigation) = GameLauncher.Compose(engine, options);
-                overlays.Add(new NavigationOverlay(navigation, engine.Input.Keys));
-                overlays.Add(new DebugOverlay(engine.Input.Keys, engine.Clock, game.Physics, game.Navigation, navigation));
+                overlays.AddRange(GameOverlays.Build(engine, game, navigation));
                 return true;
             case "demo":
                 DemoScene.Build(engine.World);

@@ -31,6 +31,7 @@ internal sealed class DesktopHost
     private bool _focused = true;
     private int _appliedFrameRate = int.MinValue;
     private WindowPlacement? _windowed;
+    private LibraryCaptureFolder? _libraryCaptures;
 
     private readonly QuitSignals? _signals;
 
@@ -109,6 +110,7 @@ internal sealed class DesktopHost
                 BeforeFrame?.Invoke(FramesRun);
                 _engine.Loop.Frame(options.FrameTimes?[FramesRun] ?? FrameTime());
                 TrackPlacement();
+                SweepLibraryCaptures();
                 AfterFrame?.Invoke(FramesRun);
                 FramesRun++;
                 if (_stopRequested || (options.Frames > 0 && FramesRun >= options.Frames))
@@ -136,6 +138,7 @@ internal sealed class DesktopHost
             _frame?.Dispose();
             _frame = null;
             CloseWindow();
+            _libraryCaptures?.Close();
         }
 
         return exitCode;
@@ -175,7 +178,16 @@ internal sealed class DesktopHost
         SetConfigFlags(flags);
         var glyphs = FontGlyphs.Load();
         WindowLibraryLog.BeginSetUp(line => OnFailedSetUp(line, options, errors));
-        InitWindow((int)CanvasMetrics.Width, (int)CanvasMetrics.Height, options.Title);
+        _libraryCaptures = options.LibraryCaptures;
+        if (_libraryCaptures is null)
+        {
+            InitWindow((int)CanvasMetrics.Width, (int)CanvasMetrics.Height, options.Title);
+        }
+        else
+        {
+            _libraryCaptures.OpenWindowInside(() => InitWindow((int)CanvasMetrics.Width, (int)CanvasMetrics.Height, options.Title));
+        }
+
         WindowLibraryLog.EndSetUp();
         DisplayLoss.Watch(() => OnDisplayLost(errors));
         SetWindowMinSize(135, 240);
@@ -228,6 +240,7 @@ internal sealed class DesktopHost
     // Called from inside the library's set-up, which must not be returned into: it would go on without a context.
     private void OnFailedSetUp(string line, WindowRunOptions options, TextWriter errors)
     {
+        options.LibraryCaptures?.RestoreWorkingFolder();
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (options.RestartOnFailedSetUp && WindowRestart.CanRestart)
         {
@@ -240,6 +253,15 @@ internal sealed class DesktopHost
 
         errors.WriteLine("Nimbrel Raid cannot open its window: no display: the window library could not open the X display " + display + ".");
         NativeExit.Now(NoDisplayExitCode);
+    }
+
+    // The library writes its capture as it polls the key, so by the frame that sees F12 go down its file is there.
+    private void SweepLibraryCaptures()
+    {
+        if (_libraryCaptures is not null && _engine.Input.Keys.WentDown(Platform.Input.Key.F12))
+        {
+            _libraryCaptures.Sweep();
+        }
     }
 
     // Called from Xlib's fatal error hook on the main thread, in the middle of a frame.

@@ -23,6 +23,9 @@ internal sealed record WindowRunOptions
     /// </summary>
     public IReadOnlyList<float>? FrameTimes { get; init; }
 
+    /// <summary>Where the window library's own F12 capture writes instead of the working folder, emptied after each F12; null leaves it be (tests).</summary>
+    public LibraryCaptureFolder? LibraryCaptures { get; init; }
+
     /// <summary>Start the executable again when the window library fails to set up (the game's own process only, not a test host).</summary>
     public bool RestartOnFailedSetUp { get; init; }
 }

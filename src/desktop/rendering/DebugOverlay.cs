@@ -30,6 +30,7 @@ internal sealed class DebugOverlay : IWorldOverlay, IScreenOverlay
     private readonly NavigationDebugView? _surface;
     private readonly float[] _frameMs = new float[History];
     private int _next;
+    private bool _visible;
 
     public DebugOverlay(Keyboard keys, GameClock clock, PhysicsWorld? physics, NavigationSystem? navigation, NavigationDebugView? surface)
     {
@@ -40,17 +41,25 @@ internal sealed class DebugOverlay : IWorldOverlay, IScreenOverlay
         _surface = surface;
     }
 
-    public bool Visible { get; private set; }
+    /// <summary>Shown; F1 flips it, and so does setting it (the navigation surface follows).</summary>
+    public bool Visible
+    {
+        get => _visible;
+        set
+        {
+            _visible = value;
+            if (_surface is not null)
+            {
+                _surface.Visible = value;
+            }
+        }
+    }
 
     public void Draw(EngineCamera camera)
     {
         if (_keys.WentDown(ToggleKey))
         {
             Visible = !Visible;
-            if (_surface is not null)
-            {
-                _surface.Visible = Visible;
-            }
         }
 
         _frameMs[_next] = _clock.UnscaledDeltaTime * 1000f;

@@ -76,16 +76,15 @@ internal static class RecordedPlay
                 else
                 {
                     var desktop = new DesktopHost(engine, signals: signals);
-                    var navigation = new NavigationDebugView(game.Navigation);
-                    desktop.AddOverlay(new NavigationOverlay(navigation, engine.Input.Keys));
-                    var debug = new DebugOverlay(engine.Input.Keys, engine.Clock, game.Physics, game.Navigation, navigation);
-                    desktop.AddOverlay(debug);
-                    desktop.AddScreenOverlay(debug);
+                    var overlays = GameOverlays.Build(engine, game, new NavigationDebugView(game.Navigation));
+                    overlays.ForEach(desktop.AddOverlay);
+                    overlays.OfType<IScreenOverlay>().ToList().ForEach(desktop.AddScreenOverlay);
                     var window = new WindowRunOptions
                     {
                         Frames = options.Frames ?? 0,
                         ScreenshotPath = options.ScreenshotPath,
                         Placement = new WindowPlacementFile(playerData, engine.Log),
+                        LibraryCaptures = new LibraryCaptureFolder(dataPath, engine.Log),
                     };
                     exitCode = desktop.Run(window, Console.Error);
                 }

@@ -10,12 +10,12 @@ namespace Nimbrel.Desktop.Startup;
 
 /// <summary>
 /// The desktop's engagement services on the service object: the cross-promotion downloader over HTTP with its
-/// view playing videos through ffmpeg, put in the game's slot for its screens (F7 shows or hides it too), and screenshots into the data folder (F9).
+/// view playing videos through ffmpeg, put in the game's slot for its screens (F7 shows or hides it too), and screenshots into the data folder (F12).
 /// </summary>
 internal static class EngagementStartup
 {
-    // F12 is taken by the window library's own capture, which drops a file into the working folder.
-    public const Key ScreenShotKey = Key.F9;
+    // The window library answers F12 with a capture of its own; the window keeps that one out of sight (LibraryCaptureFolder).
+    public const Key ScreenShotKey = Key.F12;
 
     public static void Add(Engine engine, ServiceProvider provider, ServicesConfiguration configuration, IWallClock clock, CrossPromoSlot? promo = null)
     {

@@ -20,9 +20,10 @@ public static partial class DesktopProcess
 
     /// <summary>
     /// Starts it and returns at once, on the data folder given or a fresh one; <paramref name="prepare"/> may fill
-    /// the data folder first.
+    /// the data folder first. It runs in <paramref name="workingFolder"/> when one is given, else in the tests' own.
     /// </summary>
-    public static RunningDesktop Start(string arguments, bool withDisplay = true, string? display = null, Action<string>? prepare = null, string? dataDir = null)
+    public static RunningDesktop Start(
+        string arguments, bool withDisplay = true, string? display = null, Action<string>? prepare = null, string? dataDir = null, string? workingFolder = null)
     {
         var data = dataDir ?? Directory.CreateTempSubdirectory("nimbrel-desktop-").FullName;
         prepare?.Invoke(data);
@@ -31,6 +32,7 @@ public static partial class DesktopProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingFolder ?? string.Empty,
         };
         start.Environment["NIMBREL_DATA_DIR"] = data;
         start.Environment["NIMBREL_NETWORK"] = "loopback";

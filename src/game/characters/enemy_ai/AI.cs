@@ -18,6 +18,9 @@ public sealed class AI : BaseAI
     /// <summary>Where the enemy last saw, heard or felt something; null until then.</summary>
     public Vector3? SuspiciousPosition => _statesData.suspiciousPosition;
 
+    /// <summary>Whether the current state sees the hero now, by the test the states decide with; false once stopped.</summary>
+    public bool SeesHero => StateMachine.CurrentState is AIState state && state.CanSeePlayer();
+
     public void OnBulletHit(BulletDamage damage)
     {
         if (Model.IsDead || StateMachine.IsCurrentState(typeof(TurnState)) || IsAttackingAndShooting())

@@ -12,6 +12,9 @@ public sealed class StateMachine<T>
 
     public Type? CurrentStateType { get; private set; }
 
+    /// <summary>The current state's type name without its "State" ending ("Patrol"); null with no current state.</summary>
+    public string? CurrentStateName { get; private set; }
+
     public void Init(IReadOnlyDictionary<Type, BaseState<T>> states, Type? initial)
     {
         SetStates(states);
@@ -32,11 +35,15 @@ public sealed class StateMachine<T>
     {
         CurrentState = state is null ? null : GetStateByType(state);
         CurrentStateType = state;
+        CurrentStateName = state is null ? null : NameOf(state);
     }
 
     public BaseState<T>? GetStateByType(Type state) => _states.GetValueOrDefault(state);
 
     public bool IsCurrentState(Type? state) => CurrentStateType == state;
+
+    private static string NameOf(Type state) =>
+        state.Name.EndsWith("State", StringComparison.Ordinal) && state.Name.Length > "State".Length ? state.Name[..^"State".Length] : state.Name;
 
     /// <summary>Asks the current state which state comes next and changes to it when it differs.</summary>
     public void OnUpdate()
