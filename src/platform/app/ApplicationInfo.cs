@@ -44,12 +44,17 @@ public sealed class ApplicationInfo
     public void Quit() => QuitRequested = true;
 
     /// <summary>The data folder the environment asks for, else the platform's per-user folder.</summary>
-    public static string ResolveDataPath()
+    public static string ResolveDataPath() => ResolveDataPath(Environment.GetEnvironmentVariable(DataDirVariable));
+
+    /// <summary>
+    /// A relative folder is made absolute once, here: the working folder does not stay the same for the whole
+    /// run (the desktop window opens inside a folder of its own).
+    /// </summary>
+    public static string ResolveDataPath(string? overridden)
     {
-        var overridden = Environment.GetEnvironmentVariable(DataDirVariable);
         if (!string.IsNullOrWhiteSpace(overridden))
         {
-            return overridden;
+            return Path.GetFullPath(overridden);
         }
 
         var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
