@@ -14,7 +14,7 @@ namespace Nimbrel.Platform.UI;
 /// While the UI holds the input the first selectable takes the focus; a focus covered by an opened panel waits and
 /// comes back when the panel closes; one that is disabled passes to the next in its canvas, one that is hidden to
 /// the first of its canvas. The ring shows once one of these keys was used and goes with the next finger press;
-/// the first step key after the finger only shows it where it is.
+/// the first Tab or arrow after a finger press only shows where it is.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -69,8 +69,10 @@ public sealed class FocusNavigator
         bool arrows = arrowX != 0 || arrowY != 0;
         bool pad = padX != 0 || padY != 0;
 
-        // A player who never uses these keys costs nothing here.
-        if (!_keysUsed && tab == 0 && !arrows && !pad && press == Key.None && !release)
+        // While the ring is hidden the focus is settled only when a key needs it or it went away (a cover that
+        // comes and goes in between changes nothing), so a player of the mouse costs next to nothing here.
+        bool gone = Focused is { } focused && !CanFocus(focused);
+        if (!_keysUsed && tab == 0 && !arrows && !pad && press == Key.None && !release && !gone)
         {
             return;
         }

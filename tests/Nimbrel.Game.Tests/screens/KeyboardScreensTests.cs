@@ -19,7 +19,7 @@ public sealed class KeyboardScreensTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private Selectable? Focused => _game.Engine.Focus.Focused;
+    private Selectable? Focused => _game.Engine.UiFocus.Focused;
 
     [Fact]
     public void A_keyboard_player_starts_stops_the_reels_takes_a_bonus_walks_and_works_settings_and_pause()

@@ -45,7 +45,7 @@ public sealed class FocusNavigationTests : IDisposable
 
     public void Dispose() => _ui.Dispose();
 
-    private FocusNavigator Focus => _ui.Engine.Focus;
+    private FocusNavigator Focus => _ui.Engine.UiFocus;
 
     private string? Focused => Focus.Focused?.SceneObject.Name;
 
@@ -155,6 +155,25 @@ public sealed class FocusNavigationTests : IDisposable
         _panel.Hide();
         _ui.Host.RunFrame();
         Assert.Equal("C", Focused);
+    }
+
+    [Fact]
+    public void A_panel_closed_and_opened_again_while_the_ring_is_hidden_starts_again_at_its_first_button()
+    {
+        _panel.Show();
+        Tap(Key.Tab, Key.Tab);
+        Assert.Equal("Q", Focused);
+        _ui.Finger(new Vector2(10, 10), true);
+        _ui.Finger(new Vector2(10, 10), false);
+
+        _panel.Hide();
+        _ui.Host.RunFrame();
+        _panel.Show();
+        _ui.Host.RunFrame();
+        Tap(Key.Enter);
+
+        Assert.Equal(1, _clicks.GetValueOrDefault("P"));
+        Assert.Equal(0, _clicks.GetValueOrDefault("Q"));
     }
 
     [Theory]
