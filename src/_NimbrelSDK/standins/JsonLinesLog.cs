@@ -6,7 +6,9 @@ namespace NimbrelSDK;
 
 /// <summary>
 /// One analytics log file of the data folder's "analytics/": one JSON object a line with the time, the SDK, the
-/// event and its parameters. A file that cannot be written is reported once and the game goes on.
+/// event and its parameters. The folder is made at the first event, and made again only when a write finds it
+/// gone (a player clearing the data folder while the game runs). A file that cannot be written is reported once
+/// and the game goes on.
 /// </summary>
 public sealed class JsonLinesLog
 {
@@ -15,6 +17,7 @@ public sealed class JsonLinesLog
     private readonly IWallClock _time;
     private readonly GameLog _log;
     private bool _failureReported;
+    private bool _folderMade;
 
     public JsonLinesLog(string analyticsFolder, string fileName, string sdk, IWallClock time, GameLog log)
     {
@@ -52,8 +55,20 @@ public sealed class JsonLinesLog
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            File.AppendAllText(_path, line + "\n");
+            if (!_folderMade)
+            {
+                MakeFolder();
+            }
+
+            try
+            {
+                File.AppendAllText(_path, line + "\n");
+            }
+            catch (DirectoryNotFoundException)
+            {
+                MakeFolder();
+                File.AppendAllText(_path, line + "\n");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -63,6 +78,12 @@ public sealed class JsonLinesLog
                 _log.Error("JsonLinesLog: cannot write the " + _sdk + " analytics log " + _path + ": " + e.Message);
             }
         }
+    }
+
+    private void MakeFolder()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        _folderMade = true;
     }
 
     private static JsonNode? ToNode(object value) => value switch

@@ -45,7 +45,7 @@ internal sealed class AutoplaySession : IDisposable
         _onError = onError;
         _engine = new Engine(new EngineOptions { Seed = seed, DataPath = _dataPath, WriteConsole = false, WriteLogFile = false });
         _game = ReplayComposition.Compose(_engine, null, GameComposition.SilentAudio(_engine));
-        _recorder = new ReplayRecorder(_engine, _replay, CommandTree.Version, seed, null);
+        _recorder = new ReplayRecorder(_engine, _replay, CommandTree.Version, seed, null, save: null);
         _save = _game.SaveData;
         _host = new HeadlessHost(_engine, FrameTime);
         _view = new ScreenView(_engine.World);

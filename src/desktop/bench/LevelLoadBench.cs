@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Nimbrel.Content;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Scene;
 
@@ -61,7 +62,7 @@ internal static class LevelLoadBench
     private static string GeneratedLevel(int count)
     {
         var source = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Levels", SourceLevel + ".json")))!.AsArray()
-            .Where(r => !r!["Name"]!.GetValue<string>().Contains("AI", StringComparison.Ordinal))
+            .Where(r => !TemplateNames.IsEnemy(r!["Name"]!.GetValue<string>()))
             .ToList();
         int copiesPerRow = (int)Math.Ceiling(Math.Sqrt(Math.Ceiling(count / (double)source.Count)));
         var level = new JsonArray();

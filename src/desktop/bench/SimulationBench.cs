@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Nimbrel.Content;
 using Nimbrel.Level;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Save;
@@ -17,7 +18,11 @@ internal static class SimulationBench
 {
     private const int WarmUp = 120;
     private const int Measured = 600;
-    private static readonly string[] Repeated = ["AI_Handgun", "AI_Rifle", "AI_Shotgun", "TNT_Barrel", "Cube", "Pillar", "Table", "Crate", "Shelf"];
+    private static readonly string[] Repeated =
+    [
+        TemplateNames.EnemyHandgun, TemplateNames.EnemyRifle, TemplateNames.EnemyShotgun, TemplateNames.Barrel, TemplateNames.InvisibleBlock,
+        TemplateNames.Pillar, TemplateNames.Table, TemplateNames.Crate, TemplateNames.Shelf,
+    ];
 
     public static int Run(string[] args)
     {

@@ -20,7 +20,7 @@ internal sealed class PlayOptionSet
     private readonly Option<Uri?> _backend = new("--backend") { Description = "Back-end address (http or https), over the services configuration's", HelpName = "URL", CustomParser = BackendAddress };
     private readonly Option<string?> _scene = new("--scene") { Description = "Open a scene instead of the game: " + LevelGenerator.GeneratorScene.SceneName + " (the room grid builder)", HelpName = "NAME" };
     private readonly Option<bool> _demo = new("--demo") { Description = "Sample scene of the engine's pieces instead of the game" };
-    private readonly Option<string?> _record = new("--record") { Description = "Write every input and frame time to FILE for \"replay\" (a fresh save of its own, no services)", HelpName = "FILE" };
+    private readonly Option<string?> _record = new("--record") { Description = "Write the save it starts from, every input and frame time to FILE for \"replay\" (no services; with --fresh, a fresh save of its own)", HelpName = "FILE" };
     private readonly Option<bool> _demoRig = new("--demo-rig") { Description = "The character rig: walking, running, kicking, aiming and a ragdoll fall" };
 
     public void AddTo(Command command)

@@ -30,7 +30,7 @@ internal static class ToolCommands
         var state = new Option<bool>("--state") { Description = "Also print the end state the hash is made of" };
         var window = new Option<bool>("--window") { Description = "Play it in the window, at the window's pace, to watch it" };
         var command = new Command("replay", "Plays a recorded run headless and prints the hash of its end state (save, hero, enemies, money); exit code 6 for a file that cannot be played.") { file, state, window };
-        command.SetAction(r => handlers.Replay(new ReplayCommand.Options(r.GetValue(file)!, r.GetValue(state), r.GetValue(window))));
+        command.SetAction(r => handlers.Replay(new ReplayCommand.Options(r.GetValue(file)!, r.GetValue(state), r.GetValue(window), Nimbrel.Platform.App.ApplicationInfo.ResolveDataPath())));
         return command;
     }
 

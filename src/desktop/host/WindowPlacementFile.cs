@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Storage;
 
 namespace Nimbrel.Desktop.Host;
 
@@ -42,11 +43,9 @@ internal sealed class WindowPlacementFile
     /// <summary>Written beside the file and renamed over it, so a kill mid-write leaves the old one whole.</summary>
     public void Save(WindowPlacement placement)
     {
-        var temporary = FilePath + ".tmp";
         try
         {
-            File.WriteAllText(temporary, JsonSerializer.Serialize(placement, Json));
-            File.Move(temporary, FilePath, overwrite: true);
+            AtomicFile.ReplaceText(FilePath, JsonSerializer.Serialize(placement, Json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -98,7 +98,7 @@ internal static class LevelMapPainter
             DrawThing(map, record, obj);
         }
 
-        foreach (var record in records.Where(r => r.Name.Contains("AI", StringComparison.Ordinal)))
+        foreach (var record in records.Where(r => TemplateNames.IsEnemy(r.Name)))
         {
             DrawEnemy(map, record);
         }
@@ -194,7 +194,7 @@ internal static class LevelMapPainter
     private static void DrawEnemy(MapCanvas map, ObjectInfo record)
     {
         var kind = EnemyKinds.TryGetValue(record.Name, out var k) ? k : (Color: new SKColor(200, 200, 200), Letter: "?", Label: record.Name);
-        bool boss = record.Name.Contains("Boss", StringComparison.Ordinal);
+        bool boss = TemplateNames.IsBoss(record.Name);
         var vision = EnemyTemplates.Vision;
         using (var cone = Paint(boss ? new SKColor(255, 60, 60, 60) : kind.Color.WithAlpha(52)))
         {

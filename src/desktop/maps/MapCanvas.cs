@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nimbrel.Platform.Storage;
 using SkiaSharp;
 
 namespace Nimbrel.Desktop.Maps;
@@ -92,13 +93,7 @@ internal sealed class MapCanvas : IDisposable
     {
         using var image = Surface.Snapshot();
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var temporary = path + ".tmp";
-        using (var file = File.Create(temporary))
-        {
-            data.SaveTo(file);
-        }
-
-        File.Move(temporary, path, overwrite: true);
+        AtomicFile.Replace(path, data.AsSpan());
     }
 
     public void Dispose() => Surface.Dispose();

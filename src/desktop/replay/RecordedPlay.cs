@@ -2,15 +2,21 @@ using Nimbrel.Desktop.Audio;
 using Nimbrel.Desktop.Cli;
 using Nimbrel.Desktop.Host;
 using Nimbrel.Desktop.Rendering;
+using Nimbrel.Platform.App;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Navigation;
+using Nimbrel.Platform.Storage;
 
 namespace Nimbrel.Desktop.Replay;
 
 /// <summary>
-/// <c>play --record FILE</c>: the game composed as a replay composes it (a fresh save of its own, no service
-/// layer), played in the window (or headless), with every input and frame time written to FILE. The file is
-/// whole once the run ends; a run that dies leaves it without its end line, and the replay says so.
+/// <c>play --record FILE</c>: the game composed as a replay composes it (no service layer), played in the window
+/// (or headless), with the save it starts from, every input and every frame time written to FILE. It plays the
+/// player's own game: their save, read and written in their data folder as in any game, so what they win is
+/// kept; the file holds the save as it was read, and a replay starts from a copy of it in a folder of its own.
+/// With <c>--fresh</c> it starts from a fresh save in a data folder of its own, and the player's save is not
+/// touched. The file is whole once the run ends; a run that dies leaves it without its end line, and the replay
+/// says so.
 /// </summary>
 internal static class RecordedPlay
 {
@@ -18,6 +24,14 @@ internal static class RecordedPlay
 
     public static int Run(LaunchOptions options, string path)
     {
+        var playerData = ApplicationInfo.ResolveDataPath();
+        bool ownSave = !options.Fresh;
+        if (ownSave && DataFolder.Problem(playerData) is { } unusable)
+        {
+            Console.Error.WriteLine("Nimbrel Raid cannot use its data folder '" + playerData + "': " + unusable + ".");
+            return PlayCommand.DataFolderExitCode;
+        }
+
         if (!options.Headless && DesktopHost.CannotOpenWindow() is { } noWindow)
         {
             Console.Error.WriteLine(noWindow);
@@ -35,15 +49,24 @@ internal static class RecordedPlay
             return CannotWriteExitCode;
         }
 
-        var dataPath = ReplayComposition.NewDataFolder("record");
+        var dataPath = ownSave ? playerData : ReplayComposition.NewDataFolder("record");
         try
         {
             using (writer)
             {
                 using var signals = options.Headless ? null : QuitSignals.Listen();
                 using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataPath = dataPath });
-                using var game = ReplayComposition.Compose(engine, options.Level, DesktopSound.Open(engine, audible: !options.Headless));
-                using var recorder = new ReplayRecorder(engine, writer, CommandTree.Version, options.Seed, options.Level);
+                var preferences = ownSave ? new FilePreferencesStore(dataPath, engine.Log) : null;
+                var save = preferences is null ? null : ReplayComposition.StartingSave(preferences);
+                if (preferences is not null)
+                {
+                    engine.Log.Info(save is null
+                        ? "Recording from the start: '" + preferences.FilePath + "' holds no save yet."
+                        : "Recording from the save in '" + preferences.FilePath + "'; the replay starts from a copy of it.");
+                }
+
+                using var game = ReplayComposition.Compose(engine, options.Level, DesktopSound.Open(engine, audible: !options.Headless), preferences);
+                using var recorder = new ReplayRecorder(engine, writer, CommandTree.Version, options.Seed, options.Level, save);
                 int exitCode;
                 if (options.Headless)
                 {
@@ -58,7 +81,13 @@ internal static class RecordedPlay
                     var debug = new DebugOverlay(engine.Input.Keys, engine.Clock, game.Physics, game.Navigation, navigation);
                     desktop.AddOverlay(debug);
                     desktop.AddScreenOverlay(debug);
-                    exitCode = desktop.Run(new WindowRunOptions { Frames = options.Frames ?? 0, ScreenshotPath = options.ScreenshotPath }, Console.Error);
+                    var window = new WindowRunOptions
+                    {
+                        Frames = options.Frames ?? 0,
+                        ScreenshotPath = options.ScreenshotPath,
+                        Placement = new WindowPlacementFile(playerData, engine.Log),
+                    };
+                    exitCode = desktop.Run(window, Console.Error);
                 }
 
                 recorder.End();
@@ -69,7 +98,10 @@ internal static class RecordedPlay
         }
         finally
         {
-            ReplayComposition.DeleteDataFolder(dataPath);
+            if (!ownSave)
+            {
+                ReplayComposition.DeleteDataFolder(dataPath);
+            }
         }
     }
 }

@@ -10,7 +10,8 @@ internal static class ReplayCommand
 {
     public const int BadReplayExitCode = 6;
 
-    public sealed record Options(string Path, bool ShowState, bool Window = false);
+    /// <param name="WindowFolder">Where the window's placement is kept (the data folder), for <c>--window</c>.</param>
+    public sealed record Options(string Path, bool ShowState, bool Window = false, string? WindowFolder = null);
 
     public static int Run(Options options, TextWriter output, TextWriter errors)
     {
@@ -25,7 +26,7 @@ internal static class ReplayCommand
             return BadReplayExitCode;
         }
 
-        var state = options.Window ? ReplayPlayer.PlayInWindow(replay, errors) : ReplayPlayer.Play(replay);
+        var state = options.Window ? ReplayPlayer.PlayInWindow(replay, errors, options.WindowFolder) : ReplayPlayer.Play(replay);
         if (state is null)
         {
             errors.WriteLine("The replay stopped before its last frame (the window was closed or could not open); no hash.");

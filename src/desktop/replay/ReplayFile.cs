@@ -1,17 +1,27 @@
 using System.Globalization;
 using System.Numerics;
+using System.Security.Cryptography;
+using System.Text;
 using Nimbrel.Platform.Input;
 
 namespace Nimbrel.Desktop.Replay;
 
 /// <summary>
-/// A recorded run as text, a line each: the header (format, the build's version, seed, level), then the events of
-/// each frame and its "frame N DT" line, and "end N" last, so a cut-off file is told from a whole one. Events
-/// before an "input" line of a frame happened before it began; those after it, in its input phase.
+/// A recorded run as text, a line each: the header (format, the build's version, seed, level, the save the run
+/// started from), then the events of each frame and its "frame N DT" line, and "end N" last, so a cut-off file is
+/// told from a whole one. Events before an "input" line of a frame happened before it began; those after it, in
+/// its input phase. The save is "save -" for a run without one, else "save BYTES SHA256" followed by its text, a
+/// "|" line per line of it; the count and the hash tell a cut or edited save from the one the run read.
+/// The first format had no save line: its runs all started without one.
 /// </summary>
-internal sealed record ReplayFile(string Version, int Seed, int? Level, IReadOnlyList<ReplayFrame> Frames)
+internal sealed record ReplayFile(string Version, int Seed, int? Level, string? Save, IReadOnlyList<ReplayFrame> Frames)
 {
-    public const string Magic = "nimbrel-replay 1";
+    public const string Magic = "nimbrel-replay 2";
+
+    /// <summary>The format before the save line; its files still play.</summary>
+    public const string FirstMagic = "nimbrel-replay 1";
+
+    private const string SaveLinePrefix = "|";
 
     /// <summary>Longest frame time a replay accepts; the window never hands on a longer one.</summary>
     public const float LongestFrame = 1f;
@@ -41,7 +51,8 @@ internal sealed record ReplayFile(string Version, int Seed, int? Level, IReadOnl
             return lines[at++];
         }
 
-        if (Next("format") != Magic)
+        var format = Next("format");
+        if (format != Magic && format != FirstMagic)
         {
             throw new ReplayFormatException(1, "not a replay file (the first line must read '" + Magic + "')");
         }
@@ -60,6 +71,7 @@ internal sealed record ReplayFile(string Version, int Seed, int? Level, IReadOnl
             throw new ReplayFormatException(at, "the level must be 1 or more (got " + level + ")");
         }
 
+        var save = format == FirstMagic ? null : ReadSave(lines, ref at);
         var frames = new List<ReplayFrame>();
         var before = new List<ReplayEvent>();
         List<ReplayEvent>? during = null;
@@ -139,16 +151,90 @@ internal sealed record ReplayFile(string Version, int Seed, int? Level, IReadOnl
                         throw new ReplayFormatException(at + 1, "lines after the end line");
                     }
 
-                    return new ReplayFile(version, seed, level, frames);
+                    return new ReplayFile(version, seed, level, save, frames);
                 default:
                     throw new ReplayFormatException(number, "unknown line '" + Clip(line) + "'");
             }
         }
     }
 
-    /// <summary>The header lines a recorder starts with.</summary>
-    public static IEnumerable<string> Header(string version, int seed, int? level) =>
-        new[] { Magic, "version " + version, "seed " + seed.ToString(CultureInfo.InvariantCulture), "level " + (level?.ToString(CultureInfo.InvariantCulture) ?? "-") };
+    /// <summary>
+    /// The header lines a recorder starts with. The save's "\r\n" and "\r" are written as "\n": a line of the
+    /// file cannot hold a line break, and the save is JSON, which reads each of them as the same white space (and
+    /// allows none of them raw inside a string).
+    /// </summary>
+    public static IEnumerable<string> Header(string version, int seed, int? level, string? save)
+    {
+        yield return Magic;
+        yield return "version " + version;
+        yield return "seed " + seed.ToString(CultureInfo.InvariantCulture);
+        yield return "level " + (level?.ToString(CultureInfo.InvariantCulture) ?? "-");
+        if (save is null)
+        {
+            yield return "save -";
+            yield break;
+        }
+
+        var text = SaveText(save);
+        yield return "save " + Encoding.UTF8.GetByteCount(text).ToString(CultureInfo.InvariantCulture) + " " + Hash(text);
+        foreach (var line in text.Split('\n'))
+        {
+            yield return SaveLinePrefix + line;
+        }
+    }
+
+    /// <summary>The save as a replay file holds it, and a replay starts from it.</summary>
+    public static string SaveText(string save) => save.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n');
+
+    private static string? ReadSave(IReadOnlyList<string> lines, ref int at)
+    {
+        if (at >= lines.Count)
+        {
+            throw new ReplayFormatException(lines.Count, "the file ends before its save line (truncated)");
+        }
+
+        var line = lines[at++];
+        int number = at;
+        var value = Field(line, "save", number);
+        if (value == "-")
+        {
+            return null;
+        }
+
+        var words = value.Split(' ');
+        if (words.Length != 2 || !int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out int bytes)
+            || words[1].Length != 64 || !words[1].All(char.IsAsciiHexDigitLower))
+        {
+            throw new ReplayFormatException(number, "expected 'save -' or 'save BYTES SHA256', got '" + Clip(line) + "'");
+        }
+
+        var text = new List<string>();
+        while (at < lines.Count && lines[at].StartsWith(SaveLinePrefix, StringComparison.Ordinal))
+        {
+            text.Add(lines[at++][SaveLinePrefix.Length..]);
+        }
+
+        if (text.Count == 0)
+        {
+            throw new ReplayFormatException(number, "the save line is not followed by the save's '" + SaveLinePrefix + "' lines (cut or edited)");
+        }
+
+        var save = string.Join('\n', text);
+        int held = Encoding.UTF8.GetByteCount(save);
+        if (held != bytes)
+        {
+            throw new ReplayFormatException(number, "the save holds " + held + " bytes, its save line says " + bytes + " (cut or edited)");
+        }
+
+        if (Hash(save) != words[1])
+        {
+            throw new ReplayFormatException(number, "the save does not match its hash (edited)");
+        }
+
+        return save;
+    }
+
+    private static string Hash(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 
     public static string Format(float value) => value.ToString("R", CultureInfo.InvariantCulture);
 

@@ -2,25 +2,31 @@ using Nimbrel.Desktop.Audio;
 using Nimbrel.Desktop.Host;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Loop;
+using Nimbrel.Platform.Storage;
 using Nimbrel.Scene;
 
 namespace Nimbrel.Desktop.Replay;
 
 /// <summary>
-/// Plays a recording on the headless host: each frame with its recorded frame time, what came before it given
+/// Plays a recording, from the save it started from in a data folder of its own, on the headless host: each frame with its recorded frame time, what came before it given
 /// before it begins, what the input phase sampled given in the input phase. Returns the end state's description.
 /// In the window the frames run at the window's pace, with the recorded frame times all the same.
 /// </summary>
 internal static class ReplayPlayer
 {
     /// <summary>Plays the replay in the window; null when the window was closed (or could not open) before the last frame.</summary>
-    public static string? PlayInWindow(ReplayFile replay, TextWriter errors)
+    /// <param name="windowFolder">
+    /// The data folder whose window placement the replay's window opens with and keeps, as the game's window does
+    /// (it is the viewer's window, not the recorded game's); null, or a folder that cannot be written, keeps none.
+    /// </param>
+    public static string? PlayInWindow(ReplayFile replay, TextWriter errors, string? windowFolder = null)
     {
         var dataPath = ReplayComposition.NewDataFolder("replay");
         try
         {
             using var engine = new Engine(new EngineOptions { Seed = replay.Seed, DataPath = dataPath, WriteConsole = false, WriteLogFile = false });
-            using var game = ReplayComposition.Compose(engine, replay.Level, DesktopSound.Open(engine, audible: true));
+            var preferences = ReplayComposition.StoreStartingFrom(dataPath, replay.Save, engine.Log);
+            using var game = ReplayComposition.Compose(engine, replay.Level, DesktopSound.Open(engine, audible: true), preferences);
             var input = new ReplayInputSource(events => Give(engine, game, events));
             var desktop = new DesktopHost(engine, input);
             desktop.BeforeFrame += i =>
@@ -29,7 +35,8 @@ internal static class ReplayPlayer
                 input.Pending = replay.Frames[i].During;
             };
             var times = replay.Frames.Select(f => f.FrameTime).ToList();
-            desktop.Run(new WindowRunOptions { FrameTimes = times, Title = "Nimbrel Raid (replay)" }, errors);
+            var placement = windowFolder is not null && DataFolder.Problem(windowFolder) is null ? new WindowPlacementFile(windowFolder, engine.Log) : null;
+            desktop.Run(new WindowRunOptions { FrameTimes = times, Title = "Nimbrel Raid (replay)", Placement = placement }, errors);
             return desktop.FramesRun == times.Count ? EndState.Describe(engine, game) : null;
         }
         finally
@@ -44,7 +51,8 @@ internal static class ReplayPlayer
         try
         {
             using var engine = new Engine(new EngineOptions { Seed = replay.Seed, DataPath = dataPath, WriteConsole = false, WriteLogFile = false });
-            using var game = ReplayComposition.Compose(engine, replay.Level, GameComposition.SilentAudio(engine));
+            var preferences = ReplayComposition.StoreStartingFrom(dataPath, replay.Save, engine.Log);
+            using var game = ReplayComposition.Compose(engine, replay.Level, GameComposition.SilentAudio(engine), preferences);
             var host = new HeadlessHost(engine);
             IReadOnlyList<ReplayEvent> during = Array.Empty<ReplayEvent>();
             engine.Loop.AddSystem(LoopPhase.Input, () => Give(engine, game, during), int.MinValue);

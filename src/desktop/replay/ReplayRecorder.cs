@@ -7,7 +7,7 @@ using Nimbrel.Platform.Loop;
 namespace Nimbrel.Desktop.Replay;
 
 /// <summary>
-/// Writes a run as it happens: every sample of the finger, the keys and the stick, the focus changes and level
+/// Writes a run as it happens: the save it started from, every sample of the finger, the keys and the stick, the focus changes and level
 /// loads, each frame's real frame time. Samples given inside a frame's input phase are marked so, since the
 /// fixed steps of that frame ran before them.
 /// </summary>
@@ -22,11 +22,12 @@ internal sealed class ReplayRecorder : IDisposable
     private int _frames;
     private bool _ended;
 
-    public ReplayRecorder(Engine engine, TextWriter writer, string version, int seed, int? level)
+    /// <param name="save">The save text the run started from, as <see cref="ReplayComposition.StartingSave"/> gives it; null for none.</param>
+    public ReplayRecorder(Engine engine, TextWriter writer, string version, int seed, int? level, string? save)
     {
         _engine = engine;
         _writer = writer;
-        foreach (var line in ReplayFile.Header(version, seed, level))
+        foreach (var line in ReplayFile.Header(version, seed, level, save))
         {
             _writer.WriteLine(line);
         }

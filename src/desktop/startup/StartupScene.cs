@@ -38,7 +38,7 @@ internal static class StartupScene
             configuration = configuration with { Backend = new BackendSettings { Url = loopback ? NetworkMode.ToLoopback(backend) : backend } };
         }
 
-        INetworkProbe network = probe ?? (options.Offline ? new OfflineNetworkProbe() : new SystemNetworkProbe(log: engine.Log));
+        INetworkProbe network = probe ?? (options.Offline ? new OfflineNetworkProbe() : new SystemNetworkProbe(log: engine.Log, loopbackTargets: loopback));
         var clock = new SystemWallClock();
         SdkRuntime.Bind(engine, clock, network, configuration);
         engine.Scenes.Register(new SceneDefinition(Name, 0, _ =>

@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
-using System.Globalization;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Video;
@@ -23,7 +20,7 @@ public sealed class FfmpegVideoPlayer : IVideoPlayer
     private readonly GameClock _clock;
     private readonly string? _pathVariable;
     private readonly Action _update;
-    private Session? _session;
+    private FfmpegDecodeSession? _session;
     private string? _url;
     private string? _error;
 
@@ -78,7 +75,7 @@ public sealed class FfmpegVideoPlayer : IVideoPlayer
             return;
         }
 
-        _session = new Session(ffmpeg, ffprobe, _url);
+        _session = new FfmpegDecodeSession(ffmpeg, ffprobe, _url, MaxWidth, FramesAhead);
     }
 
     public void Play()
@@ -141,138 +138,6 @@ public sealed class FfmpegVideoPlayer : IVideoPlayer
             Texture.MarkChanged();
             FramesShown++;
             session.NextFrameAt += step;
-        }
-    }
-
-    /// <summary>One opened file: the probe, the decoding process and its frames.</summary>
-    private sealed class Session : IDisposable
-    {
-        private readonly CancellationTokenSource _cancel = new();
-        private readonly BlockingCollection<byte[]> _frames = new(FramesAhead);
-        private readonly ConcurrentBag<byte[]> _spare = new();
-        private volatile bool _ready;
-        private volatile string? _error;
-        private Process? _process;
-        private string _lastError = string.Empty;
-
-        public Session(string ffmpeg, string ffprobe, string path) => _ = Task.Run(() => RunAsync(ffmpeg, ffprobe, path));
-
-        public bool Ready => _ready;
-
-        public string? Error => _error;
-
-        public VideoStreamInfo? Info { get; private set; }
-
-        public int Width { get; private set; }
-
-        public int Height { get; private set; }
-
-        public double PlayTime { get; set; }
-
-        public double NextFrameAt { get; set; }
-
-        public bool TryTakeFrame(out byte[] frame) => _frames.TryTake(out frame!);
-
-        public void Return(byte[] frame) => _spare.Add(frame);
-
-        public void Dispose()
-        {
-            _cancel.Cancel();
-            try
-            {
-                if (_process is { HasExited: false } p)
-                {
-                    p.Kill(entireProcessTree: true);
-                }
-            }
-            catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException or System.ComponentModel.Win32Exception)
-            {
-            }
-        }
-
-        private async Task RunAsync(string ffmpeg, string ffprobe, string path)
-        {
-            try
-            {
-                var info = await VideoStreamInfo.ProbeAsync(ffprobe, path, _cancel.Token).ConfigureAwait(false);
-                Info = info;
-                Width = Math.Min(MaxWidth, info.Width);
-                Height = Math.Max(2, (int)Math.Round(info.Height * (double)Width / info.Width / 2.0) * 2);
-                using var process = StartDecoder(ffmpeg, path);
-                _process = process;
-                if (_cancel.IsCancellationRequested)
-                {
-                    process.Kill(entireProcessTree: true);
-                    return;
-                }
-
-                _ready = true;
-                await ReadFramesAsync(process.StandardOutput.BaseStream).ConfigureAwait(false);
-                if (!_cancel.IsCancellationRequested)
-                {
-                    _error = "decoding of " + path + " stopped" + (_lastError.Length > 0 ? ": " + _lastError : string.Empty);
-                }
-            }
-            catch (OperationCanceledException)
-            {
-            }
-            catch (Exception e) when (e is InvalidDataException or IOException or System.ComponentModel.Win32Exception or System.Text.Json.JsonException or InvalidOperationException)
-            {
-                _error = e.Message;
-            }
-            finally
-            {
-                _frames.CompleteAdding();
-            }
-        }
-
-        private Process StartDecoder(string ffmpeg, string path)
-        {
-            var start = new ProcessStartInfo(ffmpeg)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-                CreateNoWindow = true,
-            };
-            string size = Width.ToString(CultureInfo.InvariantCulture) + ":" + Height.ToString(CultureInfo.InvariantCulture);
-            foreach (var a in new[] { "-v", "error", "-nostdin", "-stream_loop", "-1", "-i", "file:" + path, "-an", "-vf", "scale=" + size, "-pix_fmt", "rgba", "-f", "rawvideo", "pipe:1" })
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            var process = Process.Start(start) ?? throw new InvalidOperationException("ffmpeg did not start");
-            process.ErrorDataReceived += (_, line) =>
-            {
-                if (!string.IsNullOrWhiteSpace(line.Data))
-                {
-                    _lastError = line.Data.Trim();
-                }
-            };
-            process.BeginErrorReadLine();
-            return process;
-        }
-
-        private async Task ReadFramesAsync(Stream output)
-        {
-            int length = Width * Height * 4;
-            while (!_cancel.IsCancellationRequested)
-            {
-                var frame = _spare.TryTake(out var reused) ? reused : new byte[length];
-                int filled = 0;
-                while (filled < length)
-                {
-                    int read = await output.ReadAsync(frame.AsMemory(filled, length - filled), _cancel.Token).ConfigureAwait(false);
-                    if (read == 0)
-                    {
-                        return;
-                    }
-
-                    filled += read;
-                }
-
-                _frames.Add(frame, _cancel.Token);
-            }
         }
     }
 }

@@ -9,9 +9,10 @@ namespace Nimbrel.Audio;
 /// <summary>
 /// Plays every sound of the game by name; one for the whole run, on an object that survives scene loads. It
 /// starts the mission's music as soon as it has the save (in a window, once the tune is made in the background),
-/// mutes each category with the player's switches, drops effects at every scene load and swaps the music only
-/// when the mission changed, so a reload within a mission plays on without a break. Sounds that have played out
-/// are freed every frame.
+/// mutes each category with the player's switches and sets its level from the player's sliders (a switch off is
+/// silent whatever the level), drops effects at every scene load and swaps the music only when the mission
+/// changed, so a reload within a mission plays on without a break. Sounds that have played out are freed every
+/// frame.
 /// </summary>
 public sealed class AudioManager : Component
 {
@@ -22,6 +23,8 @@ public sealed class AudioManager : Component
     private readonly List<Sound> _sounds = new();
     private SoundsDataBinding _soundsDataBinding = null!;
     private SoundsDataBinding _musicDataBinding = null!;
+    private VolumeDataBinding _soundsVolume = null!;
+    private VolumeDataBinding _musicVolume = null!;
     private LevelDataBinding _levelDataBinding = null!;
     private AudioSystem _audio = null!;
     private SceneManager _scenes = null!;
@@ -43,6 +46,8 @@ public sealed class AudioManager : Component
         _soundsDataBinding = saveData.sounds;
         _musicDataBinding = saveData.music;
         _levelDataBinding = saveData.level;
+        _soundsVolume = saveData.soundsVolume;
+        _musicVolume = saveData.musicVolume;
         _audio = audio;
         _scenes = scenes;
         _log = log;
@@ -52,6 +57,8 @@ public sealed class AudioManager : Component
         Set(SoundType.Music, _musicDataBinding.Data);
         _soundsDataBinding.OnChanged += SetSound;
         _musicDataBinding.OnChanged += SetMusic;
+        _soundsVolume.OnChanged += SetSoundsLevel;
+        _musicVolume.OnChanged += SetMusicLevel;
         _currentMusic = GetMusicToPlay();
         _pendingMusic = _currentMusic;
 
@@ -78,6 +85,7 @@ public sealed class AudioManager : Component
 
         bool isOn = soundType == SoundType.Music ? _musicDataBinding.Data : _soundsDataBinding.Data;
         var sound = new Sound(clip, _audio.CreateVoice(), soundType, !isOn, loop, destroyOnSceneChange);
+        sound.Volume = LevelOf(soundType).Data;
         _sounds.Add(sound);
         sound.Play();
         SoundStarted?.Invoke(soundName);
@@ -89,7 +97,10 @@ public sealed class AudioManager : Component
 
     public void SetMusic(bool isOn) => Set(SoundType.Music, isOn);
 
-    /// <summary>Silences or restores all output at once, leaving the player's switches as they are.</summary>
+    /// <summary>
+    /// Silences or restores all output at once, leaving the player's switches as they are. The player's levels
+    /// live on the voices, under this one, so a restore comes back to them.
+    /// </summary>
     public void SetSoundTemp(bool isOn) => _audio.Volume = isOn ? 1f : 0f;
 
     protected override void Update()
@@ -113,6 +124,8 @@ public sealed class AudioManager : Component
         _scenes.SceneLoaded -= OnSceneLoad;
         _soundsDataBinding.OnChanged -= SetSound;
         _musicDataBinding.OnChanged -= SetMusic;
+        _soundsVolume.OnChanged -= SetSoundsLevel;
+        _musicVolume.OnChanged -= SetMusicLevel;
     }
 
     private void OnSceneLoad(GameScene scene)
@@ -181,6 +194,23 @@ public sealed class AudioManager : Component
             if (sound.SoundType == soundType)
             {
                 sound.IsMuted = !isOn;
+            }
+        }
+    }
+
+    private VolumeDataBinding LevelOf(SoundType soundType) => soundType == SoundType.Music ? _musicVolume : _soundsVolume;
+
+    private void SetSoundsLevel(float level) => SetLevel(SoundType.Sound, level);
+
+    private void SetMusicLevel(float level) => SetLevel(SoundType.Music, level);
+
+    private void SetLevel(SoundType soundType, float level)
+    {
+        foreach (var sound in _sounds)
+        {
+            if (sound.SoundType == soundType)
+            {
+                sound.Volume = level;
             }
         }
     }

@@ -51,6 +51,19 @@ public sealed class Sound
         }
     }
 
+    /// <summary>The voice's own level 0..1, heard while not muted.</summary>
+    public float Volume
+    {
+        get => _source?.Volume ?? 0f;
+        set
+        {
+            if (_source is not null)
+            {
+                _source.Volume = value;
+            }
+        }
+    }
+
     public void Play() => _source?.Play();
 
     public void Pause() => _source?.Pause();

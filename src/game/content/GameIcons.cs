@@ -86,9 +86,11 @@ public static class GameIcons
     /// A mission's target: its boss's head and shoulders in the mission's colour, each boss with his own headgear
     /// (1 cap, 2 glasses and tie, 3 bald with shades, 4 top hat), behind a red crosshair.
     /// </summary>
-    public static Sprite MissionTarget(int number, Color suit)
+    public static Sprite MissionTarget(int number, Color suit) =>
+        Icons.Paint("Target_Mission" + number, painter => PaintMissionTarget(painter, number, suit)).Value;
+
+    private static void PaintMissionTarget(PixelPainter painter, int number, Color suit)
     {
-        var painter = new PixelPainter(Icons.Size);
         var skin = Color.FromBytes(236, 190, 150);
         var dark = Color.FromBytes(30, 30, 36);
         painter.Fill(Color.FromBytes(214, 226, 240), Circle(0.5f, 0.5f, 0.48f))
@@ -121,6 +123,5 @@ public static class GameIcons
             .Fill(red, Union(
                 Capsule(new(0.5f, 0.02f), new(0.5f, 0.16f), 0.02f), Capsule(new(0.5f, 0.84f), new(0.5f, 0.98f), 0.02f),
                 Capsule(new(0.02f, 0.5f), new(0.16f, 0.5f), 0.02f), Capsule(new(0.84f, 0.5f), new(0.98f, 0.5f), 0.02f)));
-        return new Sprite("Target_Mission" + number, Icons.Size, Icons.Size) { Pixels = painter.Texture };
     }
 }

@@ -43,6 +43,23 @@ public static class TemplateNames
     /// <summary>Enemies, each needing a template in every mission's folder.</summary>
     public static readonly IReadOnlyList<string> Enemies = [EnemyHandgun, EnemyRifle, EnemyShotgun, Boss];
 
+    private const string EnemyMark = "AI";
+    private const string BossMark = "Boss";
+    private const string BarrelMark = "TNT";
+    private const string BlockMark = InvisibleBlock;
+
+    /// <summary>A record of an enemy: its name holds "AI" (wherever in the name, any case of the rest).</summary>
+    public static bool IsEnemy(string name) => name.Contains(EnemyMark, StringComparison.Ordinal);
+
+    /// <summary>An enemy record that is the level's boss.</summary>
+    public static bool IsBoss(string name) => IsEnemy(name) && name.Contains(BossMark, StringComparison.Ordinal);
+
+    /// <summary>A placed record that becomes an invisible solid block rather than a template (enemies never do).</summary>
+    public static bool IsBlock(string name) => !IsEnemy(name) && name.Contains(BlockMark, StringComparison.Ordinal);
+
+    /// <summary>A placed record that is an explosive barrel.</summary>
+    public static bool IsBarrel(string name) => !IsEnemy(name) && name.Contains(BarrelMark, StringComparison.Ordinal);
+
     public static string PlacedPath(string name) => "Prefabs/" + name;
 
     public static string EnemyPath(int mission, string name) => "Prefabs/AI/Mission" + mission + "/" + name;

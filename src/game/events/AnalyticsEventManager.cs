@@ -6,7 +6,8 @@ namespace Nimbrel.Events;
 /// <summary>
 /// The game scene's sender of analytics events: hands each event to the service layer's analytics with product
 /// analytics on, turns the level signals into level events, and sends the once-per-installation and
-/// once-per-process events when built. Without the service layer running, events go nowhere.
+/// once-per-process events when built. Without the service layer running, events go nowhere, and the
+/// installation is not marked as reported (a first run without services, a recording, must not use it up).
 /// </summary>
 public sealed class AnalyticsEventManager
 {
@@ -17,7 +18,7 @@ public sealed class AnalyticsEventManager
     public AnalyticsEventManager(SaveData saveData)
     {
         _saveData = saveData;
-        if (!_saveData.appInstalledEventSent)
+        if (!_saveData.appInstalledEventSent && ServiceProvider.Analytics is not null)
         {
             SendEvent(new AppInstalledEvent());
             _saveData.appInstalledEventSent = true;

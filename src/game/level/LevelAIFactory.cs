@@ -1,4 +1,5 @@
 using Nimbrel.Characters.EnemyAI;
+using Nimbrel.Content;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Resources;
@@ -33,7 +34,7 @@ public sealed class LevelAIFactory : LevelAI.Factory
     public override AIFacade? Create(ObjectInfo info)
     {
         var mission = _saveData.level.GetCurrentMission(0) + 1;
-        var obj = _resources.Instantiate("Prefabs/AI/Mission" + mission + "/" + info.Name, _scope, info.Position, LevelObjectFactory.RotationOf(info));
+        var obj = _resources.Instantiate(TemplateNames.EnemyPath(mission, info.Name), _scope, info.Position, LevelObjectFactory.RotationOf(info));
         if (obj is null)
         {
             return null;

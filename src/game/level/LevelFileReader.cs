@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Nimbrel.Content;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Serialization;
@@ -20,8 +21,6 @@ public sealed class LevelFileReader
 {
     /// <summary>The largest coordinate or scale a record may hold: far beyond any building, well inside float precision.</summary>
     public const float WorldBound = 10_000f;
-
-    private const string EnemyMark = "AI";
 
     private readonly ResourceLoader _resources;
     private readonly GameLog _log;
@@ -147,7 +146,7 @@ public sealed class LevelFileReader
             return null;
         }
 
-        if (record.Scale == Vector3.Zero && !record.Name.Contains(EnemyMark, StringComparison.Ordinal))
+        if (record.Scale == Vector3.Zero && !TemplateNames.IsEnemy(record.Name))
         {
             _log.Warning("Level file '" + path + "': record " + index + " ('" + record.Name + "') has no \"Scale\" (or a scale of 0); it lands at scale 0 and cannot be seen.");
         }

@@ -1,4 +1,5 @@
 using Nimbrel.Cameras;
+using Nimbrel.Content;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Scene;
@@ -15,8 +16,6 @@ namespace Nimbrel.Level;
 /// </summary>
 public sealed class LevelManager : IInitializable, IDisposable
 {
-    private const string EnemyMark = "AI";
-    private const string BossMark = "Boss";
     private const string GeneratorSceneMark = "Generator";
     private const float LevelStartHealthShare = 0.75f;
 
@@ -72,7 +71,7 @@ public sealed class LevelManager : IInitializable, IDisposable
 
         foreach (var info in _objectsInfo)
         {
-            if (info.Name.Contains(EnemyMark, StringComparison.Ordinal))
+            if (TemplateNames.IsEnemy(info.Name))
             {
                 _enemiesInfo.Add(info);
             }
@@ -86,7 +85,7 @@ public sealed class LevelManager : IInitializable, IDisposable
         foreach (var info in _enemiesInfo)
         {
             _levelAIFactory.Create(info);
-            if (info.Name.Contains(BossMark, StringComparison.Ordinal))
+            if (TemplateNames.IsBoss(info.Name))
             {
                 _cameraController.SetPositionBoss(info.Position);
             }

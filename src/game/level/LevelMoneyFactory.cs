@@ -28,7 +28,7 @@ public sealed class LevelMoneyFactory : MoneyCollision.Factory
 
     public override MoneyCollision? Create(MoneyType moneyType, Vector3 position)
     {
-        var obj = _resources.Instantiate("Prefabs/" + Templates[moneyType], _scope, position, Quaternion.Identity);
+        var obj = _resources.Instantiate(TemplateNames.PlacedPath(Templates[moneyType]), _scope, position, Quaternion.Identity);
         if (obj is null)
         {
             return null;

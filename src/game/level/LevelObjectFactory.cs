@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nimbrel.Content;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Rendering;
@@ -9,13 +10,10 @@ namespace Nimbrel.Level;
 
 /// <summary>
 /// Makes a level record's placed object: an invisible solid block for a "Cube" record, otherwise the template
-/// "Prefabs/" + name with collaborators from the game scene; places it under the parent and registers barrels.
+/// <see cref="TemplateNames.PlacedPath"/> with collaborators from the game scene; places it under the parent and registers barrels.
 /// </summary>
 public sealed class LevelObjectFactory : LevelObject.Factory
 {
-    private const string CubeMark = "Cube";
-    private const string TntMark = "TNT";
-
     private readonly Scope _scope;
     private readonly ResourceLoader _resources;
     private readonly TntManager _tntManager;
@@ -33,14 +31,14 @@ public sealed class LevelObjectFactory : LevelObject.Factory
     {
         // Placed before it wakes, so its colliders join physics at their spot and not all at the parent's origin.
         var placement = new LocalPlacement(info.Position, RotationOf(info), info.Scale);
-        var obj = info.Name.Contains(CubeMark, StringComparison.Ordinal)
+        var obj = TemplateNames.IsBlock(info.Name)
             ? InvisibleBlock(parent, placement)
-            : _resources.Instantiate("Prefabs/" + info.Name, _scope, parent, placement);
+            : _resources.Instantiate(TemplateNames.PlacedPath(info.Name), _scope, parent, placement);
         if (obj is null)
         {
             return null;
         }
-        if (info.Name.Contains(TntMark, StringComparison.Ordinal))
+        if (TemplateNames.IsBarrel(info.Name))
         {
             if (obj.GetComponent<TNT>() is { } tnt)
             {

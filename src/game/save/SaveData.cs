@@ -5,7 +5,8 @@ namespace Nimbrel.Save;
 
 /// <summary>
 /// Every persisted game value, one instance for the whole run. The bindings are fixed when it is built and
-/// shared by every consumer; the flag and the bonus record are plain fields their owners overwrite.
+/// shared by every consumer; the flag and the bonus record are plain fields their owners overwrite. The two
+/// levels come last, after the fields of older saves, so a text without them reads as it always did.
 /// </summary>
 public sealed class SaveData
 {
@@ -20,6 +21,8 @@ public sealed class SaveData
     public readonly HapticDataBinding haptic;
     public bool appInstalledEventSent;
     public BonusDropSaveData? bonusDropSaveData;
+    public readonly VolumeDataBinding soundsVolume;
+    public readonly VolumeDataBinding musicVolume;
 
     public SaveData(
         MoneyDataBinding money,
@@ -32,7 +35,9 @@ public sealed class SaveData
         SoundsDataBinding music,
         HapticDataBinding haptic,
         bool appInstalledEventSend,
-        BonusDropSaveData? bonusDropSaveData)
+        BonusDropSaveData? bonusDropSaveData,
+        VolumeDataBinding soundsVolume,
+        VolumeDataBinding musicVolume)
     {
         this.money = money;
         this.missionMoney = missionMoney;
@@ -45,5 +50,7 @@ public sealed class SaveData
         this.haptic = haptic;
         appInstalledEventSent = appInstalledEventSend;
         this.bonusDropSaveData = bonusDropSaveData;
+        this.soundsVolume = soundsVolume;
+        this.musicVolume = musicVolume;
     }
 }

@@ -33,6 +33,8 @@ internal sealed class SaveFieldReader
         haptic = Value(nameof(SaveRecord.haptic), ReadBool),
         appInstalledEventSent = Field(nameof(SaveRecord.appInstalledEventSent)) is { } flag && Take(nameof(SaveRecord.appInstalledEventSent), flag, ReadBool) is true,
         bonusDropSaveData = Field(nameof(SaveRecord.bonusDropSaveData)) is { } bonus ? ReadBonus(bonus) : null,
+        soundsVolume = Value(nameof(SaveRecord.soundsVolume), ReadFloat),
+        musicVolume = Value(nameof(SaveRecord.musicVolume), ReadFloat),
     };
 
     private JsonElement? Field(string key) =>

@@ -38,7 +38,8 @@ public sealed class SaveInstaller : IInstaller
 
     /// <summary>
     /// Builds the save from a stored record, taking the default for every value that is absent; health of 0 or
-    /// less and level of 0 or less are replaced too. Armour is taken as stored, even above the maximum.
+    /// less and level of 0 or less are replaced too. Armour is taken as stored, even above the maximum. A save
+    /// from before the sound and music levels starts with both at full.
     /// </summary>
     public SaveData InstallSaveDataBindings(SaveRecord? stored)
     {
@@ -55,6 +56,8 @@ public sealed class SaveInstaller : IInstaller
             new SoundsDataBinding(stored?.music?.Data ?? true),
             new HapticDataBinding(stored?.haptic?.Data ?? true),
             stored?.appInstalledEventSent ?? false,
-            stored?.bonusDropSaveData);
+            stored?.bonusDropSaveData,
+            new VolumeDataBinding(stored?.soundsVolume?.Data ?? VolumeDataBinding.Full),
+            new VolumeDataBinding(stored?.musicVolume?.Data ?? VolumeDataBinding.Full));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Storage;
@@ -9,7 +10,7 @@ namespace Nimbrel.Save;
 /// and the others are kept. Whenever any of the text could not be read, the whole text is logged and copied, at
 /// once and to disk, under <see cref="UnreadableSaveKey"/> (a later one under "Save.unreadable-2" and so on, so
 /// no copy replaces an earlier one), so the next save, written from what could be read, cannot lose it. Money
-/// below 0 starts at 0.
+/// below 0 starts at 0; a sound or music level outside 0 .. 1 starts at the nearer end.
 /// </summary>
 public sealed class SaveReader
 {
@@ -90,11 +91,29 @@ public sealed class SaveReader
             record.missionMoney = new StoredValue<int>(0);
         }
 
+        record.soundsVolume = InRange(record.soundsVolume, "sound effects level");
+        record.musicVolume = InRange(record.musicVolume, "music level");
+
         if (record.bonusDropSaveData is { bonuses: null })
         {
             _log.Warning("The game save under key \"" + SaveManager.SaveKey + "\" holds a bonus record without \"bonuses\"; it is dropped and the bonuses are drawn afresh.");
             record.bonusDropSaveData = null;
         }
+    }
+
+    /// <summary>A level outside 0 .. 1 is held to the nearer end, with a warning.</summary>
+    private StoredValue<float>? InRange(StoredValue<float>? level, string name)
+    {
+        if (level is null || level.Data is >= 0f and <= VolumeDataBinding.Full)
+        {
+            return level;
+        }
+
+        var held = Math.Clamp(level.Data, 0f, VolumeDataBinding.Full);
+        _log.Warning("The game save under key \"" + SaveManager.SaveKey + "\" holds the " + name + " "
+            + level.Data.ToString(CultureInfo.InvariantCulture) + ", outside 0 .. 1; it starts at "
+            + held.ToString(CultureInfo.InvariantCulture) + ".");
+        return new StoredValue<float>(held);
     }
 
     /// <summary>

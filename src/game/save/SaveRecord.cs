@@ -3,8 +3,9 @@ using Nimbrel.Bonuses;
 namespace Nimbrel.Save;
 
 /// <summary>
-/// The text form of <see cref="SaveData"/>: the eleven stored keys in order. A key missing from a read text
-/// leaves its field empty (null, or false for the flag), which the restore turns into the default.
+/// The text form of <see cref="SaveData"/>: the eleven stored keys in order, then the two levels of sound
+/// effects and music. A key missing from a read text leaves its field empty (null, or false for the flag),
+/// which the restore turns into the default.
 /// </summary>
 public sealed class SaveRecord
 {
@@ -19,6 +20,8 @@ public sealed class SaveRecord
     public StoredValue<bool>? haptic;
     public bool appInstalledEventSent;
     public BonusDropSaveData? bonusDropSaveData;
+    public StoredValue<float>? soundsVolume;
+    public StoredValue<float>? musicVolume;
 
     /// <summary>The values of the save as they stand now.</summary>
     public static SaveRecord From(SaveData save) => new()
@@ -34,5 +37,7 @@ public sealed class SaveRecord
         haptic = new(save.haptic.Data),
         appInstalledEventSent = save.appInstalledEventSent,
         bonusDropSaveData = save.bonusDropSaveData,
+        soundsVolume = new(save.soundsVolume.Data),
+        musicVolume = new(save.musicVolume.Data),
     };
 }

@@ -53,13 +53,13 @@ public sealed class GameInstaller : IInstaller
         scope.Bind<LevelAI.Factory>(new LevelAIFactory(scope, resources, aiManager, saveData, log));
         scope.Bind<MoneyCollision.Factory>(new LevelMoneyFactory(scope, resources, log));
 
-        BindPlaced<CameraController>(scope, world);
-        BindPlaced<BossPanel>(scope, world);
-        BindPlaced<SplashController>(scope, world);
-        BindPlaced<CompleteGameCanvas>(scope, world);
-        BindPlaced<FirstAidSetCollision>(scope, world);
-        BindPlaced<FloatingJoystick>(scope, world).Moves = scope.Resolve<GameInput>().Move;
-        var player = BindPlaced<PlayerFacade>(scope, world);
+        PlacedComponents.Bind<CameraController>(scope, world);
+        PlacedComponents.Bind<BossPanel>(scope, world);
+        PlacedComponents.Bind<SplashController>(scope, world);
+        PlacedComponents.Bind<CompleteGameCanvas>(scope, world);
+        PlacedComponents.Bind<FirstAidSetCollision>(scope, world);
+        PlacedComponents.Bind<FloatingJoystick>(scope, world).Moves = scope.Resolve<GameInput>().Move;
+        var player = PlacedComponents.Bind<PlayerFacade>(scope, world);
         scope.Bind(new CameraShake.Shared());
 
         scope.Bind(new AnalyticsEventManager(saveData));
@@ -89,15 +89,6 @@ public sealed class GameInstaller : IInstaller
         bus.BindMethod<PlayerLostProgressSignal, AnalyticsEventManager>(a => a.OnLevelFailed);
         bus.Declare<PlayerSkippedLevelSignal>();
         bus.BindMethod<PlayerSkippedLevelSignal, AnalyticsEventManager>(a => a.OnLevelSkipped);
-    }
-
-    /// <summary>The one object of the type among all the scene's objects, inactive ones included.</summary>
-    private static T BindPlaced<T>(Scope scope, World world)
-        where T : Component
-    {
-        var found = world.FindObjectOfType<T>(includeInactive: true)
-            ?? throw new CompositionException("The game scene holds no '" + typeof(T).Name + "'.");
-        return scope.Bind(found);
     }
 
     /// <summary>Set with the scene: where placed level objects go and the surface the loader rebuilds.</summary>

@@ -5,8 +5,9 @@ namespace Nimbrel.UI;
 
 /// <summary>
 /// Keeps a flat world-space mark facing the player: after every frame's movement it takes the turn of the main
-/// camera (found at the first frame), so it lies flat in the view and level on screen, as the marks over the
-/// enemies do, even off the picture's centre where turning to the camera's position would tilt it.
+/// camera (found at the first frame), so it lies flat in the view and level on screen, even off the picture's
+/// centre and with the camera close, where turning to the camera's position would tilt it. The displays over the
+/// enemies turn by it too.
 /// </summary>
 public sealed class UILookAtCamera : Component
 {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nimbrel.Health;
-using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Tween;
 
@@ -8,9 +7,8 @@ namespace Nimbrel.UI;
 
 /// <summary>
 /// The floating display above an enemy: its health bar, or the pulsing alert mark while it goes to something
-/// suspicious. A boss always keeps its bar. After every frame's movement the display takes the turn of the main
-/// camera (found at the first frame): it lies flat in the view, level on screen, even at the picture's edges and
-/// with the camera close, where turning to face the camera's position would tilt it.
+/// suspicious. A boss always keeps its bar. The display faces the camera through a <see cref="UILookAtCamera"/>
+/// beside it.
 /// </summary>
 public sealed class WorldCharacterUI : Component
 {
@@ -24,7 +22,6 @@ public sealed class WorldCharacterUI : Component
     public SceneObject alert = null!;
 
     private TweenRunner _tweens = null!;
-    private Transform? _camera;
 
     public void Construct(TweenRunner tweens) => _tweens = tweens;
 
@@ -52,17 +49,5 @@ public sealed class WorldCharacterUI : Component
         alert.SetActive(true);
         _tweens.Kill(alert.Transform);
         _tweens.Scale(alert.Transform, AlertPulseScale, AlertPulseSeconds).SetEase(Ease.InSine).SetLoops(-1, LoopType.Yoyo);
-    }
-
-    protected override void Start() => _camera = Camera.FindMain(World)?.Transform;
-
-    protected override void LateUpdate()
-    {
-        if (_camera is null || _camera.SceneObject.IsDestroyed)
-        {
-            return;
-        }
-
-        Transform.Rotation = _camera.Rotation;
     }
 }

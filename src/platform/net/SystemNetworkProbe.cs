@@ -7,8 +7,9 @@ namespace Nimbrel.Platform.Net;
 
 /// <summary>
 /// ICMP echo through the system's ping interface (raw sockets where allowed, else the system's ping tool, as the
-/// runtime decides), and reachability from the network interfaces. Loopback counts as a network, so a run whose
-/// targets were turned into loopback addresses still probes. A process that may not send ICMP (no privilege and
+/// runtime decides), and reachability from the network interfaces: one that is up and not the loopback one, so a
+/// machine left with only loopback counts as offline. A run whose targets were all turned into loopback addresses
+/// (the loopback network mode) needs no interface at all and always probes. A process that may not send ICMP (no privilege and
 /// no ping tool, as on many desktops) is told once in the log and answered otherwise from then on: a loopback
 /// target by the machine itself, an outside one by <see cref="TcpReachability"/>.
 /// </summary>
@@ -18,30 +19,49 @@ public sealed class SystemNetworkProbe : INetworkProbe
     private readonly GameLog? _log;
     private readonly Func<IPAddress, int, Task<bool>> _echo;
     private readonly TcpReachability _tcp;
+    private readonly Func<IEnumerable<(NetworkInterfaceType Type, OperationalStatus Status)>> _interfaces;
+    private readonly bool _loopbackTargets;
     private volatile bool _icmpUnavailable;
     private int _told;
 
-    public SystemNetworkProbe(int timeoutMilliseconds = 5000, GameLog? log = null)
-        : this(timeoutMilliseconds, log, IcmpEcho, new TcpReachability())
+    /// <param name="loopbackTargets">Every address pinged is a loopback one, as in the loopback network mode.</param>
+    public SystemNetworkProbe(int timeoutMilliseconds = 5000, GameLog? log = null, bool loopbackTargets = false)
+        : this(timeoutMilliseconds, log, IcmpEcho, new TcpReachability(), MachineInterfaces, loopbackTargets)
     {
     }
 
-    /// <summary>With another echo and TCP fallback (tests stand in a process without ICMP).</summary>
-    public SystemNetworkProbe(int timeoutMilliseconds, GameLog? log, Func<IPAddress, int, Task<bool>> echo, TcpReachability tcp)
+    /// <summary>
+    /// With another echo and TCP fallback (tests stand in a process without ICMP) and other interfaces (the type
+    /// and state of each; the listing may throw <see cref="NetworkInformationException"/> as the system's does).
+    /// </summary>
+    public SystemNetworkProbe(
+        int timeoutMilliseconds,
+        GameLog? log,
+        Func<IPAddress, int, Task<bool>> echo,
+        TcpReachability tcp,
+        Func<IEnumerable<(NetworkInterfaceType Type, OperationalStatus Status)>>? interfaces = null,
+        bool loopbackTargets = false)
     {
         _timeoutMilliseconds = timeoutMilliseconds;
         _log = log;
         _echo = echo;
         _tcp = tcp;
+        _interfaces = interfaces ?? MachineInterfaces;
+        _loopbackTargets = loopbackTargets;
     }
 
     public bool IsNetworkReachable
     {
         get
         {
+            if (_loopbackTargets)
+            {
+                return true;
+            }
+
             try
             {
-                return NetworkInterface.GetAllNetworkInterfaces().Any(n => n.OperationalStatus == OperationalStatus.Up || n.NetworkInterfaceType == NetworkInterfaceType.Loopback);
+                return _interfaces().Any(n => n.Type != NetworkInterfaceType.Loopback && n.Status == OperationalStatus.Up);
             }
             catch (NetworkInformationException)
             {
@@ -73,6 +93,9 @@ public sealed class SystemNetworkProbe : INetworkProbe
 
         return IPAddress.IsLoopback(ip) || await _tcp.Answers(ip, _timeoutMilliseconds).ConfigureAwait(false);
     }
+
+    private static IEnumerable<(NetworkInterfaceType Type, OperationalStatus Status)> MachineInterfaces() =>
+        NetworkInterface.GetAllNetworkInterfaces().Select(n => (n.NetworkInterfaceType, n.OperationalStatus));
 
     private void Tell(Exception e)
     {

@@ -55,8 +55,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
 
         var temporary = TemporaryPath()
             ?? throw new IOException("every temporary name beside '" + _path + "' is taken by a folder");
-        File.WriteAllText(temporary, JsonSerializer.Serialize(_values));
-        File.Move(temporary, _path, overwrite: true);
+        AtomicFile.ReplaceText(_path, JsonSerializer.Serialize(_values), temporary);
     }
 
     /// <summary>

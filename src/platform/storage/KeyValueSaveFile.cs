@@ -95,22 +95,9 @@ public sealed class KeyValueSaveFile
             return false;
         }
 
-        var temporary = FilePath + TemporarySuffix;
         try
         {
-            var folder = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(ToBytes());
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, FilePath, overwrite: true);
+            AtomicFile.Replace(FilePath, ToBytes(), FilePath + TemporarySuffix);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

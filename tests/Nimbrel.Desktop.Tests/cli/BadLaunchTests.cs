@@ -108,6 +108,20 @@ public sealed class BadLaunchTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_recording_of_the_players_game_whose_data_folder_cannot_be_used_exits_4_before_writing_a_replay()
+    {
+        var data = Path.Combine(_root, "data");
+        File.WriteAllText(data, "not a folder");
+        var replay = Path.Combine(_root, "run.replay");
+
+        var run = DesktopProcess.Run("play --record " + replay + " --headless --frames 3", withDisplay: false, dataDir: data);
+
+        Assert.True(run.ExitCode == 4, run.Explain());
+        Assert.StartsWith("Nimbrel Raid cannot use its data folder '" + data + "': it cannot be created (", Assert.Single(Lines(run.Errors)), StringComparison.Ordinal);
+        Assert.False(File.Exists(replay));
+    }
+
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

@@ -43,7 +43,7 @@ public sealed class KeyboardReplayTests
         {
             using var engine = new Engine(new EngineOptions { Seed = 3, DataPath = dataPath, WriteConsole = false, WriteLogFile = false });
             using var game = ReplayComposition.Compose(engine, 1, GameComposition.SilentAudio(engine));
-            using var recorder = new ReplayRecorder(engine, file, "test", 3, 1);
+            using var recorder = new ReplayRecorder(engine, file, "test", 3, 1, save: null);
             var host = new HeadlessHost(engine);
             var held = new List<Key>();
             engine.Loop.AddSystem(LoopPhase.Input, () =>

@@ -83,6 +83,55 @@ public sealed class FfmpegVideoPlayerTests : IDisposable
         Assert.Contains(file, player.Error);
     }
 
+    public enum DisposeAt
+    {
+        // Most likely while ffprobe still reads the file.
+        Once,
+
+        // The decoder is blocked on a full queue of frames no one takes.
+        WithTheQueueFull,
+
+        // The background run ended by itself on a file it could not read.
+        AfterItGaveUp,
+    }
+
+    [Theory]
+    [InlineData(DisposeAt.Once)]
+    [InlineData(DisposeAt.WithTheQueueFull)]
+    [InlineData(DisposeAt.AfterItGaveUp)]
+    public async Task A_disposed_session_ends_its_run_cleanly_and_then_releases_its_queue_and_cancellation(DisposeAt when)
+    {
+        string file = when == DisposeAt.AfterItGaveUp ? Path.Combine(_folder, "broken.mp4") : TestVideo.Make(_folder, "bars.mp4", rate: 25, seconds: 1);
+        if (when == DisposeAt.AfterItGaveUp)
+        {
+            File.WriteAllText(file, "this is not a video");
+        }
+
+        string ffmpeg = FfmpegLocator.Find("ffmpeg", null)!;
+        string ffprobe = FfmpegLocator.Find("ffprobe", null)!;
+        var session = new FfmpegDecodeSession(ffmpeg, ffprobe, file, FfmpegVideoPlayer.MaxWidth, framesAhead: 3);
+        switch (when)
+        {
+            case DisposeAt.WithTheQueueFull:
+                Wait(() => session.Ready || session.Error is not null);
+                Assert.True(session.Ready, session.Error);
+                Thread.Sleep(500);
+                break;
+            case DisposeAt.AfterItGaveUp:
+                await session.Finished.WaitAsync(TimeSpan.FromSeconds(15));
+                Assert.NotNull(session.Error);
+                Assert.False(session.IsReleased, "released while its owner still holds it");
+                break;
+        }
+
+        session.Dispose();
+        session.Dispose();
+
+        // A run that touched the queue or the cancellation after they were disposed would end faulted here.
+        await session.Finished.WaitAsync(TimeSpan.FromSeconds(15));
+        Assert.True(session.IsReleased);
+    }
+
     private static void Wait(Func<bool> condition)
     {
         long deadline = Environment.TickCount64 + 15_000;

@@ -37,7 +37,7 @@ public class PlayerShootHandlerTests
     [MemberData(nameof(Targets))]
     public void AimsAtTheNearestVisibleEnemy(string[] records, float x, float z)
     {
-        using var game = Load(records);
+        using var game = WithLevel(records);
         game.Host.RunFrames(2);
 
         Assert.Same(game.EnemyAt(x, z), Handler(game).Target);
@@ -47,7 +47,7 @@ public class PlayerShootHandlerTests
     [Fact]
     public void AnnouncesTheTargetThenRaisesThenFiresAndStopsWhenNothingIsInView()
     {
-        using var game = Load(Foe(0f, 5f));
+        using var game = WithLevel(Foe(0f, 5f));
         game.Host.RunFrames(5);
         Assert.Same(game.EnemyAt(0f, 5f), Weapon(game).Target);
         Assert.True(Weapon(game).IsShooting);
@@ -63,7 +63,7 @@ public class PlayerShootHandlerTests
     [Fact]
     public void KeepsAimingAtALivingTargetAndSwitchesOnlyWhenItDies()
     {
-        using var game = Load(Foe(0f, 4f), Foe(2f, 8f));
+        using var game = WithLevel(Foe(0f, 4f), Foe(2f, 8f));
         game.Host.RunFrames(2);
         var first = game.EnemyAt(0f, 4f);
         var second = game.EnemyAt(2f, 8f);
@@ -100,7 +100,7 @@ public class PlayerShootHandlerTests
     [MemberData(nameof(BarrelChoices))]
     public void ShootsABarrelBesideTheEnemyOnlyWhenItsBlastReachesAndHeSeesIt(string[] records, bool barrel)
     {
-        using var game = Load(records);
+        using var game = WithLevel(records);
         game.Host.RunFrames(2);
 
         var target = Handler(game).Target;
@@ -111,7 +111,7 @@ public class PlayerShootHandlerTests
     [Fact]
     public void OfTwoBarrelsTheOneNearerTheHeroIsShotAndAnExplodedBarrelGivesWayToTheNextTarget()
     {
-        using var game = Load(Foe(0f, 8f), Barrel(1f, 9f), Barrel(-1f, 7f));
+        using var game = WithLevel(Foe(0f, 8f), Barrel(1f, 9f), Barrel(-1f, 7f));
         game.Host.RunFrames(2);
         var near = game.BarrelAt(-1f, 7f);
         Assert.Same(near, Handler(game).Target);
@@ -125,7 +125,7 @@ public class PlayerShootHandlerTests
     [Fact]
     public void ADeadHeroNeitherAimsNorFires()
     {
-        using var game = Load(Foe(0f, -5f));
+        using var game = WithLevel(Foe(0f, -5f));
         game.HeroScope.Bus.Fire(new CharacterDeadSignal(null!));
         game.EnemyAt(0f, -5f).Transform.Position = new(0f, 0f, 5f);
         game.Host.RunFrames(3);

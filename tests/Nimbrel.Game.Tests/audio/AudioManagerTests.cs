@@ -1,5 +1,7 @@
+using System.Globalization;
 using Nimbrel.Audio;
 using Nimbrel.Game.Tests.Scene;
+using Nimbrel.Helpers;
 using Nimbrel.Platform.Log;
 using Nimbrel.Save;
 
@@ -115,6 +117,64 @@ public sealed class AudioManagerTests
 
         audio.SetSoundTemp(true);
         Assert.Equal(1f, game.Audio.Volume);
+    }
+
+    /// <summary>
+    /// The category, its switch and level as stored, and how the game goes silent for a while: "ad" is the ad
+    /// front muting both switches, "temp" the temporary silence of all output.
+    /// </summary>
+    public static TheoryData<SoundType, bool, float, string> SwitchesLevelsAndSilences()
+    {
+        var cases = new TheoryData<SoundType, bool, float, string>();
+        foreach (var type in new[] { SoundType.Sound, SoundType.Music })
+        {
+            foreach (bool on in new[] { true, false })
+            {
+                foreach (float level in new[] { 0.3f, 1f })
+                {
+                    foreach (var silence in new[] { "ad", "temp" })
+                    {
+                        cases.Add(type, on, level, silence);
+                    }
+                }
+            }
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(SwitchesLevelsAndSilences))]
+    public void The_switch_rules_the_level_sets_and_a_silence_comes_back_to_the_players_level(SoundType type, bool on, float level, string silence)
+    {
+        using var game = new GameFixture();
+        string key = type == SoundType.Music ? "music" : "sounds";
+        game.Preferences.SetString(SaveManager.SaveKey, "{\"" + key + "\":{\"_data\":" + Json(on) + "},\"" + key + "Volume\":{\"_data\":" + level.ToString(CultureInfo.InvariantCulture) + "}}");
+        game.LoadLevel(1);
+        var audio = AudioOf(game);
+        var ads = game.App.Scope.Resolve<AdvertismentManager>();
+        if (type == SoundType.Sound)
+        {
+            audio.PlayNewSound("Step", SoundType.Sound, true, true);
+        }
+
+        var sound = Assert.Single(audio.Sounds, s => s.SoundType == type);
+        float Heard() => game.Audio.Volume * (sound.IsMuted ? 0f : sound.Volume);
+        float expected = on ? level : 0f;
+        Assert.Equal(expected, Heard());
+
+        Action mute = silence == "ad" ? ads.DisableAudio : () => audio.SetSoundTemp(false);
+        Action restore = silence == "ad" ? ads.EnableAudio : () => audio.SetSoundTemp(true);
+        mute();
+        Assert.Equal(0f, Heard());
+        restore();
+        Assert.Equal(expected, Heard());
+
+        var levelBinding = type == SoundType.Music ? game.SaveData.musicVolume : game.SaveData.soundsVolume;
+        levelBinding.Data = 0.6f;
+        Assert.Equal(on ? 0.6f : 0f, Heard());
+        audio.PlayNewSound("KickDoor", type, false, true);
+        Assert.Equal(0.6f, audio.Sounds[^1].Volume);
     }
 
     [Fact]

@@ -10,24 +10,14 @@ using Nimbrel.Platform.Scene;
 namespace Nimbrel.Game.Tests.Barrels;
 
 /// <summary>
-/// A game whose level holds real barrels and crates that hide what is behind them; the hero stands at the
-/// origin looking along +z.
+/// Real barrels and crates, which hide what is behind them, for a level of <see cref="GameFixture.WithLevel"/>
+/// (the hero stands at the origin looking along +z), and the barrels of the loaded game.
 /// </summary>
 internal static class BarrelScene
 {
-    public static GameFixture Load(params string[] records)
-    {
-        var game = new GameFixture();
-        game.WriteLevel(1, GameFixture.LevelText(records));
-        game.LoadLevel(1);
-        return game;
-    }
-
     public static string Barrel(float x, float z) => GameFixture.Record(TemplateNames.Barrel, new Vector3(x, 0f, z));
 
     public static string Crate(float x, float z) => GameFixture.Record(TemplateNames.Crate, new Vector3(x, 0f, z));
-
-    public static string Foe(float x, float z) => GameFixture.Record(TemplateNames.EnemyHandgun, new Vector3(x, 0f, z));
 
     public static TntManager Barrels(this GameFixture game) => game.SceneScope.Resolve<TntManager>();
 

@@ -33,7 +33,7 @@ public class TntTests
     [Fact]
     public void EnemiesInTheKillRadiusTake20AndTheFarOnesNothing()
     {
-        using var game = Load(Barrel(0f, 10f), Foe(2.5f, 10f), Foe(0f, 16f));
+        using var game = WithLevel(Barrel(0f, 10f), Foe(2.5f, 10f), Foe(0f, 16f));
         game.Host.RunFrames(2);
         Shoot(game, game.BarrelAt(0f, 10f));
         game.Host.RunFrames(2);
@@ -47,7 +47,7 @@ public class TntTests
     [Fact]
     public void TheBlastPushesLessWithDistanceAndNotBeyondItsRadius()
     {
-        using var game = Load(Barrel(0f, 10f));
+        using var game = WithLevel(Barrel(0f, 10f));
         var near = LooseBox(game, new Vector3(1f, 0.55f, 10f));
         var far = LooseBox(game, new Vector3(-2f, 0.55f, 10f));
         var outside = LooseBox(game, new Vector3(0f, 0.55f, 14f));
@@ -64,7 +64,7 @@ public class TntTests
     [Fact]
     public void ABarrelBesideAnExplodingOneIsPushedNotSetOff()
     {
-        using var game = Load(Barrel(0f, 10f), Barrel(1.2f, 10f));
+        using var game = WithLevel(Barrel(0f, 10f), Barrel(1.2f, 10f));
         game.Host.RunFrames(2);
         var neighbour = game.BarrelAt(1.2f, 10f);
         Shoot(game, game.BarrelAt(0f, 10f));
@@ -92,7 +92,7 @@ public class TntTests
     [MemberData(nameof(Zones))]
     public void TheDangerZoneShowsOnlyWhenTheHeroSeesABarrelThatCouldKill(string[] records, bool shown)
     {
-        using var game = Load(records);
+        using var game = WithLevel(records);
         game.Host.RunFrames(2);
 
         Assert.Equal(shown, game.Barrels().Explosives.Single().field!.ActiveSelf);
@@ -101,7 +101,7 @@ public class TntTests
     [Fact]
     public void RegisteringTwiceOrRemovingAnUnknownBarrelOnlyLogs()
     {
-        using var game = Load(Barrel(0f, 10f));
+        using var game = WithLevel(Barrel(0f, 10f));
         var manager = game.Barrels();
         var tnt = game.BarrelAt(0f, 10f);
         manager.OnTntSpawned(tnt);

@@ -9,6 +9,7 @@ using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Scene.Signals;
 using static Nimbrel.Game.Tests.Doors.DoorScene;
+using static Nimbrel.Game.Tests.Scene.GameFixture;
 
 namespace Nimbrel.Game.Tests.Doors;
 
@@ -28,7 +29,7 @@ public class DoorKickTests
     [InlineData(5.9f, 1f, true)]
     public void TheRayReachesFurtherTheHarderTheStickIsPushed(float doorZ, float stick, bool kicks)
     {
-        using var game = Load(Door(doorZ));
+        using var game = WithLevel(Door(doorZ));
         if (stick > 0f)
         {
             game.HoldStick(new Vector2(0f, stick));
@@ -42,7 +43,7 @@ public class DoorKickTests
     [Fact]
     public void TheImpactTearsTheDoorLooseShakesTheCameraAndReportsTheFloorPointBeside()
     {
-        using var game = Load(Door(1.5f));
+        using var game = WithLevel(Door(1.5f));
         var reported = new List<Vector3>();
         var sounds = new List<string>();
         game.SceneScope.Bus.Bind<DoorKickSignal>(s => reported.Add(s.doorPosition));
@@ -67,7 +68,7 @@ public class DoorKickTests
     [Fact]
     public void AfterTheImpactTheKickRunsToItsLandingAndIsNotCancelledByLosingTheDoor()
     {
-        using var game = Load(Door(1.5f));
+        using var game = WithLevel(Door(1.5f));
         var kicker = Kicker(game);
         Assert.True(game.Host.RunUntil(() => kicker.IsFinishKick, 120));
 
@@ -81,7 +82,7 @@ public class DoorKickTests
     [Fact]
     public void TurningAwayBeforeTheImpactCancelsTheKick()
     {
-        using var game = Load(Door(1.5f));
+        using var game = WithLevel(Door(1.5f));
         var reported = 0;
         game.SceneScope.Bus.Bind<DoorKickSignal>(() => reported++);
         Assert.True(game.Host.RunUntil(() => Kicking(game), 30));
@@ -98,7 +99,7 @@ public class DoorKickTests
     [Fact]
     public void WalkingAtADoorKicksItAndTheHeroGetsThrough()
     {
-        using var game = Load(Door(6f));
+        using var game = WithLevel(Door(6f));
         game.HoldStick(new Vector2(0f, 1f));
 
         Assert.True(game.Host.RunUntil(() => game.Hero.Transform.Position.Z > 8f, 600), game.Hero.Transform.Position.ToString());

@@ -3,6 +3,7 @@ using Nimbrel.Game.Tests.Scene;
 using Nimbrel.Level;
 using Nimbrel.Platform.Scene;
 using static Nimbrel.Game.Tests.Doors.DoorScene;
+using static Nimbrel.Game.Tests.Scene.GameFixture;
 
 namespace Nimbrel.Game.Tests.Doors;
 
@@ -27,7 +28,7 @@ public class DoorTests
     [Fact]
     public void AKickedDoorKnocksDownOnlyTheFirstEnemyItTouches()
     {
-        using var game = Load(Door(20f), Foe(10f, 10f), Foe(-10f, 10f));
+        using var game = WithLevel(Door(20f), Foe(10f, 10f), Foe(-10f, 10f));
         var door = LooseDoor(game);
         var first = game.EnemyAt(10f, 10f);
         var second = game.EnemyAt(-10f, 10f);
@@ -44,7 +45,7 @@ public class DoorTests
     [Fact]
     public void AnEnemyTouchedAfterHalfASecondIsNotHurt()
     {
-        using var game = Load(Door(20f), Foe(10f, 10f));
+        using var game = WithLevel(Door(20f), Foe(10f, 10f));
         var door = LooseDoor(game);
         var enemy = game.EnemyAt(10f, 10f);
         door.OnKick();
@@ -58,7 +59,7 @@ public class DoorTests
     [Fact]
     public void ADeadEnemyOrAnotherObjectLeavesTheDoorDangerous()
     {
-        using var game = Load(Door(20f), Foe(10f, 10f), Foe(-10f, 10f));
+        using var game = WithLevel(Door(20f), Foe(10f, 10f), Foe(-10f, 10f));
         var door = LooseDoor(game);
         var dead = game.EnemyAt(10f, 10f);
         var living = game.EnemyAt(-10f, 10f);
@@ -80,7 +81,7 @@ public class DoorTests
     [Fact]
     public void AKickedDoorStopsCollidingAndSinks2Point5SecondsAfterTheKick()
     {
-        using var game = Load(Door(20f));
+        using var game = WithLevel(Door(20f));
         var door = LooseDoor(game);
         door.OnKick();
         game.Host.RunSeconds(2.4f);
@@ -98,7 +99,7 @@ public class DoorTests
     [Fact]
     public void TheExitDoorOpensOnTheDeathThatLeavesNoEnemyAlive()
     {
-        using var game = Load(ExitDoor(20f), Foe(10f, 10f), Foe(-10f, 10f));
+        using var game = WithLevel(ExitDoor(20f), Foe(10f, 10f), Foe(-10f, 10f));
         var exit = game.TheExitDoor();
         var (first, second) = (game.EnemyAt(10f, 10f), game.EnemyAt(-10f, 10f));
         first.OnDoorHit(Vector3.Zero);
@@ -118,7 +119,7 @@ public class DoorTests
     [Fact]
     public void ALevelWithoutEnemiesKeepsItsExitDoorShut()
     {
-        using var game = Load(ExitDoor(20f));
+        using var game = WithLevel(ExitDoor(20f));
         game.Host.RunSeconds(2f);
 
         Assert.False(game.TheExitDoor().doorCollider.IsTrigger);

@@ -1,4 +1,5 @@
 using Nimbrel.Events;
+using Nimbrel.Game.Tests.Scene;
 using Nimbrel.Scene.Signals;
 
 namespace Nimbrel.Game.Tests.Events;
@@ -28,6 +29,17 @@ public sealed class AnalyticsEventTests
         Assert.Contains(("app_installed", (IReadOnlyDictionary<string, object>?)null, true), first);
         Assert.True(services.Game.SaveData.appInstalledEventSent);
         Assert.Equal(first.Count, services.Analytics.Events.Count(e => e.Name.StartsWith("app_", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_game_without_the_service_layer_leaves_the_installation_unreported()
+    {
+        using var game = new GameFixture();
+        game.WriteLevel(1, "[]");
+        game.StartApplication();
+        game.LoadLevel(1);
+
+        Assert.False(game.SaveData.appInstalledEventSent);
     }
 
     public static TheoryData<Action<ServicesFixture>, int, string> LevelSignals => new()

@@ -1,4 +1,5 @@
 using Nimbrel.Bonuses;
+using Nimbrel.Platform.Log;
 using Nimbrel.Save;
 
 namespace Nimbrel.Game.Tests.Save;
@@ -8,18 +9,26 @@ public sealed class SaveTextTests : IDisposable
     private const string FreshText =
         "{\"money\":{\"_data\":0},\"missionMoney\":{\"_data\":0},\"playerHealth\":{\"_data\":100},\"level\":{\"_data\":1},"
         + "\"armor\":{\"_data\":0},\"speedBinding\":{\"_data\":1.0},\"sounds\":{\"_data\":true},\"music\":{\"_data\":true},"
-        + "\"haptic\":{\"_data\":true},\"appInstalledEventSent\":false,\"bonusDropSaveData\":null}";
+        + "\"haptic\":{\"_data\":true},\"appInstalledEventSent\":false,\"bonusDropSaveData\":null,"
+        + "\"soundsVolume\":{\"_data\":1.0},\"musicVolume\":{\"_data\":1.0}}";
 
     private const string PlayedText =
         "{\"money\":{\"_data\":500},\"missionMoney\":{\"_data\":40},\"playerHealth\":{\"_data\":75},\"level\":{\"_data\":4},"
         + "\"armor\":{\"_data\":25},\"speedBinding\":{\"_data\":1.25},\"sounds\":{\"_data\":false},\"music\":{\"_data\":true},"
         + "\"haptic\":{\"_data\":false},\"appInstalledEventSent\":true,"
-        + "\"bonusDropSaveData\":{\"bonuses\":[\"Money\",\"Speed\",\"Health\"],\"bonusesForLevel\":4}}";
+        + "\"bonusDropSaveData\":{\"bonuses\":[\"Money\",\"Speed\",\"Health\"],\"bonusesForLevel\":4},"
+        + "\"soundsVolume\":{\"_data\":0.4},\"musicVolume\":{\"_data\":0.0}}";
+
+    /// <summary>A save written before the sound and music levels existed: the eleven keys alone.</summary>
+    private const string ElevenKeyText =
+        "{\"money\":{\"_data\":500},\"missionMoney\":{\"_data\":40},\"playerHealth\":{\"_data\":75},\"level\":{\"_data\":4},"
+        + "\"armor\":{\"_data\":25},\"speedBinding\":{\"_data\":1.25},\"sounds\":{\"_data\":false},\"music\":{\"_data\":true},"
+        + "\"haptic\":{\"_data\":false},\"appInstalledEventSent\":true,\"bonusDropSaveData\":null}";
 
     private readonly SaveFixture _app = new();
 
     [Fact]
-    public void FreshStartWritesTheElevenKeysInOrder()
+    public void FreshStartWritesTheElevenKeysInOrderThenTheTwoLevels()
     {
         _app.Start();
 
@@ -54,6 +63,8 @@ public sealed class SaveTextTests : IDisposable
         save.speedBinding.Data = 1.25f;
         save.sounds.Data = false;
         save.haptic.Data = false;
+        save.soundsVolume.Data = 0.4f;
+        save.musicVolume.Data = 0f;
         save.appInstalledEventSent = true;
         save.bonusDropSaveData = new BonusDropSaveData([BonusType.Money, BonusType.Speed, BonusType.Health], 4);
 
@@ -63,6 +74,22 @@ public sealed class SaveTextTests : IDisposable
         Assert.Equal(PlayedText, _app.ReadDisk().GetString(SaveManager.SaveKey));
         Assert.Equal([BonusType.Money, BonusType.Speed, BonusType.Health], restored.bonusDropSaveData!.bonuses);
         Assert.Equal(1.25f, restored.speedBinding.Data);
+        Assert.Equal((0.4f, 0f), (restored.soundsVolume.Data, restored.musicVolume.Data));
+    }
+
+    [Fact]
+    public void ASaveFromBeforeTheLevelsKeepsEveryValueAndGainsTheLevelsAtFull()
+    {
+        _app.Seed(ElevenKeyText);
+        var save = _app.Start();
+
+        _app.SaveManager.Save();
+
+        Assert.Equal((1f, 1f), (save.soundsVolume.Data, save.musicVolume.Data));
+        Assert.Equal(
+            ElevenKeyText[..^1] + ",\"soundsVolume\":{\"_data\":1.0},\"musicVolume\":{\"_data\":1.0}}",
+            _app.ReadDisk().GetString(SaveManager.SaveKey));
+        Assert.DoesNotContain(_app.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
     [Theory]

@@ -166,6 +166,18 @@ public sealed class GameFixture : IDisposable
 
     public static string LevelText(params string[] records) => "[" + string.Join(",", records) + "]";
 
+    /// <summary>A handgun enemy standing at (x, 0, z).</summary>
+    public static string Foe(float x, float z) => Record(TemplateNames.EnemyHandgun, new Vector3(x, 0f, z));
+
+    /// <summary>A new game with level 1 made of <paramref name="records"/>, loaded and in play.</summary>
+    public static GameFixture WithLevel(params string[] records)
+    {
+        var game = new GameFixture();
+        game.WriteLevel(1, LevelText(records));
+        game.LoadLevel(1);
+        return game;
+    }
+
     /// <summary>Composes the application (the save is restored from the preferences now).</summary>
     public GameFixture StartApplication()
     {

@@ -117,6 +117,65 @@ public sealed class ButtonAndSettingsTests : IDisposable
         Assert.True(save.sounds.Data && save.music.Data && save.haptic.Data);
     }
 
+    // A point along a level slider's track, at a share of its width.
+    private static Vector2 Along(UISettingsSlider slider, float share)
+    {
+        var track = UiPlacement.RectOf(slider.slider).CanvasRect;
+        return new Vector2(track.X + (track.Width * share), track.Center.Y);
+    }
+
+    [Fact]
+    public void Music_follows_its_slider_while_dragged_and_the_sound_slider_taps_once_on_release()
+    {
+        var settings = _game.Hud.uiSettings;
+        _game.Tap(_game.Hud.settingsButton);
+        var save = _game.SaveData;
+        var music = Assert.Single(_game.World.FindObjectOfType<AudioManager>()!.Sounds, s => s.SoundType == SoundType.Music);
+        Sounds.Clear();
+
+        Hold(Along(settings.musicSlider, 0.9f), true);
+        Hold(Along(settings.musicSlider, 0.25f), true);
+        Assert.Equal(0.25f, save.musicVolume.Data, 2);
+        Assert.Equal(save.musicVolume.Data, music.Volume);
+        Assert.Equal("25%", settings.musicSlider.percent.Text);
+        Hold(Along(settings.musicSlider, 0.25f), false);
+        Assert.Empty(Sounds);
+
+        Hold(Along(settings.soundSlider, 0.9f), true);
+        Hold(Along(settings.soundSlider, 0.6f), true);
+        Assert.Equal(0.6f, save.soundsVolume.Data, 2);
+        Assert.Empty(Sounds);
+        Hold(Along(settings.soundSlider, 0.6f), false);
+        Assert.Equal([AudioManager.ClickSound], Sounds);
+        Assert.Equal(save.soundsVolume.Data, _game.World.FindObjectOfType<AudioManager>()!.Sounds[^1].Volume);
+    }
+
+    [Fact]
+    public void A_slider_greys_while_its_switch_is_off_and_still_sets_the_level_that_comes_back_with_the_switch()
+    {
+        var settings = _game.Hud.uiSettings;
+        var save = _game.SaveData;
+        save.musicVolume.Data = 0.5f;
+        _game.Tap(_game.Hud.settingsButton);
+        Assert.Equal((0.5f, "50%"), (settings.musicSlider.slider.Value, settings.musicSlider.percent.Text));
+        var music = Assert.Single(_game.World.FindObjectOfType<AudioManager>()!.Sounds, s => s.SoundType == SoundType.Music);
+
+        _game.Tap(settings.musicButton.button);
+        Assert.False(settings.musicSlider.IsLit);
+        Assert.Equal(settings.musicSlider.disabledFillColor, settings.musicSlider.fill.Color);
+        Assert.True(settings.soundSlider.IsLit);
+        Hold(Along(settings.musicSlider, 0.5f), true);
+        Hold(Along(settings.musicSlider, 0.8f), true);
+        Hold(Along(settings.musicSlider, 0.8f), false);
+        Assert.Equal(0.8f, save.musicVolume.Data, 2);
+        Assert.True(music.IsMuted);
+
+        _game.Tap(settings.musicButton.button);
+        Assert.True(settings.musicSlider.IsLit);
+        Assert.False(music.IsMuted);
+        Assert.Equal(save.musicVolume.Data, music.Volume);
+    }
+
     [Fact]
     public void Settings_opened_before_the_tap_leave_the_joystick_hidden_and_opened_in_play_bring_it_back()
     {

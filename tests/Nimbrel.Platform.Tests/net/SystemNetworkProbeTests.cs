@@ -83,6 +83,32 @@ public sealed class SystemNetworkProbeTests
         Assert.Equal([53, 443], new TcpReachability().Ports);
     }
 
+    public static TheoryData<string, (NetworkInterfaceType, OperationalStatus)[], bool, bool> InterfaceSets => new()
+    {
+        { "only loopback, up", [(NetworkInterfaceType.Loopback, OperationalStatus.Up)], false, false },
+        { "only loopback, as Linux reports it", [(NetworkInterfaceType.Loopback, OperationalStatus.Unknown)], false, false },
+        { "no interface", [], false, false },
+        { "an ethernet card down", [(NetworkInterfaceType.Loopback, OperationalStatus.Up), (NetworkInterfaceType.Ethernet, OperationalStatus.Down)], false, false },
+        { "an ethernet card up", [(NetworkInterfaceType.Loopback, OperationalStatus.Unknown), (NetworkInterfaceType.Ethernet, OperationalStatus.Up)], false, true },
+        { "wireless up, no loopback", [(NetworkInterfaceType.Wireless80211, OperationalStatus.Up)], false, true },
+        { "loopback targets, only loopback", [(NetworkInterfaceType.Loopback, OperationalStatus.Unknown)], true, true },
+        { "loopback targets, no interface", [], true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(InterfaceSets))]
+    public void Only_an_interface_that_is_up_and_not_loopback_is_a_network_unless_every_target_is_loopback(
+        string what, (NetworkInterfaceType, OperationalStatus)[] interfaces, bool loopbackTargets, bool reachable)
+    {
+        var probe = new SystemNetworkProbe(2000, null, (_, _) => Task.FromResult(true), new TcpReachability(), () => interfaces, loopbackTargets);
+
+        Assert.True(reachable == probe.IsNetworkReachable, what);
+    }
+
+    [Fact]
+    public void Interfaces_that_cannot_be_listed_are_no_network() =>
+        Assert.False(new SystemNetworkProbe(2000, null, (_, _) => Task.FromResult(true), new TcpReachability(), () => throw new NetworkInformationException()).IsNetworkReachable);
+
     private SystemNetworkProbe Probe(Func<IPAddress, int, Task<bool>> echo) =>
         new(2000, new GameLog(_memory), echo, new TcpReachability());
 

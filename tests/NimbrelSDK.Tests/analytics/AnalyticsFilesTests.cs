@@ -36,4 +36,20 @@ public sealed class AnalyticsFilesTests
         Assert.Equal(1, host.CountLogged("cannot write the platform analytics log"));
         Assert.Equal(1, host.CountLogged("cannot write the attribution analytics log"));
     }
+
+    [Fact]
+    public void A_folder_removed_while_the_game_runs_is_made_again_and_no_event_is_lost_or_reported()
+    {
+        using var host = new SdkTestHost();
+        var files = new AnalyticsFiles(host.DataPath, host.Clock, host.Engine.Log);
+        var platform = new LocalPlatformAnalytics(files.Platform);
+
+        platform.CustomEvent("before");
+        Directory.Delete(files.Folder, recursive: true);
+        platform.CustomEvent("after");
+        platform.CustomEvent("later");
+
+        Assert.Equal(["after", "later"], JsonLinesLog.Read(files.Platform.FilePath).Select(l => l["event"]!.GetValue<string>()));
+        Assert.Equal(0, host.CountLogged("cannot write"));
+    }
 }

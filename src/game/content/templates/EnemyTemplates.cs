@@ -85,6 +85,7 @@ public sealed class EnemyTemplates
         var hitPoint = enemy.CreateChild(HitPoint, new Vector3(0f, HitHeight * look.Scale, 0f));
         var display = enemy.CreateChild(Display, new Vector3(0f, BarHeight * look.Scale, 0f));
         // The display turns before the bar in it, so the bar's own turn is not undone by its parent's in the same frame.
+        display.AddComponent<UILookAtCamera>();
         var worldCharacterUI = display.AddComponent(new WorldCharacterUI { alert = AlertMarkTemplate.Build(display) });
         var bar = HealthBarTemplate.Build(display.CreateChild("HealthBar"), new HealthBar { isBoss = isBoss });
         worldCharacterUI.healthBar = bar;

@@ -1,4 +1,6 @@
+using Nimbrel.Content;
 using Nimbrel.Level;
+using Nimbrel.Platform.Storage;
 
 namespace Nimbrel.LevelGenerator.Authoring;
 
@@ -34,7 +36,7 @@ public static class LevelAuthoring
 
             var records = LevelSourceBuilder.Build(source);
             built.Add((n, records));
-            int enemies = records.Count(r => r.Name.Contains("AI", StringComparison.Ordinal));
+            int enemies = records.Count(r => TemplateNames.IsEnemy(r.Name));
             output.WriteLine("Level_" + n + ".txt -> Level_" + n + ".json: " + records.Count + " records, " + source.Rooms.Count + " rooms, " + enemies + " enemies");
         }
 
@@ -47,10 +49,7 @@ public static class LevelAuthoring
         Directory.CreateDirectory(outDir);
         foreach (var (n, records) in built)
         {
-            var target = Path.Combine(outDir, "Level_" + n + ".json");
-            var temporary = target + ".tmp";
-            File.WriteAllText(temporary, LevelFileText.Write(records));
-            File.Move(temporary, target, overwrite: true);
+            AtomicFile.ReplaceText(Path.Combine(outDir, "Level_" + n + ".json"), LevelFileText.Write(records));
         }
 
         output.WriteLine(built.Count + " level files written to " + outDir);

@@ -40,7 +40,7 @@ public static class LevelSourceBuilder
         foreach (var item in source.Items)
         {
             var at = Center(source.Rooms[item.Room]) + new Vector3(item.X, 0f, item.Z);
-            (item.Template.Contains("AI", StringComparison.Ordinal) ? enemies : placed).Add(Record(item.Template, at, item.Yaw));
+            (TemplateNames.IsEnemy(item.Template) ? enemies : placed).Add(Record(item.Template, at, item.Yaw));
         }
 
         AddStreet(source, placed);

@@ -33,13 +33,13 @@ public sealed class LevelGeometry : INavigationGeometrySource
         for (int i = 0; i < records.Count; i++)
         {
             var record = records[i];
-            if (record.Name.Contains("AI", StringComparison.Ordinal) || (!withExitDoor && record.Name == TemplateNames.ExitDoor))
+            if (TemplateNames.IsEnemy(record.Name) || (!withExitDoor && record.Name == TemplateNames.ExitDoor))
             {
                 continue;
             }
 
             var obj = world.CreateObject(record.Name, parent.Transform);
-            if (record.Name.Contains("Cube", StringComparison.Ordinal))
+            if (TemplateNames.IsBlock(record.Name))
             {
                 obj.AddComponent(new BoxCollider());
             }

@@ -1,3 +1,4 @@
+using Nimbrel.Content;
 using Nimbrel.Level;
 
 namespace Nimbrel.LevelGenerator.Checks;
@@ -34,8 +35,8 @@ public static class LevelValidation
             if (faults.Count == 0)
             {
                 var named = records!.OfType<ObjectInfo>().ToList();
-                int enemies = named.Count(r => r.Name.Contains("AI", StringComparison.Ordinal));
-                bool boss = named.Any(r => r.Name.Contains("AI", StringComparison.Ordinal) && r.Name.Contains("Boss", StringComparison.Ordinal));
+                int enemies = named.Count(r => TemplateNames.IsEnemy(r.Name));
+                bool boss = named.Any(r => TemplateNames.IsBoss(r.Name));
                 output.WriteLine(FileName(n) + ": ok (" + named.Count + " records, " + enemies + " enemies" + (boss ? " with a boss" : "") + ", everything reachable, exit door before the car)");
                 continue;
             }

@@ -111,7 +111,7 @@ public sealed class LevelValidator
         for (int i = 0; i < records.Count; i++)
         {
             var name = records[i].Name;
-            bool thing = name.Contains("AI", StringComparison.Ordinal) || name == TemplateNames.FirstAidKit || name == TemplateNames.Money;
+            bool thing = TemplateNames.IsEnemy(name) || name == TemplateNames.FirstAidKit || name == TemplateNames.Money;
             if (thing && shut.RegionNear(records[i].Position, Reach) != start)
             {
                 faults.Add(new LevelFault(file, index[i], name + " at " + Show(records[i].Position) + " cannot be reached from the hero's start"));
@@ -152,7 +152,7 @@ public sealed class LevelValidator
     private void CheckBoss(int level, string file, List<ObjectInfo> records, List<LevelFault> faults)
     {
         var last = _settings.Missions.FirstOrDefault(m => m.NumberLevelMission == level);
-        if (last is not null && !records.Any(r => r.Name.Contains("AI", StringComparison.Ordinal) && r.Name.Contains("Boss", StringComparison.Ordinal)))
+        if (last is not null && !records.Any(r => TemplateNames.IsBoss(r.Name)))
         {
             faults.Add(new LevelFault(file, null, "level " + level + " is the last of mission " + last.Number + " and has no boss"));
         }
@@ -187,10 +187,10 @@ public sealed class LevelValidator
     private int MissionOf(int level) => new LevelDataBinding(level, _settings).GetCurrentMission(0) + 1;
 
     private bool Resolves(string name, int mission) =>
-        name.Contains("Cube", StringComparison.Ordinal) && !name.Contains("AI", StringComparison.Ordinal) || _templates.Contains(PathOf(name, mission));
+        TemplateNames.IsBlock(name) || _templates.Contains(PathOf(name, mission));
 
     private static string PathOf(string name, int mission) =>
-        name.Contains("AI", StringComparison.Ordinal) ? TemplateNames.EnemyPath(mission, name) : TemplateNames.PlacedPath(name);
+        TemplateNames.IsEnemy(name) ? TemplateNames.EnemyPath(mission, name) : TemplateNames.PlacedPath(name);
 
     private static string Show(Vector3 p) => FormattableString.Invariant($"({p.X:0.##}, {p.Z:0.##})");
 }

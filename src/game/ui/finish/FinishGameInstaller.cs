@@ -23,9 +23,9 @@ public sealed class FinishGameInstaller : IInstaller
     {
         var world = scope.Resolve<World>();
         scope.Bind(_settings);
-        var lastChance = scope.Bind(Find<LastChanceBinding>(world));
-        var failed = scope.Bind(Find<MissionFailedBinding>(world));
-        var complete = scope.Bind(Find<MissionCompleteBinding>(world));
+        var lastChance = PlacedComponents.Bind<LastChanceBinding>(scope, world);
+        var failed = PlacedComponents.Bind<MissionFailedBinding>(scope, world);
+        var complete = PlacedComponents.Bind<MissionCompleteBinding>(scope, world);
         scope.BindLazyWithRoles(() => new FinishGameCanvas(
             _settings,
             scope.Resolve<AsyncProcessor>(),
@@ -41,11 +41,6 @@ public sealed class FinishGameInstaller : IInstaller
         scope.Bus.BindMethod<FinishLevelSignal, FinishGameCanvas>(c => c.ShowFinishScreen);
         scope.Bus.BindMethod<FailedLevelSignal, FinishGameCanvas>(c => c.ShowFailedScreen);
     }
-
-    private static T Find<T>(World world)
-        where T : Component =>
-        world.FindObjectOfType<T>(includeInactive: true)
-        ?? throw new CompositionException("The game scene holds no '" + typeof(T).Name + "'.");
 
     /// <summary>Set with the scene: the finish canvas, the joystick canvas and the HUD's enemy counter icon.</summary>
     public sealed class Settings

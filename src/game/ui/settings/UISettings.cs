@@ -1,3 +1,4 @@
+using Nimbrel.Audio;
 using Nimbrel.Bonuses;
 using Nimbrel.Events;
 using Nimbrel.Level;
@@ -11,13 +12,17 @@ namespace Nimbrel.UI;
 
 /// <summary>
 /// The settings panel: sound, music and vibration switches that write straight into the save (so they act at
-/// once) and a close button. Opening it is reported, and closing it when a switch ends up different.
+/// once), a level slider beside the sound and the music switch, and a close button. Music follows its slider
+/// while it is dragged; the sound slider plays the tap at its new level when it is let go. Opening the panel is
+/// reported, and closing it when a switch ends up different; the levels are not part of that report.
 /// </summary>
 public sealed class UISettings : Component
 {
     public UISettingsButton hapticButton = null!;
     public UISettingsButton soundButton = null!;
     public UISettingsButton musicButton = null!;
+    public UISettingsSlider soundSlider = null!;
+    public UISettingsSlider musicSlider = null!;
     public Button closeButton = null!;
 
     private Action? _onClose;
@@ -26,6 +31,9 @@ public sealed class UISettings : Component
     private SoundsDataBinding _sounds = null!;
     private SoundsDataBinding _music = null!;
     private HapticDataBinding _haptic = null!;
+    private VolumeDataBinding _soundsVolume = null!;
+    private VolumeDataBinding _musicVolume = null!;
+    private AudioManager _audioManager = null!;
     private SignalBus _signalBus = null!;
     private BonusManager _bonusManager = null!;
     private bool _soundsOnShow;
@@ -34,13 +42,16 @@ public sealed class UISettings : Component
 
     public bool IsShown => SceneObject.ActiveSelf;
 
-    public void Construct(AnalyticsEventManager eventManager, SaveData saveData, SignalBus signalBus, BonusManager bonusManager)
+    public void Construct(AnalyticsEventManager eventManager, SaveData saveData, SignalBus signalBus, BonusManager bonusManager, AudioManager audioManager)
     {
         _eventManager = eventManager;
         _level = saveData.level;
         _sounds = saveData.sounds;
         _music = saveData.music;
         _haptic = saveData.haptic;
+        _soundsVolume = saveData.soundsVolume;
+        _musicVolume = saveData.musicVolume;
+        _audioManager = audioManager;
         _signalBus = signalBus;
         _bonusManager = bonusManager;
     }
@@ -57,6 +68,10 @@ public sealed class UISettings : Component
         soundButton.Toggle(_sounds.Data);
         musicButton.Toggle(_music.Data);
         hapticButton.Toggle(_haptic.Data);
+        soundSlider.Show(_soundsVolume.Data);
+        musicSlider.Show(_musicVolume.Data);
+        soundSlider.Light(_sounds.Data);
+        musicSlider.Light(_music.Data);
     }
 
     /// <summary>
@@ -83,9 +98,17 @@ public sealed class UISettings : Component
         }
     }
 
-    public void OnSoundClick() => Flip(_sounds, soundButton);
+    public void OnSoundClick()
+    {
+        Flip(_sounds, soundButton);
+        soundSlider.Light(_sounds.Data);
+    }
 
-    public void OnMusicClick() => Flip(_music, musicButton);
+    public void OnMusicClick()
+    {
+        Flip(_music, musicButton);
+        musicSlider.Light(_music.Data);
+    }
 
     public void OnHapticClick() => Flip(_haptic, hapticButton);
 
@@ -95,6 +118,16 @@ public sealed class UISettings : Component
         soundButton.SetOnClick(OnSoundClick);
         musicButton.SetOnClick(OnMusicClick);
         closeButton.OnClick.AddListener(Hide);
+        soundSlider.slider.OnValueChanged.AddListener(level => SetLevel(_soundsVolume, soundSlider, level));
+        musicSlider.slider.OnValueChanged.AddListener(level => SetLevel(_musicVolume, musicSlider, level));
+        soundSlider.Released += () => _audioManager.PlayClickSound();
+    }
+
+    // Kept in whole percent, as the slider shows it, so the save holds the level the player read.
+    private static void SetLevel(VolumeDataBinding binding, UISettingsSlider slider, float level)
+    {
+        binding.Data = MathF.Round(level * 100f) / 100f;
+        slider.ShowPercent(binding.Data);
     }
 
     private static void Flip(DataBinding<bool> binding, UISettingsButton button)

@@ -1,0 +1,67 @@
+using System.Text;
+
+namespace Nimbrel.Platform.Storage;
+
+/// <summary>
+/// Replaces a file's whole content so that a reader, or a run killed mid-write, sees either the old file or the
+/// new one: the content goes to a temporary file beside it, is flushed to the disk, and the temporary file is
+/// renamed over the file. On a failure the file is left as it was, the temporary file is removed, and the
+/// exception goes to the caller, which decides whether it is logged or passed on.
+/// </summary>
+public static class AtomicFile
+{
+    public const string DefaultTemporarySuffix = ".tmp";
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>Writes <paramref name="text"/> as UTF-8 (no byte-order mark); see <see cref="Replace"/>.</summary>
+    public static void ReplaceText(string path, string text, string? temporaryPath = null) =>
+        Replace(path, Utf8.GetBytes(text), temporaryPath);
+
+    /// <summary>
+    /// Makes the file's folder when it is missing and replaces the file with <paramref name="content"/>, through
+    /// <paramref name="temporaryPath"/> (the path and ".tmp" when not given).
+    /// </summary>
+    /// <exception cref="IOException">The file or its temporary file cannot be written or renamed.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file or the folder may not be written.</exception>
+    public static void Replace(string path, ReadOnlySpan<byte> content, string? temporaryPath = null)
+    {
+        var temporary = temporaryPath ?? path + DefaultTemporarySuffix;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            RemoveQuietly(temporary);
+            throw;
+        }
+    }
+
+    // The failure being reported matters more than a leftover that the next write overwrites anyway.
+    private static void RemoveQuietly(string temporary)
+    {
+        try
+        {
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}

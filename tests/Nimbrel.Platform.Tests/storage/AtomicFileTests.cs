@@ -1,0 +1,66 @@
+using Nimbrel.Platform.Storage;
+
+namespace Nimbrel.Platform.Tests.Storage;
+
+public sealed class AtomicFileTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("nimbrel-atomic-").FullName;
+
+    private string Target => Path.Combine(_folder, "Store.json");
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void A_replace_leaves_only_the_new_content_and_makes_a_missing_folder()
+    {
+        var nested = Path.Combine(_folder, "made", "Store.json");
+        AtomicFile.ReplaceText(nested, "first");
+        AtomicFile.ReplaceText(nested, "ü second");
+
+        Assert.Equal("ü second"u8.ToArray(), File.ReadAllBytes(nested));
+        Assert.Equal(["Store.json"], Directory.GetFileSystemEntries(Path.GetDirectoryName(nested)!).Select(Path.GetFileName));
+    }
+
+    public enum Blocker
+    {
+        // The temporary file cannot be created: nothing is written at all.
+        FolderAtTheTemporaryPath,
+
+        // The temporary file is written whole but cannot be renamed over the target.
+        FolderInsideTheTarget,
+    }
+
+    [Theory]
+    [InlineData(Blocker.FolderAtTheTemporaryPath)]
+    [InlineData(Blocker.FolderInsideTheTarget)]
+    public void A_failed_write_keeps_the_old_file_removes_its_temporary_file_and_throws(Blocker blocker)
+    {
+        var target = blocker == Blocker.FolderInsideTheTarget ? Path.Combine(_folder, "Taken") : Target;
+        var temporary = target + AtomicFile.DefaultTemporarySuffix;
+        if (blocker == Blocker.FolderAtTheTemporaryPath)
+        {
+            File.WriteAllText(target, "old");
+            Directory.CreateDirectory(temporary);
+        }
+        else
+        {
+            // A folder that is not empty can never be replaced by a file.
+            Directory.CreateDirectory(target);
+            File.WriteAllText(Path.Combine(target, "old"), "old");
+        }
+
+        var failure = Record.Exception(() => AtomicFile.ReplaceText(target, "new"));
+
+        Assert.True(failure is IOException or UnauthorizedAccessException, failure?.ToString());
+        if (blocker == Blocker.FolderAtTheTemporaryPath)
+        {
+            Assert.Equal("old", File.ReadAllText(target));
+            Assert.True(Directory.Exists(temporary), "the folder in the way is not the write's to remove");
+        }
+        else
+        {
+            Assert.Equal("old", File.ReadAllText(Path.Combine(target, "old")));
+            Assert.False(File.Exists(temporary), "the written temporary file was left behind");
+        }
+    }
+}
