@@ -93,7 +93,8 @@ public sealed class AdOverlay : Component
     {
         var back = Ui.Image(canvas, "Backdrop", new Color(0.05f, 0.06f, 0.1f, 0.97f)).Fill();
         var body = Ui.Panel(back, "Body", new Color(0.16f, 0.36f, 0.62f), 24f).Place(Anchor.Center, 0, 20, 460, 560);
-        body.SceneObject.AddComponent(new Button()).OnClick.AddListener(() => onBodyClicked(this));
+        // The keys reach only the close button: an ad is clicked on purpose, never by a key meant for the game.
+        body.SceneObject.AddComponent(new Button { Focusable = false }).OnClick.AddListener(() => onBodyClicked(this));
         Ui.Label(body, "Title", "Nimbrel Games", 40f).Place(Anchor.Top, 0, -150, 420, 60);
         Ui.Label(body, "Pitch", "More heists, more cars, more loot.", 24f).Place(Anchor.Top, 0, -220, 420, 40);
         _status = Ui.Label(body, "Status", string.Empty, 24f, new Color(1f, 0.9f, 0.5f)).Place(Anchor.Bottom, 0, 120, 420, 40);

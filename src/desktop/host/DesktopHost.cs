@@ -80,7 +80,7 @@ internal sealed class DesktopHost
         using var ownSignals = _signals is null ? QuitSignals.Listen() : null;
         var signals = _signals ?? ownSignals!;
         Open(options, errors);
-        Action draw = () => _frame!.Draw(_engine.World);
+        Action draw = () => _frame!.Draw(_engine.World, _engine.UiFocus);
         Action sample = () => _input.Sample(_engine.Input, _frame!.Letterbox);
         _engine.Loop.AddSystem(LoopPhase.Input, sample, -1000);
         _engine.Loop.AddSystem(LoopPhase.Render, draw);

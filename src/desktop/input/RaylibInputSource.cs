@@ -5,11 +5,23 @@ using static Raylib_cs.Raylib;
 
 namespace Nimbrel.Desktop.Input;
 
-/// <summary>The mouse as the finger (left button, mapped through the letterbox), the keyboard and the first gamepad's left stick.</summary>
+/// <summary>
+/// The mouse as the finger (left button, mapped through the letterbox), the keyboard, and the first gamepad's left
+/// stick, A button and direction pad (the last two as keys).
+/// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    private static readonly (Key Key, GamepadButton Raylib)[] PadMap =
+    [
+        (Key.GamepadA, GamepadButton.RightFaceDown), (Key.GamepadUp, GamepadButton.LeftFaceUp),
+        (Key.GamepadDown, GamepadButton.LeftFaceDown), (Key.GamepadLeft, GamepadButton.LeftFaceLeft),
+        (Key.GamepadRight, GamepadButton.LeftFaceRight),
+    ];
+
     private readonly List<Key> _held = new();
+    private readonly HashSet<int> _tapped = new();
 
     private readonly CanvasPress _press = new();
 
@@ -17,17 +29,37 @@ internal sealed class RaylibInputSource : IInputSource
     {
         var mouse = GetMousePosition();
         input.Finger.Update(letterbox.WindowToCanvas(mouse), _press.IsDown(IsMouseButtonDown(MouseButton.Left), letterbox.IsOnCanvas(mouse)));
+        // A key pressed and let go between two frames is not down at either; the window's queue of presses still
+        // has it, so it counts as held for this frame.
+        _tapped.Clear();
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            _tapped.Add(code);
+        }
+
         _held.Clear();
         foreach (var (key, raylib) in KeyMap)
         {
-            if (IsKeyDown(raylib))
+            if (IsKeyDown(raylib) || _tapped.Contains((int)raylib))
             {
                 _held.Add(key);
             }
         }
 
+        bool pad = IsGamepadAvailable(0);
+        if (pad)
+        {
+            foreach (var (key, button) in PadMap)
+            {
+                if (IsGamepadButtonDown(0, button))
+                {
+                    _held.Add(key);
+                }
+            }
+        }
+
         input.Keys.Update(_held);
-        var stick = IsGamepadAvailable(0)
+        var stick = pad
             ? new System.Numerics.Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), GetGamepadAxisMovement(0, GamepadAxis.LeftY))
             : System.Numerics.Vector2.Zero;
         input.Move.Update(input.Keys, stick);

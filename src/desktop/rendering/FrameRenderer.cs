@@ -32,7 +32,8 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Where the canvas sits in the window, in window (screen) coordinates, for pointer mapping.</summary>
     public Letterbox Letterbox { get; private set; } = Letterbox.ForWindow(CanvasMetrics.Width, CanvasMetrics.Height);
 
-    public void Draw(World world)
+    /// <summary>Draws the world's frame, with the focus ring of <paramref name="focus"/> when it shows one.</summary>
+    public void Draw(World world, FocusNavigator? focus = null)
     {
         _snapshot.Collect(world);
         Letterbox = Letterbox.ForWindow(GetScreenWidth(), GetScreenHeight());
@@ -57,7 +58,7 @@ internal sealed class FrameRenderer : IDisposable
             View3D.End();
         }
 
-        _ui.DrawScreen(_snapshot.Canvases.Where(c => c.Mode == CanvasMode.Screen), pixels);
+        _ui.DrawScreen(_snapshot.Canvases.Where(c => c.Mode == CanvasMode.Screen), pixels, focus);
         if (ScreenOverlays.Count > 0)
         {
             BeginCanvas(pixels);

@@ -12,7 +12,8 @@ namespace Nimbrel.Desktop.UI;
 /// <summary>
 /// Draws canvases from the toolkit's data: images (flat, rounded, sprite, partial fills), labels, raw images and
 /// shine sweeps, in the toolkit's drawing order. Screen canvases are drawn in canvas units over the scene, with
-/// masks as scissor rectangles; world canvases inside the 3D pass at their transforms. Made after the window opens.
+/// masks as scissor rectangles, and the focus ring over the canvas of the focused selectable; world canvases
+/// inside the 3D pass at their transforms. Made after the window opens.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -33,15 +34,27 @@ internal sealed class UiRenderer : IDisposable
 
     public TextureCache Textures => _textures;
 
-    /// <summary>Screen canvases, lowest sort order first, inside the letterboxed canvas viewport.</summary>
-    public void DrawScreen(IEnumerable<Canvas> canvases, Letterbox pixels)
+    /// <summary>Screen canvases, lowest sort order first, inside the letterboxed canvas viewport, with the focus ring if shown.</summary>
+    public void DrawScreen(IEnumerable<Canvas> canvases, Letterbox pixels, FocusNavigator? focus)
     {
         _pixels = pixels;
         _screen = true;
         Rlgl.DisableBackfaceCulling();
+        Canvas? ringCanvas = null;
+        var ring = default(UiRect);
+        float ringRadius = 0f;
+        if (focus is not null && focus.TryGetRing(out var focusCanvas, out ring, out ringRadius))
+        {
+            ringCanvas = focusCanvas;
+        }
+
         foreach (var canvas in canvases.OrderBy(c => c.SortOrder))
         {
             Draw(canvas, CanvasMetrics.Height);
+            if (canvas == ringCanvas)
+            {
+                DrawRing(focus!.Ring, ring, ringRadius);
+            }
         }
 
         SetClip(null);
@@ -153,6 +166,16 @@ internal sealed class UiRenderer : IDisposable
         }
 
         _font.EndText();
+    }
+
+    // The line runs outward from the ring's inner edge.
+    private void DrawRing(FocusRing look, UiRect inner, float radius)
+    {
+        SetClip(null);
+        var rect = ToDraw(inner, CanvasMetrics.Height);
+        float shorter = MathF.Min(rect.Width, rect.Height);
+        float roundness = shorter <= 0f ? 0f : Math.Clamp(radius * 2f / shorter, 0f, 1f);
+        DrawRectangleRoundedLinesEx(rect, roundness, 12, look.Width, look.Color.ToRaylib(1f));
     }
 
     private void DrawLabel(Label label, Rectangle rect, RlColor color)

@@ -68,6 +68,7 @@ public static class GameComposition
             }
         }
 
+        engine.UiFocus.Ring = Content.Screens.ScreenStyle.FocusRing;
         var focusPause = new FocusPause(engine.Events, engine.Clock, audio, engine.Log);
         engine.Events.Quitting += focusPause.Dispose;
         var vibrator = new Vibrator(engine.Clock);

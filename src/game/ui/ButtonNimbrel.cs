@@ -109,6 +109,16 @@ public sealed class ButtonNimbrel : Button
         }
     }
 
+    /// <summary>A button hidden while held gets no release: its face comes back up here.</summary>
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        foreach (var offset in OffsetObjects)
+        {
+            offset.Object.AnchoredPosition = offset.StartPos;
+        }
+    }
+
     protected override void Awake()
     {
         base.Awake();

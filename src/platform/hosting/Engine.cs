@@ -52,6 +52,8 @@ public sealed class Engine : IDisposable
         Loop.AddSystem(LoopPhase.LateUpdate, Tweens.RunLateUpdate);
         Pointer = new PointerRouter(World, Input);
         Loop.AddSystem(LoopPhase.Input, Pointer.Process);
+        UiFocus = new FocusNavigator(World, Input);
+        Loop.AddSystem(LoopPhase.Input, UiFocus.Process);
         Events = new ApplicationEvents();
         App = new ApplicationInfo(dataPath, options.Platform, IsDebug(), urlOpener?.Invoke(Log) ?? new LoggingUrlOpener(Log));
         Templates = new TemplateLibrary();
@@ -88,6 +90,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>Routes the finger to the screen UI in the input phase, after the host has sampled it.</summary>
     public PointerRouter Pointer { get; }
+
+    /// <summary>Moves the keys' focus through the screen UI and taps it, in the input phase after the finger (not the window's focus).</summary>
+    public FocusNavigator UiFocus { get; }
 
     public ApplicationInfo App { get; }
 

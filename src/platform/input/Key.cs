@@ -1,6 +1,9 @@
 namespace Nimbrel.Platform.Input;
 
-/// <summary>The keys the game may read; the host maps its own key codes onto these.</summary>
+/// <summary>
+/// The keys the game may read; the host maps its own key codes onto these. The gamepad's A button and its
+/// direction pad count as keys too, so they are sampled and recorded with them.
+/// </summary>
 public enum Key
 {
     None,
@@ -10,4 +13,5 @@ public enum Key
     Left, Right, Up, Down,
     LeftShift, RightShift, LeftControl, RightControl,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    GamepadA, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
 }

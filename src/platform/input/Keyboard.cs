@@ -11,37 +11,43 @@ public sealed class Keyboard
     private readonly bool[] _down = new bool[Count];
     private readonly bool[] _previous = new bool[Count];
 
+    // The keys held now, in key order; refilled in place, so sampling allocates nothing.
+    private readonly List<Key> _held = new(Count);
+
     public bool IsDown(Key key) => _down[(int)key];
 
     public bool WentDown(Key key) => _down[(int)key] && !_previous[(int)key];
 
     public bool WentUp(Key key) => !_down[(int)key] && _previous[(int)key];
 
-    /// <summary>Each sample as it was given (the keys held), for a recorder of the run.</summary>
+    /// <summary>
+    /// Each sample as it was given (the keys held, in key order), for a recorder of the run. The list is reused by
+    /// the next sample: read it during the call.
+    /// </summary>
     public event Action<IReadOnlyList<Key>>? Sampled;
 
     /// <summary>The host's sample for this frame: every key held now.</summary>
-    public void Update(IEnumerable<Key> held)
+    public void Update(IReadOnlyList<Key> held)
     {
         Array.Copy(_down, _previous, Count);
         Array.Clear(_down);
-        foreach (var key in held)
+        for (int i = 0; i < held.Count; i++)
         {
-            _down[(int)key] = true;
+            _down[(int)held[i]] = true;
         }
 
         if (Sampled is { } sampled)
         {
-            var now = new List<Key>();
+            _held.Clear();
             for (int i = 0; i < Count; i++)
             {
                 if (_down[i])
                 {
-                    now.Add((Key)i);
+                    _held.Add((Key)i);
                 }
             }
 
-            sampled(now);
+            sampled(_held);
         }
     }
 }

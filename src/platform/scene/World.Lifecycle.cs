@@ -54,6 +54,7 @@ public sealed partial class World
         ComponentAdded?.Invoke(c);
         if (c.SceneObject.ActiveInHierarchy)
         {
+            ActivityChanged?.Invoke(c.SceneObject);
             Wake(c);
         }
     }
@@ -65,6 +66,7 @@ public sealed partial class World
             return;
         }
 
+        ActivityChanged?.Invoke(c.SceneObject);
         if (c.Enabled)
         {
             Wake(c);
@@ -78,6 +80,7 @@ public sealed partial class World
 
     internal void OnHierarchyActiveChanged(SceneObject obj, bool active)
     {
+        ActivityChanged?.Invoke(obj);
         var all = new List<SceneObject>();
         CollectTree(obj, all);
         foreach (var o in all)

@@ -42,6 +42,12 @@ public sealed partial class World
     /// <summary>Raised after an object moved under another parent (or to the root); world poses are already updated.</summary>
     public event Action<SceneObject>? ParentChanged;
 
+    /// <summary>
+    /// Raised with an object that became active or inactive in the hierarchy, is being destroyed, or had a
+    /// component attached, enabled or disabled while active: what is shown and what takes the pointer may differ.
+    /// </summary>
+    public event Action<SceneObject>? ActivityChanged;
+
     public IEnumerable<SceneObject> AllObjects => PersistentScene.Objects.Concat(ActiveScene.Objects).Where(o => !o.IsDestroyed);
 
     /// <summary>Makes a new, active object at the world origin, under <paramref name="parent"/> if given.</summary>
@@ -93,6 +99,7 @@ public sealed partial class World
             return;
         }
 
+        ActivityChanged?.Invoke(obj);
         var all = new List<SceneObject>();
         CollectTree(obj, all);
         foreach (var o in all)

@@ -3,7 +3,7 @@ using Nimbrel.Platform.Scene;
 
 namespace Nimbrel.Platform.UI;
 
-/// <summary>The finger as the UI sees it, handed to every pointer handler. Canvas units, y up.</summary>
+/// <summary>The finger as the UI sees it (or a key press standing in for it), handed to every pointer handler. Canvas units, y up.</summary>
 public sealed class PointerEventData
 {
     public Vector2 Position { get; internal set; }
@@ -22,4 +22,7 @@ public sealed class PointerEventData
     public SceneObject? PointerDrag { get; internal set; }
 
     public bool IsDragging { get; internal set; }
+
+    /// <summary>The press came from a key (Enter, Space, a gamepad's A) on the focused element, not from the finger.</summary>
+    public bool FromKeys { get; internal set; }
 }

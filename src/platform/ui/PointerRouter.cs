@@ -9,7 +9,8 @@ namespace Nimbrel.Platform.UI;
 /// handler (or the click handler when there is none); up goes back to that object wherever the finger is; a click
 /// follows only when the finger is lifted over the same object; enter and exit follow the finger, also while held;
 /// drags go to the drag handler found at the press. Every handler of the kind on the chosen object is called.
-/// A finger that rests, up and unmoved, is not routed again.
+/// A finger that rests, up and unmoved, is not routed again until the UI under it changes (an element shown,
+/// hidden, added or removed).
 /// </summary>
 public sealed class PointerRouter
 {
@@ -18,13 +19,17 @@ public sealed class PointerRouter
     private readonly List<UiItem> _items = new();
     private readonly List<SceneObject> _hoverChain = new();
     private readonly List<SceneObject> _newChain = new();
+    private readonly List<Canvas> _canvases = new();
     private System.Numerics.Vector2 _lastPosition;
     private bool _routed;
+    private bool _uiChanged;
 
     public PointerRouter(World world, GameInput input)
     {
         _world = world;
         _finger = input.Finger;
+        world.ActivityChanged += NoteChange;
+        world.ParentChanged += NoteChange;
     }
 
     public PointerEventData Data { get; } = new();
@@ -32,13 +37,15 @@ public sealed class PointerRouter
     /// <summary>The frame's routing; the engine runs it in the input phase.</summary>
     public void Process()
     {
-        // A finger that rests up changes nothing; skipping it spares a walk over the world's canvases every frame.
-        if (!_finger.IsDown && !_finger.WentUp && _routed && _finger.Position == _lastPosition)
+        // A finger that rests up over an unchanged UI changes nothing; skipping it spares a walk over the world's
+        // canvases every frame.
+        if (!_finger.IsDown && !_finger.WentUp && _routed && !_uiChanged && _finger.Position == _lastPosition)
         {
             return;
         }
 
         _routed = true;
+        _uiChanged = false;
         _lastPosition = _finger.Position;
         var data = Data;
         data.Position = _finger.Position;
@@ -65,7 +72,8 @@ public sealed class PointerRouter
     /// <summary>The top-most object under a canvas point that takes the pointer, or null.</summary>
     public SceneObject? Raycast(System.Numerics.Vector2 point)
     {
-        var canvases = UiTree.ScreenCanvases(_world);
+        var canvases = _canvases;
+        UiTree.ScreenCanvases(_world, canvases);
         for (int c = canvases.Count - 1; c >= 0; c--)
         {
             _items.Clear();
@@ -151,6 +159,16 @@ public sealed class PointerRouter
         data.IsDragging = false;
     }
 
+    // Only UI elements (objects with a rectangle) can change what lies under the finger; the world's other objects
+    // come and go all through play.
+    private void NoteChange(SceneObject obj)
+    {
+        if (!_uiChanged && obj.GetComponent<RectTransform>() is not null)
+        {
+            _uiChanged = true;
+        }
+    }
+
     // Exit for objects the finger left, then enter for objects it reached, along the hit's chain of parents.
     private void UpdateHover(SceneObject? hit)
     {
@@ -180,8 +198,8 @@ public sealed class PointerRouter
         _hoverChain.AddRange(_newChain);
     }
 
-    // Every active handler of the kind on the object, in component order.
-    private static void Send<T>(SceneObject? obj, Action<T> call)
+    /// <summary>Every active handler of the kind on the object, in component order.</summary>
+    internal static void Send<T>(SceneObject? obj, Action<T> call)
         where T : class
     {
         if (obj is null || obj.IsDestroyed)

@@ -5,7 +5,8 @@ namespace Nimbrel.Platform.UI;
 /// <summary>
 /// Base of the controls the finger works: an interactable flag (also off under a non-interactable canvas group)
 /// and a visual state (normal, highlighted while the finger is over it, pressed while held over it, disabled)
-/// shown on <see cref="TargetGraphic"/> by <see cref="Transition"/>. Subclasses override the pointer handlers and
+/// shown on <see cref="TargetGraphic"/> by <see cref="Transition"/>. A key press on the focused selectable comes
+/// through the same handlers and shows pressed while the key is held. Subclasses override the pointer handlers and
 /// <see cref="DoStateTransition"/>, calling the base first. Transitions are instant.
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
@@ -13,6 +14,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private bool _interactable = true;
     private SelectionState? _shown;
     private bool _lastInteractable = true;
+    private bool _keyPress;
 
     public bool Interactable
     {
@@ -35,13 +37,16 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public SpriteState SpriteState { get; set; }
 
+    /// <summary>Whether the keys can move the focus onto it (Tab, the arrows); off for what only the finger should reach.</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>The graphic the transition works on; the image on the same object unless set.</summary>
     public Graphic? TargetGraphic { get; set; }
 
     public Image? Image => TargetGraphic as Image;
 
     public SelectionState CurrentState => !IsInteractable() ? SelectionState.Disabled
-        : IsPointerDown && IsPointerInside ? SelectionState.Pressed
+        : IsPointerDown && (IsPointerInside || _keyPress) ? SelectionState.Pressed
         : IsPointerInside ? SelectionState.Highlighted
         : SelectionState.Normal;
 
@@ -54,12 +59,14 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         IsPointerDown = true;
+        _keyPress = eventData.FromKeys;
         Evaluate(false);
     }
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
         IsPointerDown = false;
+        _keyPress = false;
         Evaluate(false);
     }
 
@@ -86,6 +93,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         IsPointerDown = false;
         IsPointerInside = false;
+        _keyPress = false;
         _shown = null;
         DoStateTransition(SelectionState.Normal, true);
     }

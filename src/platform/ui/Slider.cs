@@ -5,7 +5,8 @@ namespace Nimbrel.Platform.UI;
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> shown by a fill rectangle (its anchors span
 /// the value) and a handle (anchored at the value), set by code or by pressing and dragging along it while
-/// interactable. <see cref="OnValueChanged"/> follows every change of the value.
+/// interactable, or by the arrow keys along it while focused. <see cref="OnValueChanged"/> follows every change of
+/// the value.
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler
 {
@@ -24,6 +25,9 @@ public sealed class Slider : Selectable, IDragHandler
     public bool WholeNumbers { get; set; }
 
     public UiEvent<float> OnValueChanged { get; } = new();
+
+    /// <summary>One arrow key's change of the value: a tenth of the range, or one for whole numbers.</summary>
+    public float KeyStep => WholeNumbers ? 1f : Math.Abs(MaxValue - MinValue) / 10f;
 
     public float Value
     {
@@ -47,6 +51,28 @@ public sealed class Slider : Selectable, IDragHandler
     }
 
     public void OnDrag(PointerEventData eventData) => MoveTo(eventData.Position);
+
+    /// <summary>
+    /// An arrow key on the focused slider, as screen steps (x right, y up): the steps along the slider move the
+    /// handle that way by <see cref="KeyStep"/> each. False when the arrow goes across it (it moves the focus).
+    /// </summary>
+    public bool Nudge(int x, int y)
+    {
+        int along = Horizontal ? x : y;
+        if (along == 0)
+        {
+            return false;
+        }
+
+        if (IsInteractable())
+        {
+            float sign = Reversed ? -1f : 1f;
+            float towardsMax = MaxValue >= MinValue ? 1f : -1f;
+            Value = _value + (along * sign * towardsMax * KeyStep);
+        }
+
+        return true;
+    }
 
     protected internal override void OnEnable()
     {

@@ -10,19 +10,24 @@ public static class UiTree
 {
     public static void Collect(Canvas canvas, List<UiItem> into) => Visit(canvas.SceneObject, 1f, null, true, into);
 
-    /// <summary>The screen canvases of the world that are shown, lowest sort order first (stable).</summary>
-    public static List<Canvas> ScreenCanvases(World world)
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the shown screen canvases, lowest sort order first (stable).</summary>
+    public static void ScreenCanvases(World world, List<Canvas> into)
     {
-        var list = new List<Canvas>();
+        into.Clear();
         foreach (var obj in world.AllObjects)
         {
             if (obj.ActiveInHierarchy && obj.GetComponent<Canvas>() is { Enabled: true, Mode: CanvasMode.Screen, IsRoot: true } canvas)
             {
-                list.Add(canvas);
+                // Insertion after every canvas of the same order keeps the world's order among equals.
+                int at = into.Count;
+                while (at > 0 && into[at - 1].SortOrder > canvas.SortOrder)
+                {
+                    at--;
+                }
+
+                into.Insert(at, canvas);
             }
         }
-
-        return list.OrderBy(c => c.SortOrder).ToList();
     }
 
     private static void Visit(SceneObject obj, float alpha, UiRect? clip, bool blocks, List<UiItem> into)

@@ -27,7 +27,7 @@ public sealed class MoveInputTests : IDisposable
     public void Keys_give_the_stick_axes_with_diagonals_normalised(string held, float x, float y)
     {
         var keys = new Keyboard();
-        keys.Update(held.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<Key>));
+        keys.Update(held.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<Key>).ToList());
 
         var axes = MoveInput.FromKeys(keys);
 

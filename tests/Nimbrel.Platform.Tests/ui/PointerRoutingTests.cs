@@ -52,6 +52,24 @@ public sealed class PointerRoutingTests : IDisposable
         Assert.Equal("Back", string.Join(",", _clicks.Keys));
     }
 
+    [Fact]
+    public void A_canvas_shown_or_hidden_under_a_resting_finger_takes_or_gives_back_the_hover()
+    {
+        _high.Hide();
+        _ui.Finger(new Vector2(210, 450), false);
+        _ui.Finger(new Vector2(210, 450), false);
+        Assert.Equal(SelectionState.Highlighted, Find("Back").CurrentState);
+
+        _high.Show();
+        _ui.Finger(new Vector2(210, 450), false);
+        Assert.Equal(SelectionState.Highlighted, Find("Top").CurrentState);
+        Assert.Equal(SelectionState.Normal, Find("Back").CurrentState);
+
+        _high.Hide();
+        _ui.Finger(new Vector2(210, 450), false);
+        Assert.Equal(SelectionState.Highlighted, Find("Back").CurrentState);
+    }
+
     [Theory]
     [InlineData(275, 450, 275, 450, "Front")]
     [InlineData(275, 450, 500, 700, "")]

@@ -8,7 +8,8 @@ namespace Nimbrel.Content.Screens;
 
 /// <summary>
 /// The one look of every screen: navy panels, white type, and chunky buttons whose face sits on a darker edge
-/// and sinks onto it while pressed. Orange buttons carry the video badge (they cost a rewarded video).
+/// and sinks onto it while pressed. Orange buttons carry the video badge (they cost a rewarded video). A gold ring
+/// around a button shows the one Enter or Space taps.
 /// </summary>
 public static class ScreenStyle
 {
@@ -24,6 +25,9 @@ public static class ScreenStyle
     public static readonly Color Grey = Color.FromBytes(120, 128, 150);
     public static readonly Color Gold = Color.FromBytes(255, 206, 60);
     public static readonly Color Ink = Color.FromBytes(36, 40, 60);
+
+    /// <summary>The focus ring of every screen.</summary>
+    public static readonly FocusRing FocusRing = new(Gold, 5f, 5f, 14f);
 
     /// <summary>A dark full-screen backdrop that also keeps the finger off what lies beneath.</summary>
     public static Image Backdrop(Component parent, string name = "Backdrop") => Ui.Image(parent, name, Dim).Fill();
