@@ -38,9 +38,9 @@ public sealed class FocusPause : IDisposable
         }
 
         IsPaused = paused;
-        _clock.IsHeld = paused;
         if (paused)
         {
+            _clock.Hold(this);
             foreach (var voice in _audio?.Voices.Where(v => v.IsPlaying) ?? [])
             {
                 voice.Pause();
@@ -57,6 +57,7 @@ public sealed class FocusPause : IDisposable
         }
 
         _held.Clear();
+        _clock.Release(this);
         _log.Info("Resumed: the window has focus again.");
     }
 }

@@ -6,6 +6,7 @@ namespace Nimbrel.Platform.Loop;
 /// </summary>
 public sealed class GameClock
 {
+    private readonly HashSet<object> _holders = new(ReferenceEqualityComparer.Instance);
     private float _timeScale = 1f;
     private float _maximumDeltaTime = 0.33333334f;
     private float _frameDelta;
@@ -47,10 +48,15 @@ public sealed class GameClock
     }
 
     /// <summary>
-    /// Stands the game clock still whatever <see cref="TimeScale"/> says (the window lost focus), so a pause does
-    /// not fight the scale others set; the real-time clock runs on. Read at each frame start.
+    /// The game clock stands still while anyone holds it, whatever <see cref="TimeScale"/> says, so the pauses
+    /// (the window's focus, the pause panel) neither fight the scale others set (a full-screen ad) nor end each
+    /// other; the real-time clock runs on. Read at each frame start.
     /// </summary>
-    public bool IsHeld { get; set; }
+    public bool IsHeld => _holders.Count > 0;
+
+    public void Hold(object holder) => _holders.Add(holder);
+
+    public void Release(object holder) => _holders.Remove(holder);
 
     /// <summary>Scaled seconds since start.</summary>
     public double Time { get; private set; }

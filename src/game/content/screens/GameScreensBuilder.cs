@@ -22,10 +22,12 @@ public static class GameScreensBuilder
 {
     public const int HudOrder = 10;
     public const int BonusOrder = 20;
-    public const int SettingsOrder = 30;
+    // Pause sorts above every screen, so Esc over a finish screen shows what stands the game still; settings
+    // opens over pause.
+    public const int SettingsOrder = 55;
     public const int FinishOrder = 40;
     public const int CompleteOrder = 45;
-    public const int PauseOrder = 25;
+    public const int PauseOrder = 50;
 
     /// <summary>Pictures on each reel; the last one is the drawn bonus.</summary>
     public const int ReelElements = 7;

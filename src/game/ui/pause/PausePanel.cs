@@ -7,8 +7,8 @@ using Nimbrel.Platform.UI;
 namespace Nimbrel.UI;
 
 /// <summary>
-/// The desktop's pause panel on Esc: the game stands still behind it (the time scale goes to zero and comes back
-/// as it was), RESUME (or Esc again) goes on, SETTINGS opens the settings panel over it, QUIT asks the host to
+/// The desktop's pause panel on Esc: the game stands still behind it (the panel holds the game clock, so the time
+/// scale a full-screen ad sets and restores meanwhile cannot start the game behind the panel), RESUME (or Esc again) goes on, SETTINGS opens the settings panel over it, QUIT asks the host to
 /// close the game as closing the window does.
 /// </summary>
 public sealed class PausePanel : Component
@@ -21,7 +21,6 @@ public sealed class PausePanel : Component
     private Keyboard _keys = null!;
     private UISettings _settings = null!;
     private ApplicationInfo _app = null!;
-    private float _scaleBefore = 1f;
 
     public bool IsShown => SceneObject.ActiveSelf;
 
@@ -55,8 +54,7 @@ public sealed class PausePanel : Component
 
     public void Show()
     {
-        _scaleBefore = _clock.TimeScale;
-        _clock.TimeScale = 0f;
+        _clock.Hold(this);
         SceneObject.SetActive(true);
     }
 
@@ -68,7 +66,7 @@ public sealed class PausePanel : Component
         }
 
         SceneObject.SetActive(false);
-        _clock.TimeScale = _scaleBefore;
+        _clock.Release(this);
     }
 
     internal bool EscapePressed => _keys.WentDown(Key.Escape);
