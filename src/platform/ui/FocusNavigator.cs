@@ -226,7 +226,8 @@ public sealed class FocusNavigator
             }
             else if (_last is { } last && last.Selectable == focused && last.Canvas.SceneObject.ActiveInHierarchy)
             {
-                Focused = focused.SceneObject.ActiveInHierarchy ? After(last) : FirstIn(last.Canvas);
+                Focused = focused.FocusWhenUsedUp is { } next && IndexOf(next) >= 0 ? next
+                    : focused.SceneObject.ActiveInHierarchy ? After(last) : FirstIn(last.Canvas);
             }
         }
 

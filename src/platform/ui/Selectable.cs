@@ -40,6 +40,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Whether the keys can move the focus onto it (Tab, the arrows); off for what only the finger should reach.</summary>
     public bool Focusable { get; set; } = true;
 
+    /// <summary>
+    /// Where the focus goes when this one is used up while focused (no longer interactable), when that one can
+    /// take it: the screen's next step rather than whatever follows in reading order.
+    /// </summary>
+    public Selectable? FocusWhenUsedUp { get; set; }
+
     /// <summary>The graphic the transition works on; the image on the same object unless set.</summary>
     public Graphic? TargetGraphic { get; set; }
 

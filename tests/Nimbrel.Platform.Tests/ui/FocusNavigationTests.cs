@@ -177,15 +177,19 @@ public sealed class FocusNavigationTests : IDisposable
     }
 
     [Theory]
-    [InlineData("disabled", "C")]
-    [InlineData("hidden", "A")]
-    [InlineData("not focusable", "C")]
-    public void A_focus_that_is_lost_passes_on_within_its_canvas(string how, string expected)
+    [InlineData("disabled", null, "C")]
+    [InlineData("hidden", null, "A")]
+    [InlineData("not focusable", null, "C")]
+    [InlineData("disabled", "I", "I")]
+    [InlineData("disabled", "F", "C")]
+    [InlineData("disabled", "D", "C")]
+    public void A_focus_that_is_lost_passes_on_within_its_canvas_or_to_its_next_step(string how, string? nextStep, string expected)
     {
         Tap(Key.Tab, Key.Tab);
         Assert.Equal("B", Focused);
 
         var b = Button("B");
+        b.FocusWhenUsedUp = nextStep is null ? null : Button(nextStep);
         switch (how)
         {
             case "disabled": b.Interactable = false; break;

@@ -169,6 +169,7 @@ public static class GameScreensBuilder
         var reRoll = Button(canvas, "ReRoll", "RE-ROLL", Orange, 320f, 88f, GameIcons.Video, rewarded: true).Place(Anchor.Bottom, 0f, 130f, 320f, 88f);
         var continueButton = Button(canvas, "Continue", "CONTINUE", Green, 320f, 88f).Place(Anchor.Bottom, 0f, 130f, 320f, 88f);
         var manager = canvas.SceneObject.AddComponent(new BonusManager { continueButton = continueButton, reRollButton = reRoll, backPanel = backPanel });
+        slots.ForEach(s => s.button.FocusWhenUsedUp = continueButton);
         var installer = new BonusInstaller(slots, holder.Transform, manager);
         canvas.SceneObject.AddComponent<ScopeContext>().WithInstaller(_ => installer);
         return new BonusParts(manager);
