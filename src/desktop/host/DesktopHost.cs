@@ -63,7 +63,7 @@ internal sealed class DesktopHost
 
     public const int NoDisplayExitCode = 3;
 
-    /// <summary>The one line saying why no window can open here, or null when one can.</summary>
+    /// <summary>The one line saying why no window can open here, or null when one can (its connection then stays open until the window is).</summary>
     public static string? CannotOpenWindow() =>
         DisplayCheck.Problem() is { } problem ? "Nimbrel Raid cannot open its window: " + problem + "." : null;
 
@@ -177,6 +177,7 @@ internal sealed class DesktopHost
         WindowLibraryLog.BeginSetUp(line => OnFailedSetUp(line, options, errors));
         InitWindow((int)CanvasMetrics.Width, (int)CanvasMetrics.Height, options.Title);
         WindowLibraryLog.EndSetUp();
+        DisplayCheck.ReleaseHeld();
         DisplayLoss.Watch(() => OnDisplayLost(errors));
         SetWindowMinSize(135, 240);
         SetExitKey(KeyboardKey.Null);
