@@ -9,7 +9,8 @@ export NIMBREL_NETWORK=loopback
 
 if [ -z "${DISPLAY:-}" ] && [ -z "${NIMBREL_IN_XVFB:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
   export NIMBREL_IN_XVFB=1
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
+  # -noreset: an Xvfb resets when its last client leaves and refuses connections meanwhile.
+  exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" "$0" "$@"
 fi
 
 results="artifacts/test-results"
@@ -18,28 +19,12 @@ mkdir -p "$results"
 
 dotnet build NimbrelRaid.sln -c Release -nologo -v q || { echo "0 passed, 1 failed"; exit 1; }
 
-# --blame names the test a crashed test host was running (a Sequence_*.xml under the results folder).
-run_project() {
-  dotnet test "$1" -c Release --no-build -nologo --blame \
-    --logger "trx;LogFileName=$2.trx" --results-directory "$results" "${@:3}" 2>&1 | tee "$results/$2.log"
-  return "${PIPESTATUS[0]}"
-}
-
 status=0
 for proj in tests/*/*.csproj; do
   name=$(basename "$proj" .csproj)
-  run_project "$proj" "$name" "$@"
-  code=$?
-  # A test host that crashes (rather than a test that fails) is run once more, and said so: the window tests
-  # open the window library in the test host, and a display that refuses a connection takes the host down.
-  if [ "$code" -ne 0 ] && grep -q "Test host process crashed" "$results/$name.log"; then
-    mkdir -p "$results/crashed"
-    mv "$results/$name.trx" "$results/crashed/" 2>/dev/null
-    echo "run-tests: the test host of $name crashed (the test it ran is in $results/*/Sequence_*.xml); running $name once more"
-    run_project "$proj" "$name" "$@"
-    code=$?
-  fi
-  [ "$code" -eq 0 ] || status=1
+  # --blame: a test host that crashes fails its project, and a Sequence_*.xml under the results names its test.
+  dotnet test "$proj" -c Release --no-build -nologo --blame \
+    --logger "trx;LogFileName=$name.trx" --results-directory "$results" "$@" || status=1
 done
 
 passed=0

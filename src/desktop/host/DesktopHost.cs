@@ -64,7 +64,7 @@ internal sealed class DesktopHost
 
     public const int NoDisplayExitCode = 3;
 
-    /// <summary>The one line saying why no window can open here, or null when one can.</summary>
+    /// <summary>The one line saying why no window can open here, or null when one can (its connection then stays open until the window is).</summary>
     public static string? CannotOpenWindow() =>
         DisplayCheck.Problem() is { } problem ? "Nimbrel Raid cannot open its window: " + problem + "." : null;
 
@@ -189,6 +189,7 @@ internal sealed class DesktopHost
         }
 
         WindowLibraryLog.EndSetUp();
+        DisplayCheck.ReleaseHeld();
         DisplayLoss.Watch(() => OnDisplayLost(errors));
         SetWindowMinSize(135, 240);
         SetExitKey(KeyboardKey.Null);

@@ -6,7 +6,10 @@ namespace Nimbrel.Desktop.Host;
 /// Finds out, before the window is opened, whether a window can be opened at all: the window library crashes
 /// the process in its set-up when there is no X display or the display has no GLX. A loaded X server refuses a
 /// connection now and then, so a refused connection is tried again for about two seconds; a display that takes
-/// the connection but never answers counts as missing after the same time.
+/// the connection but never answers counts as missing after the same time. The connection of a check that found
+/// the display stays open until the window library has its own (<see cref="ReleaseHeld"/>): an X server resets
+/// when its last client leaves and refuses connections while it does, so a check's connection closed just before
+/// the library connects would get the library's connection refused.
 /// </summary>
 internal static partial class DisplayCheck
 {
@@ -17,6 +20,8 @@ internal static partial class DisplayCheck
 
     /// <summary>How long one attempt may wait for the display to answer.</summary>
     public static readonly TimeSpan AnswerTime = TimeSpan.FromSeconds(2);
+
+    private static IntPtr _held;
 
     /// <summary>What one connection attempt found.</summary>
     public enum Answer
@@ -57,6 +62,9 @@ internal static partial class DisplayCheck
         };
     }
 
+    /// <summary>Closes the connection the last check that found the display kept open; once the window is open.</summary>
+    public static void ReleaseHeld() => Close(Interlocked.Exchange(ref _held, IntPtr.Zero));
+
     // On a worker thread, so a server that takes the connection and then stops answering cannot hang the start.
     private static Answer ProbeX11()
     {
@@ -67,19 +75,44 @@ internal static partial class DisplayCheck
                 IntPtr display = XOpenDisplay(IntPtr.Zero);
                 if (display == IntPtr.Zero)
                 {
-                    return Answer.Refused;
+                    return (Answer.Refused, IntPtr.Zero);
                 }
 
-                bool glx = XQueryExtension(display, "GLX", out _, out _, out _) != 0;
-                _ = XCloseDisplay(display);
-                return glx ? Answer.WithGlx : Answer.WithoutGlx;
+                if (XQueryExtension(display, "GLX", out _, out _, out _) == 0)
+                {
+                    _ = XCloseDisplay(display);
+                    return (Answer.WithoutGlx, IntPtr.Zero);
+                }
+
+                return (Answer.WithGlx, display);
             }
             catch (DllNotFoundException)
             {
-                return Answer.NoLibrary;
+                return (Answer.NoLibrary, IntPtr.Zero);
             }
         });
-        return attempt.Wait(AnswerTime) ? attempt.Result : Answer.Silent;
+        if (!attempt.Wait(AnswerTime))
+        {
+            _ = attempt.ContinueWith(late => Close(late.Result.Item2), TaskScheduler.Default);
+            return Answer.Silent;
+        }
+
+        var (answer, found) = attempt.Result;
+        if (found != IntPtr.Zero)
+        {
+            // The new connection is open before an earlier check's closes, so the server is never left without one.
+            Close(Interlocked.Exchange(ref _held, found));
+        }
+
+        return answer;
+    }
+
+    private static void Close(IntPtr display)
+    {
+        if (display != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(display);
+        }
     }
 
     [LibraryImport("libX11.so.6")]

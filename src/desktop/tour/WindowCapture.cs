@@ -19,6 +19,7 @@ internal sealed class WindowCapture : IDisposable
         SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
         InitWindow((int)CanvasMetrics.Width, (int)CanvasMetrics.Height, "Nimbrel Raid tour");
+        Host.DisplayCheck.ReleaseHeld();
         _frame = new FrameRenderer(UI.FontGlyphs.Load().GetAwaiter().GetResult());
     }
 

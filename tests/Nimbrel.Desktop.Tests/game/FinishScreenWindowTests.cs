@@ -29,10 +29,23 @@ public sealed class FinishScreenWindowTests
     [Fact]
     public void A_level_is_played_with_the_finger_from_the_tap_to_the_mission_complete_screen()
     {
-        var root = Directory.CreateTempSubdirectory("nimbrel-finish-").FullName;
-        Directory.CreateDirectory(Path.Combine(root, "Levels"));
-        File.WriteAllText(Path.Combine(root, "Levels", "Level_3.json"), ShortLevel);
-        using var engine = new Engine(new EngineOptions { WriteConsole = false, WriteLogFile = false, DataPath = Path.Combine(root, "data"), ContentRoot = root });
+        var run = WindowScenario.Run(PlayTheLevel);
+
+        Assert.Equal(0, run.Fact<int>("exit"));
+        Assert.Equal(["tap to start", "take a bonus", "continue", "press", "drag", "release"], run.Fact<List<string>>("steps"));
+        Assert.True(run.Fact<int>("shown at") > 0, "the mission-complete screen was shown");
+        Assert.Equal("MISSION 1", run.Fact<string>("mission"));
+        var image = ScreenshotCheck.Load(run.Fact<string>("screenshot"));
+        Assert.False(image.LooksBlank, $"{image.DistinctColors} colours, {image.ChangedShare:P0} changed");
+    }
+
+    // In the child: the short level played by the finger for 20 s of frames.
+    private static void PlayTheLevel(ScenarioReport report)
+    {
+        var content = Path.Combine(report.Folder, "content");
+        Directory.CreateDirectory(Path.Combine(content, "Levels"));
+        File.WriteAllText(Path.Combine(content, "Levels", "Level_3.json"), ShortLevel);
+        using var engine = new Engine(new EngineOptions { WriteConsole = false, DataPath = report.Folder, ContentRoot = content });
         GameLauncher.Compose(engine, new LaunchOptions { Level = 3, Fresh = true });
         var finger = new PlayingFinger(engine.World);
         var host = new DesktopHost(engine, finger);
@@ -49,14 +62,11 @@ public sealed class FinishScreenWindowTests
         var shot = Artefacts.Screenshot("finish-screen-window.png");
 
         // 20 s at the window's 60 frames a second: the boot, the reels, a short walk and the car's 4.7 s.
-        int exit = host.Run(new WindowRunOptions { Frames = 60 * 20, ScreenshotPath = shot, Hidden = true }, TextWriter.Null);
-
-        Assert.Equal(0, exit);
-        Assert.Equal(["tap to start", "take a bonus", "continue", "press", "drag", "release"], finger.Steps);
-        Assert.True(shownAt > 0, "the mission-complete screen was shown");
-        Assert.Equal("MISSION 1", complete!.textMission.Text);
-        var image = ScreenshotCheck.Load(shot);
-        Assert.False(image.LooksBlank, $"{image.DistinctColors} colours, {image.ChangedShare:P0} changed");
+        report.Note("exit", host.Run(new WindowRunOptions { Frames = 60 * 20, ScreenshotPath = shot, Hidden = true }, Console.Error));
+        report.Note("steps", finger.Steps);
+        report.Note("shown at", shownAt);
+        report.Note("mission", complete?.textMission.Text);
+        report.Note("screenshot", shot);
     }
 
     private static string Record(string name, float x, float z) => FormattableString.Invariant(

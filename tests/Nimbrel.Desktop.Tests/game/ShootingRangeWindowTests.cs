@@ -51,16 +51,37 @@ public sealed class ShootingRangeWindowTests
     [Fact]
     public void The_hero_walks_the_camera_follows_the_cone_is_cut_and_shots_hit_the_target_with_flashes_impacts_and_a_shake()
     {
-        var root = Directory.CreateTempSubdirectory("nimbrel-range-").FullName;
-        Directory.CreateDirectory(Path.Combine(root, "Levels"));
-        File.WriteAllText(Path.Combine(root, "Levels", "Level_1.json"), RangeLevel);
-        using var engine = new Engine(new EngineOptions
-        {
-            WriteConsole = false,
-            WriteLogFile = false,
-            DataPath = Path.Combine(root, "data"),
-            ContentRoot = root,
-        });
+        var run = WindowScenario.Run(WalkAndFire);
+
+        Assert.Equal(0, run.Fact<int>("exit"));
+        Assert.True(run.Fact<bool>("navigation visible"), "F3 showed the navigation view");
+        Assert.True(run.Fact<int>("walkable quads") > 0, "the navigation view has walkable quads");
+        var walked = run.Fact<Vector3>("hero walked");
+        Assert.True(walked.X > 1f && walked.Z > 1f, "the hero walked " + walked);
+        var forward = run.Fact<Vector3>("hero forward");
+        Assert.True(Vector3.Distance(forward, Vector3.UnitZ) < 0.1f, "he faces forward, " + forward);
+        int steps = run.Fact<int>("footsteps");
+        Assert.True(steps > 2, steps + " footsteps");
+        var rigMoved = run.Fact<Vector3>("camera moved");
+        Assert.True(rigMoved.X > 0.5f && rigMoved.Z > 0.5f, "the camera followed by " + rigMoved);
+        int coneVertices = run.Fact<int>("cone vertices");
+        Assert.True(coneVertices > 56 + 2, coneVertices + " cone vertices: a regular fan of 110 degrees at 0.5 rays a degree has 57");
+        int hits = run.Fact<int>("hits");
+        Assert.True(hits > 3, hits + " hits");
+        int flashes = run.Fact<int>("flash frames"), impacts = run.Fact<int>("impact frames");
+        Assert.True(flashes > 0 && impacts > 0, flashes + " flash frames, " + impacts + " impact frames");
+        Assert.True(run.Fact<int>("shaking frames") > 0, "the camera shook on impact");
+        var image = ScreenshotCheck.Load(run.Fact<string>("screenshot"));
+        Assert.False(image.LooksBlank, $"{image.DistinctColors} colours, {image.ChangedShare:P0} changed");
+    }
+
+    // In the child: the range level, the script from the level's first frame, the order to fire at FireFrom.
+    private static void WalkAndFire(ScenarioReport report)
+    {
+        var content = Path.Combine(report.Folder, "content");
+        Directory.CreateDirectory(Path.Combine(content, "Levels"));
+        File.WriteAllText(Path.Combine(content, "Levels", "Level_1.json"), RangeLevel);
+        using var engine = new Engine(new EngineOptions { WriteConsole = false, DataPath = report.Folder, ContentRoot = content });
         var (_, navigation) = GameLauncher.Compose(engine, new LaunchOptions { Level = 1, Fresh = true });
         int levelFrom = -1;
         int Level(int frame) => levelFrom < 0 ? -1 : frame - levelFrom;
@@ -104,23 +125,23 @@ public sealed class ShootingRangeWindowTests
         };
         var shot = Artefacts.Screenshot("shooting-range.png");
 
-        int exit = host.Run(new WindowRunOptions { Frames = StartupFrames + Frames, ScreenshotPath = shot, Hidden = true }, TextWriter.Null);
+        report.Note("exit", host.Run(new WindowRunOptions { Frames = StartupFrames + Frames, ScreenshotPath = shot, Hidden = true }, Console.Error));
+        report.Note("navigation visible", navigation.Visible);
+        report.Note("walkable quads", navigation.WalkableQuads.Count);
+        if (hero is not null)
+        {
+            report.Note("hero walked", hero.Transform.Position - heroStart);
+            report.Note("hero forward", hero.Transform.Forward);
+            report.Note("camera moved", camera!.Transform.Position - rigStart);
+            report.Note("hits", target!.Hits);
+        }
 
-        Assert.Equal(0, exit);
-        Assert.True(navigation.Visible, "F3 showed the navigation view");
-        Assert.NotEmpty(navigation.WalkableQuads);
-        var walked = hero!.Transform.Position - heroStart;
-        Assert.True(walked.X > 1f && walked.Z > 1f, "the hero walked " + walked);
-        Assert.True(Vector3.Distance(hero.Transform.Forward, Vector3.UnitZ) < 0.1f, "he faces forward, " + hero.Transform.Forward);
-        Assert.True(steps > 2, steps + " footsteps");
-        var rigMoved = camera!.Transform.Position - rigStart;
-        Assert.True(rigMoved.X > 0.5f && rigMoved.Z > 0.5f, "the camera followed by " + rigMoved);
-        Assert.True(coneVertices > 56 + 2, coneVertices + " cone vertices: a regular fan of 110 degrees at 0.5 rays a degree has 57");
-        Assert.True(target!.Hits > 3, target.Hits + " hits");
-        Assert.True(flashes > 0 && impacts > 0, flashes + " flash frames, " + impacts + " impact frames");
-        Assert.True(shakingFrames > 0, "the camera shook on impact");
-        var image = ScreenshotCheck.Load(shot);
-        Assert.False(image.LooksBlank, $"{image.DistinctColors} colours, {image.ChangedShare:P0} changed");
+        report.Note("footsteps", steps);
+        report.Note("cone vertices", coneVertices);
+        report.Note("flash frames", flashes);
+        report.Note("impact frames", impacts);
+        report.Note("shaking frames", shakingFrames);
+        report.Note("screenshot", shot);
     }
 
     // As after the bonus screen: the tap-to-start prompt away, the joystick shown.

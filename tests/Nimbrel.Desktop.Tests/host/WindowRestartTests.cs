@@ -27,6 +27,22 @@ public sealed class WindowRestartTests
     }
 
     [Fact]
+    public void A_server_that_resets_when_its_last_client_leaves_takes_the_window_library_at_the_first_start()
+    {
+        using var server = new PrivateDisplay();
+        using var display = RefusingDisplay.Resetting(server.Name, TimeSpan.FromMilliseconds(300));
+        var shot = Artefacts.Screenshot("window-resetting-server.png");
+
+        using var running = DesktopProcess.Start("--frames 30 --screenshot " + shot, display: display.Name);
+        var run = running.WaitForExit(90_000) ?? running.Kill();
+
+        Assert.True(run.ExitCode == 0, run.Explain());
+        Assert.DoesNotContain("starting again", run.Errors);
+        Assert.Equal(ConnectionsPerStart, display.Connections);
+        Assert.False(ScreenshotCheck.Load(shot).LooksBlank);
+    }
+
+    [Fact]
     public void When_every_start_is_refused_the_last_one_exits_3_with_one_line_and_nothing_crashes()
     {
         using var server = new PrivateDisplay();

@@ -12,22 +12,30 @@ namespace Nimbrel.Desktop.Tests.Support;
 public static partial class DesktopProcess
 {
     /// <summary>Runs to the end; one that does not end in time is killed and reported.</summary>
-    public static DesktopRun Run(string arguments, bool withDisplay = true, int timeoutMs = 120_000, string? dataDir = null)
+    public static DesktopRun Run(string arguments, bool withDisplay = true, int timeoutMs = 120_000, string? dataDir = null, string entry = "Nimbrel.Desktop.dll")
     {
-        using var running = Start(arguments, withDisplay, dataDir: dataDir);
+        using var running = Start(arguments, withDisplay, dataDir: dataDir, entry: entry);
         return running.WaitForExit(timeoutMs) ?? throw new TimeoutException("The desktop executable did not exit: " + running.Kill().Explain());
     }
 
     /// <summary>
     /// Starts it and returns at once, on the data folder given or a fresh one; <paramref name="prepare"/> may fill
     /// the data folder first. It runs in <paramref name="workingFolder"/> when one is given, else in the tests' own.
+    /// <paramref name="entry"/> is the assembly run, next to the tests: the executable, or the test assembly's own
+    /// entry point (<see cref="WindowScenario"/>).
     /// </summary>
     public static RunningDesktop Start(
-        string arguments, bool withDisplay = true, string? display = null, Action<string>? prepare = null, string? dataDir = null, string? workingFolder = null)
+        string arguments,
+        bool withDisplay = true,
+        string? display = null,
+        Action<string>? prepare = null,
+        string? dataDir = null,
+        string? workingFolder = null,
+        string entry = "Nimbrel.Desktop.dll")
     {
         var data = dataDir ?? Directory.CreateTempSubdirectory("nimbrel-desktop-").FullName;
         prepare?.Invoke(data);
-        var start = new ProcessStartInfo("dotnet", Path.Combine(AppContext.BaseDirectory, "Nimbrel.Desktop.dll") + " " + arguments)
+        var start = new ProcessStartInfo("dotnet", Path.Combine(AppContext.BaseDirectory, entry) + " " + arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

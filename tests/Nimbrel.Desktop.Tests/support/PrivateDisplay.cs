@@ -2,14 +2,17 @@ using System.Diagnostics;
 
 namespace Nimbrel.Desktop.Tests.Support;
 
-/// <summary>An Xvfb of one test's own, on a free display number, that the test may take away.</summary>
+/// <summary>
+/// An Xvfb of one test's own, on a free display number, that the test may take away. It does not reset when its
+/// last client leaves (Xvfb's default), so it never refuses a connection on its own.
+/// </summary>
 public sealed class PrivateDisplay : IDisposable
 {
     private readonly Process _xvfb;
 
     public PrivateDisplay()
     {
-        var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp -noreset")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

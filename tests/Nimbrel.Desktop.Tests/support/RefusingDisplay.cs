@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net.Sockets;
 
 namespace Nimbrel.Desktop.Tests.Support;
@@ -5,23 +6,39 @@ namespace Nimbrel.Desktop.Tests.Support;
 /// <summary>
 /// A display name of its own in front of a real X server: each connection is passed through to the server,
 /// unless <c>refuse</c> says to drop it at once, as a loaded server refusing a connection does. Connections are
-/// counted from 1 in the order they arrive.
+/// counted from 1 in the order they arrive. <see cref="Resetting"/> plays a server that resets when its last
+/// client leaves instead.
 /// </summary>
 public sealed class RefusingDisplay : IDisposable
 {
     private const string Sockets = "/tmp/.X11-unix";
 
+    // How long a resetting display waits before taking a connection in: a client's close that came just before
+    // it is seen first, whatever order the two reach this process in.
+    private static readonly TimeSpan Settle = TimeSpan.FromMilliseconds(50);
+
     private readonly Socket _listener = new(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
     private readonly string _server;
     private readonly string _path;
     private readonly Func<int, bool> _refuse;
+    private readonly TimeSpan? _resetTime;
     private readonly CancellationTokenSource _stop = new();
+    private readonly object _gate = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private TimeSpan _resettingUntil = TimeSpan.MinValue;
+    private int _open;
     private int _connections;
 
     public RefusingDisplay(string server, Func<int, bool> refuse)
+        : this(server, refuse, null)
+    {
+    }
+
+    private RefusingDisplay(string server, Func<int, bool> refuse, TimeSpan? resetTime)
     {
         _server = Path.Combine(Sockets, "X" + server.TrimStart(':'));
         _refuse = refuse;
+        _resetTime = resetTime;
         Directory.CreateDirectory(Sockets);
         int number = Enumerable.Range(500 + (Environment.ProcessId % 200), 100).First(n => !File.Exists(Path.Combine(Sockets, "X" + n)));
         _path = Path.Combine(Sockets, "X" + number);
@@ -34,6 +51,9 @@ public sealed class RefusingDisplay : IDisposable
     public string Name { get; }
 
     public int Connections => Volatile.Read(ref _connections);
+
+    /// <summary>Refuses the connections that arrive in the <paramref name="resetTime"/> after the last open one closed, as an X server resetting then does.</summary>
+    public static RefusingDisplay Resetting(string server, TimeSpan resetTime) => new(server, _ => false, resetTime);
 
     public void Dispose()
     {
@@ -62,7 +82,37 @@ public sealed class RefusingDisplay : IDisposable
                 continue;
             }
 
-            _ = Task.Run(() => Pass(client));
+            _ = Task.Run(() => _resetTime is null ? Pass(client) : PassUnlessResetting(client));
+        }
+    }
+
+    private async Task PassUnlessResetting(Socket client)
+    {
+        await Task.Delay(Settle);
+        lock (_gate)
+        {
+            if (_clock.Elapsed < _resettingUntil)
+            {
+                client.Dispose();
+                return;
+            }
+
+            _open++;
+        }
+
+        try
+        {
+            await Pass(client);
+        }
+        finally
+        {
+            lock (_gate)
+            {
+                if (--_open == 0)
+                {
+                    _resettingUntil = _clock.Elapsed + _resetTime!.Value;
+                }
+            }
         }
     }
 

@@ -1,12 +1,11 @@
-using System.Runtime.InteropServices;
-
 namespace Nimbrel.Desktop.Tests.Support;
 
 /// <summary>
-/// Makes sure window tests have an X display: the one in DISPLAY, or a private Xvfb started for the test run and
-/// stopped after it. raylib is one global context, so every window test shares this collection.
+/// Makes sure window tests have an X display for their child processes: the one in DISPLAY, or a private Xvfb
+/// started for the test run and stopped after it. The windows themselves open only in those children
+/// (<see cref="WindowScenario"/>, <see cref="DesktopProcess"/>), never in the test host.
 /// </summary>
-public sealed partial class VirtualDisplay : IDisposable
+public sealed class VirtualDisplay : IDisposable
 {
     private readonly PrivateDisplay? _own;
 
@@ -18,28 +17,8 @@ public sealed partial class VirtualDisplay : IDisposable
         }
 
         _own = new PrivateDisplay();
-        SetDisplay(_own.Name);
+        Environment.SetEnvironmentVariable("DISPLAY", _own.Name);
     }
-
-    // The window library reads the process's native environment, which the managed setter does not change.
-    private static void SetDisplay(string? value)
-    {
-        Environment.SetEnvironmentVariable("DISPLAY", value);
-        if (value is null)
-        {
-            _ = UnsetEnv("DISPLAY");
-        }
-        else
-        {
-            _ = SetEnv("DISPLAY", value, 1);
-        }
-    }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
-
-    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int UnsetEnv(string name);
 
     public void Dispose()
     {
@@ -48,7 +27,7 @@ public sealed partial class VirtualDisplay : IDisposable
             return;
         }
 
-        SetDisplay(null);
+        Environment.SetEnvironmentVariable("DISPLAY", null);
         _own.Dispose();
     }
 }

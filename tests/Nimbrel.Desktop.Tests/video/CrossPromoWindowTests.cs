@@ -20,13 +20,14 @@ public sealed class CrossPromoWindowTests
     private const int VideoLeft = 110, VideoTop = 158, VideoWidth = 320, VideoHeight = 180;
 
     [Fact]
-    public async Task The_view_plays_a_served_generated_video_in_the_window()
+    public void The_view_plays_a_served_generated_video_in_the_window()
     {
-        var (log, shot) = await RunView("cross-promo-video.png", pathVariable: null);
+        var run = WindowScenario.Run(WithDecoder);
 
-        Assert.Contains("CrossPromoDownloader: cached the video of com.maker.game", log);
-        Assert.DoesNotContain("PlayVideo error", log);
-        var image = ScreenshotCheck.Load(shot);
+        AssertShown(run);
+        Assert.Contains("CrossPromoDownloader: cached the video of com.maker.game", run.Log);
+        Assert.DoesNotContain("PlayVideo error", run.Log);
+        var image = ScreenshotCheck.Load(run.Fact<string>("screenshot"));
         var colours = new HashSet<(int, int, int)>();
         for (int x = VideoLeft + 4; x < VideoLeft + VideoWidth - 4; x += 10)
         {
@@ -38,18 +39,30 @@ public sealed class CrossPromoWindowTests
     }
 
     [Fact]
-    public async Task Without_ffmpeg_on_PATH_the_view_logs_PlayVideo_error_and_shows_the_name_on_a_still()
+    public void Without_ffmpeg_on_PATH_the_view_logs_PlayVideo_error_and_shows_the_name_on_a_still()
     {
-        var empty = Directory.CreateTempSubdirectory("nimbrel-no-ffmpeg-").FullName;
-        var (log, shot) = await RunView("cross-promo-no-decoder.png", pathVariable: empty);
+        var run = WindowScenario.Run(WithoutDecoder);
 
-        Assert.Contains("PlayVideo error: no video decoder", log);
-        var image = ScreenshotCheck.Load(shot);
+        AssertShown(run);
+        Assert.Contains("PlayVideo error: no video decoder", run.Log);
+        var image = ScreenshotCheck.Load(run.Fact<string>("screenshot"));
         var still = image.Pixel(VideoLeft + 6, VideoTop + 6);
         Assert.True(Math.Abs(still.R - 48) < 10 && Math.Abs(still.G - 56) < 10 && Math.Abs(still.B - 86) < 10, "the still's colour: " + still);
     }
 
-    private static async Task<(string Log, string Shot)> RunView(string name, string? pathVariable)
+    private static void AssertShown(ScenarioRun run)
+    {
+        Assert.Equal(0, run.Fact<int>("exit"));
+        Assert.True(run.Fact<int>("shown at") >= 0, "the downloads did not complete");
+    }
+
+    // In the children: the view over a back-end of their own, with ffmpeg on PATH or with an empty PATH.
+    private static void WithDecoder(ScenarioReport report) => RunView(report, "cross-promo-video.png", pathVariable: null).GetAwaiter().GetResult();
+
+    private static void WithoutDecoder(ScenarioReport report) =>
+        RunView(report, "cross-promo-no-decoder.png", pathVariable: Directory.CreateDirectory(Path.Combine(report.Folder, "no-ffmpeg")).FullName).GetAwaiter().GetResult();
+
+    private static async Task RunView(ScenarioReport report, string name, string? pathVariable)
     {
         await using var backend = await LoopbackBackend.StartAsync();
         var promo = Path.Combine(backend.Folder, "promo");
@@ -57,12 +70,7 @@ public sealed class CrossPromoWindowTests
         File.WriteAllText(Path.Combine(promo, "config.txt"),
             "com.maker.game@{\"Items\":[{\"Id\":\"com.maker.game\",\"Version\":1,\"Name\":\"Maker Game\",\"VideoURL\":\"" + backend.Address + "promo/com.maker.game.mp4\",\"AndroidURL\":\"\",\"AppleURL\":\"\"}]}");
 
-        using var engine = new Engine(new EngineOptions
-        {
-            WriteConsole = false,
-            WriteLogFile = false,
-            DataPath = Directory.CreateTempSubdirectory("nimbrel-promo-").FullName,
-        });
+        using var engine = new Engine(new EngineOptions { WriteConsole = false, DataPath = report.Folder });
         SdkRuntime.Bind(engine, new SystemWallClock(), new OfflineNetworkProbe(), new ServicesConfiguration());
         StorageModule.Initialize();
         var remote = new Remote(backend.Address + "promo/config.txt");
@@ -83,11 +91,9 @@ public sealed class CrossPromoWindowTests
             }
         };
         var shot = Artefacts.Screenshot(name);
-        int exit = host.Run(new WindowRunOptions { Frames = 300, ScreenshotPath = shot, Hidden = true }, TextWriter.Null);
-
-        Assert.Equal(0, exit);
-        Assert.True(shownAt >= 0, "the downloads did not complete");
-        return (string.Join("\n", engine.Memory.Entries.Select(e => e.Message)), shot);
+        report.Note("exit", host.Run(new WindowRunOptions { Frames = 300, ScreenshotPath = shot, Hidden = true }, Console.Error));
+        report.Note("shown at", shownAt);
+        report.Note("screenshot", shot);
     }
 
     private sealed class Remote(string url) : IRemoteParameters
