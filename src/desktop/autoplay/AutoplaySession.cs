@@ -38,12 +38,13 @@ internal sealed class AutoplaySession : IDisposable
     private readonly Action<LogEntry> _onError;
     private readonly StringWriter _replay = new();
     private readonly ReplayRecorder _recorder;
-    private int _errorsSeen;
+    private readonly ErrorTap _errors = new();
 
     public AutoplaySession(int seed, float noise, Action<LogEntry> onError)
     {
         _onError = onError;
         _engine = new Engine(new EngineOptions { Seed = seed, DataPath = _dataPath, WriteConsole = false, WriteLogFile = false });
+        _engine.Log.AddSink(_errors);
         _game = ReplayComposition.Compose(_engine, null, GameComposition.SilentAudio(_engine));
         _recorder = new ReplayRecorder(_engine, _replay, CommandTree.Version, seed, null, save: null);
         _save = _game.SaveData;
@@ -135,15 +136,10 @@ internal sealed class AutoplaySession : IDisposable
 
     private void TakeErrors()
     {
-        var entries = _engine.Memory.Entries;
-        for (; _errorsSeen < entries.Count; _errorsSeen++)
+        while (_errors.TryTake(out var entry))
         {
-            var entry = entries[_errorsSeen];
-            if (entry.Level >= LogLevel.Error)
-            {
-                Errors++;
-                _onError(entry);
-            }
+            Errors++;
+            _onError(entry);
         }
     }
 }

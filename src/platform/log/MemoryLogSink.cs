@@ -1,17 +1,69 @@
 namespace Nimbrel.Platform.Log;
 
-/// <summary>Keeps every line in memory so tests can read what was logged.</summary>
+/// <summary>
+/// Keeps the latest lines in memory so tests and tools can read what was logged. Past the limit the oldest half
+/// goes, so a long session does not grow without end. Lines may come from worker threads (decoders, service
+/// threads), so every access takes the lock and <see cref="Entries"/> is a copy.
+/// </summary>
 public sealed class MemoryLogSink : ILogSink
 {
+    public const int DefaultLimit = 20_000;
+
+    private readonly object _gate = new();
     private readonly List<LogEntry> _entries = new();
+    private readonly int _limit;
 
-    public IReadOnlyList<LogEntry> Entries => _entries;
+    public MemoryLogSink(int limit = DefaultLimit)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(limit, 2);
+        _limit = limit;
+    }
 
-    public void Write(LogEntry entry) => _entries.Add(entry);
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _entries.ToArray();
+            }
+        }
+    }
 
-    public bool Contains(string text) => _entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
+    public void Write(LogEntry entry)
+    {
+        lock (_gate)
+        {
+            if (_entries.Count >= _limit)
+            {
+                _entries.RemoveRange(0, _limit / 2);
+            }
 
-    public int Count(LogLevel level) => _entries.Count(e => e.Level == level);
+            _entries.Add(entry);
+        }
+    }
 
-    public void Clear() => _entries.Clear();
+    public bool Contains(string text)
+    {
+        lock (_gate)
+        {
+            return _entries.Exists(e => e.Message.Contains(text, StringComparison.Ordinal));
+        }
+    }
+
+    public int Count(LogLevel level)
+    {
+        lock (_gate)
+        {
+            return _entries.Count(e => e.Level == level);
+        }
+    }
+
+    public void Clear()
+    {
+        lock (_gate)
+        {
+            _entries.Clear();
+        }
+    }
 }
