@@ -2,7 +2,8 @@ namespace Nimbrel.Platform.Log;
 
 /// <summary>
 /// The four-level log. Lines go to every attached sink in attachment order. One instance lives for the whole
-/// process; composition roots hand it to whatever needs to write.
+/// process; composition roots hand it to whatever needs to write. Worker threads (decoders, the service layer's
+/// network work) write too, so a line goes to the sinks under one lock and the sinks need none of their own.
 /// </summary>
 public sealed class GameLog
 {
@@ -10,9 +11,21 @@ public sealed class GameLog
 
     public GameLog(params ILogSink[] sinks) => _sinks.AddRange(sinks);
 
-    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+    public void AddSink(ILogSink sink)
+    {
+        lock (_sinks)
+        {
+            _sinks.Add(sink);
+        }
+    }
 
-    public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (_sinks)
+        {
+            _sinks.Remove(sink);
+        }
+    }
 
     public void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
 
@@ -26,9 +39,12 @@ public sealed class GameLog
     private void Write(LogLevel level, string message, object? context)
     {
         var entry = new LogEntry(level, message, context);
-        foreach (var sink in _sinks)
+        lock (_sinks)
         {
-            sink.Write(entry);
+            foreach (var sink in _sinks)
+            {
+                sink.Write(entry);
+            }
         }
     }
 }

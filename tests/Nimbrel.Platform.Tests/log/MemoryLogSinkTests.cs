@@ -18,17 +18,27 @@ public sealed class MemoryLogSinkTests
     }
 
     [Fact]
-    public void Lines_written_from_several_threads_at_once_are_all_kept()
+    public void Lines_written_from_several_threads_at_once_all_reach_every_sink()
     {
         var sink = new MemoryLogSink();
+        var tap = new CountingSink();
+        var log = new GameLog(sink, tap);
         Parallel.For(0, 8, t =>
         {
             for (int i = 0; i < 1000; i++)
             {
-                sink.Write(new LogEntry(LogLevel.Info, t + ":" + i, null));
+                log.Info(t + ":" + i);
             }
         });
 
-        Assert.Equal(8000, sink.Entries.Count);
+        Assert.Equal((8000, 8000), (sink.Entries.Count, tap.Count));
+    }
+
+    // A sink with no lock of its own, as the file and console sinks are.
+    private sealed class CountingSink : ILogSink
+    {
+        public int Count { get; private set; }
+
+        public void Write(LogEntry entry) => Count++;
     }
 }
