@@ -1,10 +1,7 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Nimbrel.Desktop.Replay;
-using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Input;
-using Nimbrel.Platform.Loop;
-using Nimbrel.Scene;
 
 namespace Nimbrel.Desktop.Tests.Replay;
 
@@ -33,43 +30,17 @@ public sealed class KeyboardReplayTests
         Assert.NotEqual(recorded, ReplayPlayer.Play(ReplayFile.Parse(Lines(withoutKeys), "test")));
     }
 
-    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.TrimEntries);
+    private static string[] Lines(string text) => HeadlessRecording.Lines(text);
 
-    private static (string Text, string EndState) Record()
-    {
-        var dataPath = ReplayComposition.NewDataFolder("keyboard-replay-test");
-        var file = new StringWriter();
-        try
+    private static (string Text, string EndState) Record() =>
+        HeadlessRecording.Record(3, 420, Vector2.Zero, (frame, engine, _, held) =>
         {
-            using var engine = new Engine(new EngineOptions { Seed = 3, DataPath = dataPath, WriteConsole = false, WriteLogFile = false });
-            using var game = ReplayComposition.Compose(engine, 1, GameComposition.SilentAudio(engine));
-            using var recorder = new ReplayRecorder(engine, file, "test", 3, 1, save: null);
-            var host = new HeadlessHost(engine);
-            var held = new List<Key>();
-            engine.Loop.AddSystem(LoopPhase.Input, () =>
+            held.AddRange(Presses.Where(p => frame - p.Frame is 0 or 1).Select(p => p.Key));
+            if (frame >= 300)
             {
-                engine.Input.Keys.Update(held);
-                engine.Input.Move.Update(engine.Input.Keys, Vector2.Zero);
-            }, -1000);
-            for (int frame = 0; frame < 420; frame++)
-            {
-                held.Clear();
-                held.AddRange(Presses.Where(p => frame - p.Frame is 0 or 1).Select(p => p.Key));
-                if (frame >= 300)
-                {
-                    held.Add(Key.W);
-                }
-
-                engine.Input.Finger.Update(new Vector2(270f, 480f), false);
-                host.RunFrame();
+                held.Add(Key.W);
             }
 
-            recorder.End();
-            return (file.ToString(), EndState.Describe(engine, game));
-        }
-        finally
-        {
-            ReplayComposition.DeleteDataFolder(dataPath);
-        }
-    }
+            engine.Input.Finger.Update(new Vector2(270f, 480f), false);
+        });
 }
