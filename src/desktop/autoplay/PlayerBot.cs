@@ -35,6 +35,7 @@ internal sealed class PlayerBot
     private const float NoHitPatience = 3f;
     private const float ShunSeconds = 6f;
     private const float MoneyReach = 9f;
+    private const float FetchTrack = 1f;
     private const float StuckSeconds = 1.5f;
     private const float StuckDistance = 0.4f;
     private const float GoalPatience = 25f;
@@ -56,6 +57,7 @@ internal sealed class PlayerBot
     private int _frame;
     private Vector3? _goal;
     private Vector3? _exploring;
+    private Vector3? _fetching;
     private Vector2? _direct;
     private float _episode;
     private Vector2? _episodeStick;
@@ -89,6 +91,7 @@ internal sealed class PlayerBot
         _frame = 0;
         _goal = null;
         _exploring = null;
+        _fetching = null;
         _direct = null;
         _episode = 0f;
         _stuckClock = 0f;
@@ -205,7 +208,18 @@ internal sealed class PlayerBot
             return known;
         }
 
-        if (Nearest(hero, Open(_sight.Money).Where(m => Flat(m - hero).Length() < MoneyReach)) is { } money)
+        // Money once set out for is fetched even where the way round takes the hero out of its reach or its sight;
+        // otherwise he swings between it and the next goal on the edge of them. Reaching the spot or giving it up ends it.
+        var open = Open(_sight.Money).ToList();
+        if (_fetching is { } held && (Flat(held - hero).Length() < GoalReach || !Open([held]).Any()))
+        {
+            _fetching = null;
+        }
+
+        _fetching = _fetching is { } fetched
+            ? (Nearest(fetched, open) is { } moved && Flat(moved - fetched).Length() < FetchTrack ? moved : fetched)
+            : Nearest(hero, open.Where(m => Flat(m - hero).Length() < MoneyReach));
+        if (_fetching is { } money)
         {
             return money;
         }

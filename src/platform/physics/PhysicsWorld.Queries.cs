@@ -99,6 +99,33 @@ public sealed partial class PhysicsWorld
         Linecast(start, end, out _, layerMask, triggers);
 
     /// <summary>
+    /// As <see cref="Linecast(Vector3, Vector3, out RaycastHit, int, QueryTriggerInteraction)"/>, but a collider that
+    /// holds the start blocks too: when nothing crosses the segment forwards it is cast back from the end, and the
+    /// hit is then where the segment leaves that collider (its distance still measured from the start). A segment
+    /// that lies wholly inside one collider is not blocked by it.
+    /// </summary>
+    public bool LinecastBothWays(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (Linecast(start, end, out hit, layerMask, triggers))
+        {
+            return true;
+        }
+
+        if (!Linecast(end, start, out var back, layerMask, triggers))
+        {
+            return false;
+        }
+
+        hit = back with { Distance = Vector3.Distance(start, back.Point) };
+        return true;
+    }
+
+    public bool LinecastBothWays(Vector3 start, Vector3 end, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        LinecastBothWays(start, end, out _, layerMask, triggers);
+
+    /// <summary>
     /// The first hit of a sphere of <paramref name="radius"/> swept from <paramref name="from"/> to <paramref name="to"/>
     /// (radius 0: the segment itself), as a fast mover tests the path it covered in one step. Triggers are ignored
     /// unless asked for.

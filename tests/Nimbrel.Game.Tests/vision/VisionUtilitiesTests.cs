@@ -55,6 +55,23 @@ public class VisionUtilitiesTests
         Assert.Equal(seen, scene.Vision.CanSeeTarget(viewer, target, SightScene.Settings(8f, 90f)));
     }
 
+    // A body walked into a shut door leaf has its position inside the leaf's box; a line cast from there does not
+    // report the box it starts in.
+    [Theory]
+    [InlineData(0.03f, false)]
+    [InlineData(5.97f, false)]
+    [InlineData(-0.5f, true)]
+    public void An_obstacle_holding_either_end_of_the_line_hides_the_target(float leafZ, bool seen)
+    {
+        using var scene = new SightScene();
+        var viewer = scene.Place("Viewer", Vector3.Zero);
+        var target = scene.Place("Target", new Vector3(0f, 0f, 6f));
+        scene.Obstacle(new Vector3(0f, 0f, leafZ), new Vector3(2f, 2.5f, 0.12f), Layers.Wall);
+        scene.Host.RunFrame();
+
+        Assert.Equal(seen, scene.Vision.CanSeeTarget(viewer, target, SightScene.Settings(8f, 90f)));
+    }
+
     [Fact]
     public void Turning_takes_the_shorter_arc_at_the_turn_rate_and_reports_facing_the_frame_after_arriving()
     {

@@ -38,7 +38,9 @@ public sealed class VisionUtilities
     /// <summary>
     /// True when the target is strictly nearer than the view distance on the floor plane, strictly inside half the
     /// view angle of the viewer's forward (in three dimensions), and nothing on the obstacle mask crosses the line
-    /// between the two lifted positions. The line is cast only for targets that pass the first two tests.
+    /// between the two lifted positions. The line is cast only for targets that pass the first two tests. An
+    /// obstacle holding either end blocks as well: an enemy whose body has walked into a shut door leaf does not see
+    /// through it.
     /// </summary>
     public bool CanSeeTarget(Transform viewer, Transform target, VisionSettings settings)
     {
@@ -55,7 +57,7 @@ public sealed class VisionUtilities
         }
 
         var lift = new Vector3(0f, SightLift, 0f);
-        return !_physics.Linecast(from + lift, to + lift, settings.ObstacleMask);
+        return !_physics.LinecastBothWays(from + lift, to + lift, settings.ObstacleMask);
     }
 
     /// <summary>
