@@ -27,6 +27,7 @@ public static class AtomicFile
     public static void Replace(string path, ReadOnlySpan<byte> content, string? temporaryPath = null)
     {
         var temporary = temporaryPath ?? path + DefaultTemporarySuffix;
+        bool ours = false;
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -37,6 +38,7 @@ public static class AtomicFile
 
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
+                ours = true;
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);
             }
@@ -45,7 +47,12 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            RemoveQuietly(temporary);
+            // A temporary file another writer holds open is that writer's: removing it would fail its save too.
+            if (ours)
+            {
+                RemoveQuietly(temporary);
+            }
+
             throw;
         }
     }

@@ -57,6 +57,20 @@ public sealed class PausePanelTests : IDisposable
         Assert.True(GameTime > paused + 0.4, "the game goes on after RESUME");
     }
 
+    [Fact]
+    public void A_scene_loaded_while_the_panel_is_shown_does_not_keep_the_game_still()
+    {
+        _game.TapToStartAndTakeFirstBonus();
+        Tap(Key.Escape);
+        Assert.True(Pause.IsShown);
+
+        _game.Engine.Scenes.LoadScene(ScreensGame.SceneName);
+        _game.Host.RunFrames(10);
+
+        Assert.False(Pause.IsShown);
+        Assert.False(_game.Engine.Clock.IsHeld, "the panel taken away with the old scene still holds the clock");
+    }
+
     private void Tap(Key key)
     {
         var input = _game.Engine.Input;

@@ -63,4 +63,20 @@ public sealed class AtomicFileTests : IDisposable
             Assert.False(File.Exists(temporary), "the written temporary file was left behind");
         }
     }
+
+    [Fact]
+    public void A_write_that_meets_another_writers_temporary_file_leaves_it_to_that_writer()
+    {
+        File.WriteAllText(Target, "old");
+        var temporary = Target + AtomicFile.DefaultTemporarySuffix;
+        using (var other = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            other.Write("theirs"u8);
+
+            Assert.IsAssignableFrom<IOException>(Record.Exception(() => AtomicFile.ReplaceText(Target, "mine")));
+            Assert.True(File.Exists(temporary), "the other writer's temporary file was removed under it");
+        }
+
+        Assert.Equal("old", File.ReadAllText(Target));
+    }
 }

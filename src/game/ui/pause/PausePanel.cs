@@ -69,5 +69,8 @@ public sealed class PausePanel : Component
         _clock.Release(this);
     }
 
+    // A scene load can take the panel away while it is shown; its hold must not outlive it.
+    protected override void OnDestroy() => _clock?.Release(this);
+
     internal bool EscapePressed => _keys.WentDown(Key.Escape);
 }
