@@ -61,7 +61,8 @@ public sealed class SystemNetworkProbe : INetworkProbe
 
             try
             {
-                return _interfaces().Any(n => n.Type != NetworkInterfaceType.Loopback && n.Status == OperationalStatus.Up);
+                // Linux reports tunnels and point-to-point links (a VPN, a modem) as Unknown rather than Up.
+                return _interfaces().Any(n => n.Type != NetworkInterfaceType.Loopback && n.Status is OperationalStatus.Up or OperationalStatus.Unknown);
             }
             catch (NetworkInformationException)
             {

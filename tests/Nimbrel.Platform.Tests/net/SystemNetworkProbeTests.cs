@@ -91,6 +91,7 @@ public sealed class SystemNetworkProbeTests
         { "an ethernet card down", [(NetworkInterfaceType.Loopback, OperationalStatus.Up), (NetworkInterfaceType.Ethernet, OperationalStatus.Down)], false, false },
         { "an ethernet card up", [(NetworkInterfaceType.Loopback, OperationalStatus.Unknown), (NetworkInterfaceType.Ethernet, OperationalStatus.Up)], false, true },
         { "wireless up, no loopback", [(NetworkInterfaceType.Wireless80211, OperationalStatus.Up)], false, true },
+        { "only a tunnel (a VPN), as Linux reports it", [(NetworkInterfaceType.Loopback, OperationalStatus.Unknown), (NetworkInterfaceType.Unknown, OperationalStatus.Unknown)], false, true },
         { "loopback targets, only loopback", [(NetworkInterfaceType.Loopback, OperationalStatus.Unknown)], true, true },
         { "loopback targets, no interface", [], true, true },
     };
