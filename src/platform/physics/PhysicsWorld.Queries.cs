@@ -102,7 +102,8 @@ public sealed partial class PhysicsWorld
     /// As <see cref="Linecast(Vector3, Vector3, out RaycastHit, int, QueryTriggerInteraction)"/>, but a collider that
     /// holds the start blocks too: when nothing crosses the segment forwards it is cast back from the end, and the
     /// hit is then where the segment leaves that collider (its distance still measured from the start). A segment
-    /// that lies wholly inside one collider is not blocked by it.
+    /// that lies wholly inside one collider is not blocked by it. The cast back is there for a solid the start stands
+    /// in, so it ignores triggers (a trigger volume around the start does not block).
     /// </summary>
     public bool LinecastBothWays(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
@@ -112,7 +113,7 @@ public sealed partial class PhysicsWorld
             return true;
         }
 
-        if (!Linecast(end, start, out var back, layerMask, triggers))
+        if (!Linecast(end, start, out var back, layerMask, QueryTriggerInteraction.Ignore))
         {
             return false;
         }

@@ -43,14 +43,15 @@ public sealed class QueryTests
     }
 
     [Theory]
-    [InlineData(0f, 5f, "Around", 1f, 1f)]
-    [InlineData(-3f, 5f, "Around", 2f, -1f)]
-    [InlineData(3f, 5f, null, 0f, 0f)]
-    [InlineData(-0.5f, 0.5f, null, 0f, 0f)]
-    public void A_line_both_ways_meets_a_box_holding_its_start_where_it_leaves_it(float start, float end, string? expected, float distance, float normalZ)
+    [InlineData(0f, 5f, false, "Around", 1f, 1f)]
+    [InlineData(-3f, 5f, false, "Around", 2f, -1f)]
+    [InlineData(3f, 5f, false, null, 0f, 0f)]
+    [InlineData(-0.5f, 0.5f, false, null, 0f, 0f)]
+    [InlineData(0f, 5f, true, null, 0f, 0f)]
+    public void A_line_both_ways_meets_a_box_holding_its_start_where_it_leaves_it(float start, float end, bool trigger, string? expected, float distance, float normalZ)
     {
         using var scene = new PhysicsScene();
-        scene.Box("Around", Vector3.Zero, new Vector3(2f));
+        scene.Box("Around", Vector3.Zero, new Vector3(2f), trigger: trigger);
         scene.Steps(1);
 
         bool blocked = scene.Physics.LinecastBothWays(new Vector3(0f, 0f, start), new Vector3(0f, 0f, end), out var hit);
