@@ -97,7 +97,10 @@ public sealed class GameSceneBuilder
         var levelObjects = Root("LevelObjects").Transform;
 
         var surface = world.CreateObject("NavMeshSurface").AddComponent<NavMeshSurface>();
-        surface.Construct(_navigation, new ColliderGeometrySource(_physics));
+        // A shut door leaf blocks enemies' paths; the kick sets its body loose and the surface is baked again.
+        var geometry = new ColliderGeometrySource(_physics) { KinematicObstacleMask = 1 << Layers.Door };
+        var settings = new NavigationSettings { ObstacleMask = NavigationSettings.DefaultObstacleMask | (1 << Layers.Door) };
+        surface.Construct(_navigation, geometry, settings);
         return new GameSceneLayout(
             new GameInstaller.Settings { levelObjectsParent = levelObjects, _surface = new NavigationSurfaceAdapter(surface) },
             placed,

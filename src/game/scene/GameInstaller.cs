@@ -66,6 +66,11 @@ public sealed class GameInstaller : IInstaller
         scope.BindWithRoles(new TntManager(player, log));
         scope.BindWithRoles(new LevelProgressSaver(scope.Resolve<SaveManager>()), LevelProgressSaver.ExecutionOrder);
         InstallSignals(scope.Bus);
+        if (_settings._surface is { } surface)
+        {
+            // The kicked leaf no longer blocks: enemies re-plan on the surface baked without it.
+            scope.Bus.Bind<DoorKickSignal>(surface.BuildNavMesh);
+        }
     }
 
     private static void InstallSignals(SignalBus bus)

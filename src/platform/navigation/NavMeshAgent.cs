@@ -182,7 +182,8 @@ public sealed class NavMeshAgent : Component
     }
 
     // Places the agent on the surface. A path it holds is planned again after a rebuild (replan), or after an
-    // outside move that leaves the next corner out of sight.
+    // outside move that leaves the next corner out of sight. A path that was cut short (its goal out of reach) is
+    // planned again after a rebuild even when walked to its end: the rebuild may have opened the way.
     private void Bind(NavigationMesh? mesh, bool replan)
     {
         if (mesh is null || !mesh.SamplePosition(Transform.Position, mesh.Settings.BindDistance, NavigationMesh.WalkableAreaMask, out var hit))
@@ -197,7 +198,8 @@ public sealed class NavMeshAgent : Component
         Transform.Position = hit.Position;
         _written = Transform.Position;
         bool holdsPath = _follower.HasPath && _follower.Next < _follower.Path.CornerCount;
-        if (wasOn && (PathPending || holdsPath) && (replan || (holdsPath && !mesh.InSight(hit.Position, _follower.Path.Corners[_follower.Next]))))
+        bool cutShort = _follower.HasPath && _follower.Path.Status == NavMeshPathStatus.Partial;
+        if (wasOn && (PathPending || holdsPath || (replan && cutShort)) && (replan || (holdsPath && !mesh.InSight(hit.Position, _follower.Path.Corners[_follower.Next]))))
         {
             Request();
         }
