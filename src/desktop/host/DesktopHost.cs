@@ -32,6 +32,7 @@ internal sealed class DesktopHost
     private int _appliedFrameRate = int.MinValue;
     private WindowPlacement? _windowed;
     private LibraryCaptureFolder? _libraryCaptures;
+    private bool _libraryCapturePending;
 
     private readonly QuitSignals? _signals;
 
@@ -256,13 +257,21 @@ internal sealed class DesktopHost
         NativeExit.Now(NoDisplayExitCode);
     }
 
-    // The library writes its capture as it polls the key, so by the frame that sees F12 go down its file is there.
+    // The library takes its capture while ending the frame after the poll that saw F12 go down, so the sweep
+    // follows that frame. Its own key state is read, not the game's keys, which a replay feeds from its file.
     private void SweepLibraryCaptures()
     {
-        if (_libraryCaptures is not null && _engine.Input.Keys.WentDown(Platform.Input.Key.F12))
+        if (_libraryCaptures is null)
+        {
+            return;
+        }
+
+        if (_libraryCapturePending)
         {
             _libraryCaptures.Sweep();
         }
+
+        _libraryCapturePending = Raylib.IsKeyPressed(KeyboardKey.F12);
     }
 
     // Called from Xlib's fatal error hook on the main thread, in the middle of a frame.

@@ -9,7 +9,8 @@ namespace Nimbrel.Desktop.Host;
 /// stops a GIF recording ("screenrecNNN.gif"), both into the folder that was the working folder when the window
 /// opened. The window opens with this private folder of the data folder as the working folder (the working folder
 /// is put back at once), so nothing lands beside the player's files. After each F12 the library's PNG is removed
-/// (the game takes its own screenshot on that key) and a finished recording moves to the screenshots folder.
+/// when the game takes its own screenshot on that key, or else (a recording, a replay's window: no game screenshot
+/// there) kept in the screenshots folder; a finished recording moves to the screenshots folder.
 /// </summary>
 internal sealed class LibraryCaptureFolder
 {
@@ -19,8 +20,11 @@ internal sealed class LibraryCaptureFolder
     private readonly GameLog _log;
     private string? _workingFolder;
 
-    public LibraryCaptureFolder(string dataPath, GameLog log)
+    private readonly bool _keepScreenshots;
+
+    public LibraryCaptureFolder(string dataPath, GameLog log, bool keepScreenshots = false)
     {
+        _keepScreenshots = keepScreenshots;
         Path = System.IO.Path.Combine(dataPath, FolderName);
         _screenshots = System.IO.Path.Combine(dataPath, ScreenShotTaker.FOLDER);
         _log = log;
@@ -86,7 +90,11 @@ internal sealed class LibraryCaptureFolder
             {
                 if (file.EndsWith(".gif", StringComparison.OrdinalIgnoreCase))
                 {
-                    KeepRecording(file);
+                    Keep(file, "recording-", "Recording saved: ");
+                }
+                else if (_keepScreenshots)
+                {
+                    Keep(file, "screenshot-", "Screenshot saved: ");
                 }
                 else
                 {
@@ -117,19 +125,20 @@ internal sealed class LibraryCaptureFolder
         }
     }
 
-    private void KeepRecording(string file)
+    private void Keep(string file, string prefix, string logged)
     {
         Directory.CreateDirectory(_screenshots);
+        string extension = System.IO.Path.GetExtension(file);
         string target;
         int n = 1;
         do
         {
-            target = System.IO.Path.Combine(_screenshots, "recording-" + n.ToString("000", CultureInfo.InvariantCulture) + ".gif");
+            target = System.IO.Path.Combine(_screenshots, prefix + n.ToString("000", CultureInfo.InvariantCulture) + extension);
             n++;
         }
         while (File.Exists(target));
 
         File.Move(file, target);
-        _log.Info("Recording saved: " + target);
+        _log.Info(logged + target);
     }
 }

@@ -84,7 +84,7 @@ internal static class RecordedPlay
                         Frames = options.Frames ?? 0,
                         ScreenshotPath = options.ScreenshotPath,
                         Placement = new WindowPlacementFile(playerData, engine.Log),
-                        LibraryCaptures = new LibraryCaptureFolder(dataPath, engine.Log),
+                        LibraryCaptures = new LibraryCaptureFolder(playerData, engine.Log, keepScreenshots: true),
                     };
                     exitCode = desktop.Run(window, Console.Error);
                 }
