@@ -1,7 +1,7 @@
-using Nimbrel.Platform.Hosting;
-using Nimbrel.Platform.Scene;
 using Nimbrel.Desktop.Startup;
 using Nimbrel.Desktop.Tour;
+using Nimbrel.Platform.Hosting;
+using Nimbrel.Platform.Scene;
 using Nimbrel.Scene;
 using Nimbrel.Scene.Startup;
 using NimbrelSDK;

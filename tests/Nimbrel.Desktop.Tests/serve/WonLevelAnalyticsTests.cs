@@ -8,8 +8,8 @@ using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Random;
 using Nimbrel.Scene;
-using Nimbrel.Scene.Startup;
 using Nimbrel.Scene.Signals;
+using Nimbrel.Scene.Startup;
 using Nimbrel.UI;
 using NimbrelSDK;
 
