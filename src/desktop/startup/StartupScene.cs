@@ -40,7 +40,7 @@ internal static class StartupScene
         Network = network,
         Clock = new SystemWallClock(),
         ScreenCapture = new WindowScreenCapture(engine.Loop),
-        VideoPlayer = new FfmpegVideoPlayer(engine.Loop, engine.Clock),
+        VideoPlayer = () => new FfmpegVideoPlayer(engine.Loop, engine.Clock),
         Web = new HttpWebRequests(),
     };
 }

@@ -21,7 +21,7 @@ public static class HeadlessStartup
         Network = new AnsweringNetwork(),
         Clock = new SystemWallClock(),
         ScreenCapture = new NoWindowCapture(),
-        VideoPlayer = new NoVideoPlayer(),
+        VideoPlayer = () => new NoVideoPlayer(),
         Web = new NoWebRequests(),
         SdksBuilt = sdksBuilt,
     };

@@ -11,7 +11,7 @@ namespace Nimbrel.Scene.Startup;
 /// </summary>
 internal static class EngagementStartup
 {
-    // The window library answers F12 with a capture of its own; the window keeps that one out of sight (LibraryCaptureFolder).
+    // The window library answers F12 with a capture of its own; the window keeps that one out of sight.
     public const Key ScreenShotKey = Key.F12;
 
     public static void Add(Engine engine, ServiceProvider provider, StartupHost host, CrossPromoSlot promo)
@@ -30,7 +30,7 @@ internal static class EngagementStartup
         var downloader = new CrossPromoDownloader();
         downloader.Construct(remoteConfig, host.Web, new PromoVideoCache(engine.App.DataPath, engine.Log), loopback, engine.Log);
         obj.AddComponent(downloader);
-        var view = CrossPromoView.Build(engine.World, downloader, remoteConfig, host.VideoPlayer, host.Clock, engine.App, loopback, engine.Log);
+        var view = CrossPromoView.Build(engine.World, downloader, remoteConfig, host.VideoPlayer(), host.Clock, engine.App, loopback, engine.Log);
         promo.Card = view;
 
         var preview = new CrossPromoPreviewKey();

@@ -21,8 +21,8 @@ public sealed record StartupHost
     /// <summary>Where the screenshot key's pictures come from.</summary>
     public required IScreenCapture ScreenCapture { get; init; }
 
-    /// <summary>Plays the cross-promotion videos; the start-up scene owns it from then on.</summary>
-    public required IVideoPlayer VideoPlayer { get; init; }
+    /// <summary>Makes the player of the cross-promotion videos, once the card is made (the card disposes it).</summary>
+    public required Func<IVideoPlayer> VideoPlayer { get; init; }
 
     /// <summary>Downloads the cross-promotion text and videos.</summary>
     public required IWebRequests Web { get; init; }
