@@ -17,7 +17,6 @@ using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Storage;
-using Nimbrel.Platform.Time;
 using Nimbrel.Platform.UI;
 using Nimbrel.Save;
 using Nimbrel.Scene;
