@@ -157,7 +157,7 @@ public static class GameScreensBuilder
         var back = Backdrop(canvas, "BackPanel");
         var backPanel = back.SceneObject.AddComponent(new Button { Transition = Transition.None });
         Text(canvas, "Title", "PICK A BONUS", 56f, Gold, 520f, 70f).Place(Anchor.Top, 0f, -120f, 520f, 70f);
-        Text(canvas, "Subtitle", "The first one is free", 30f, Color.White, 520f, 44f).Place(Anchor.Top, 0f, -190f, 520f, 44f);
+        var subtitle = Text(canvas, "Subtitle", BonusManager.FreeSubtitle, 30f, Color.White, 520f, 44f).Place(Anchor.Top, 0f, -190f, 520f, 44f);
         var holder = Ui.Element(canvas, "BonusHolder").Place(Anchor.Center, 0f, 70f, 510f, 300f);
         var views = BonusViews();
         var slots = new List<UIRandomBonus>();
@@ -168,7 +168,7 @@ public static class GameScreensBuilder
 
         var reRoll = Button(canvas, "ReRoll", "RE-ROLL", Orange, 320f, 88f, GameIcons.Video, rewarded: true).Place(Anchor.Bottom, 0f, 130f, 320f, 88f);
         var continueButton = Button(canvas, "Continue", "CONTINUE", Green, 320f, 88f).Place(Anchor.Bottom, 0f, 130f, 320f, 88f);
-        var manager = canvas.SceneObject.AddComponent(new BonusManager { continueButton = continueButton, reRollButton = reRoll, backPanel = backPanel });
+        var manager = canvas.SceneObject.AddComponent(new BonusManager { continueButton = continueButton, reRollButton = reRoll, backPanel = backPanel, subtitleText = subtitle });
         slots.ForEach(s => s.button.FocusWhenUsedUp = continueButton);
         var installer = new BonusInstaller(slots, holder.Transform, manager);
         canvas.SceneObject.AddComponent<ScopeContext>().WithInstaller(_ => installer);
@@ -191,6 +191,11 @@ public static class GameScreensBuilder
             elements[k] = new UIBonusElement { image = image, text = label };
         }
 
+        // Dims the card but leaves its bonus readable; the ribbon sits below the bonus's caption.
+        var taken = Ui.Panel(card, "Taken", Color.FromBytes(24, 28, 40, 90), 24f).Fill().NotClickable();
+        var ribbon = Ui.Panel(taken, "Ribbon", Green, 12f).Place(Anchor.Bottom, 0f, 18f, 138f, 48f).NotClickable();
+        Text(ribbon, "Caption", "TAKEN", 28f, Color.White, 130f, 40f).Place(Anchor.Center, 0f, 0f, 130f, 40f);
+        taken.SceneObject.SetActive(false);
         var reward = Button(slot, "Reward", "GET", Orange, 146f, 64f, GameIcons.Video, rewarded: true, fontSize: 30f).Place(Anchor.Bottom, 0f, -84f, 146f, 64f);
         var badge = Button(slot, "RewardBadge", string.Empty, Orange, 60f, 60f, GameIcons.Video, rewarded: true).Place(Anchor.TopRight, 14f, 14f, 60f, 60f);
         reward.SceneObject.SetActive(false);
@@ -203,6 +208,7 @@ public static class GameScreensBuilder
             bonusTypeView = views,
             contentTransform = strip,
             bonusElements = elements,
+            takenMark = taken.SceneObject,
         });
     }
 
