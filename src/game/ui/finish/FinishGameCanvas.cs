@@ -64,7 +64,7 @@ public sealed class FinishGameCanvas : IInitializable, IDisposable
         if (_ads is not null)
         {
             _ads.AdsOpened += _advertismentManager.DisableAudio;
-            _ads.InterClosed += CheckAdsEnd;
+            _ads.InterClosed += OnInterClosed;
             _ads.AdsClosed += OnCloseAds;
         }
     }
@@ -139,6 +139,14 @@ public sealed class FinishGameCanvas : IInitializable, IDisposable
 
     private void OnCloseAds() => _advertismentManager.EnableAudio();
 
+    private void OnInterClosed()
+    {
+        if (_advertismentManager.TakeClosedInter())
+        {
+            CheckAdsEnd();
+        }
+    }
+
     private IEnumerator LoadScene()
     {
         var operation = _sceneManager.LoadSceneAsync(_sceneManager.ActiveSceneName);
@@ -157,7 +165,7 @@ public sealed class FinishGameCanvas : IInitializable, IDisposable
 
         _ads = null;
         ads.AdsOpened -= _advertismentManager.DisableAudio;
-        ads.InterClosed -= CheckAdsEnd;
+        ads.InterClosed -= OnInterClosed;
         ads.AdsClosed -= OnCloseAds;
     }
 }
