@@ -166,8 +166,10 @@ public static class GameScreensBuilder
             slots.Add(BuildSlot(holder, i, views));
         }
 
+
         var reRoll = Button(canvas, "ReRoll", "RE-ROLL", Orange, 320f, 88f, GameIcons.Video, rewarded: true).Place(Anchor.Bottom, 0f, 130f, 320f, 88f);
         var continueButton = Button(canvas, "Continue", "CONTINUE", Green, 320f, 88f).Place(Anchor.Bottom, 0f, 130f, 320f, 88f);
+        VideoHint(canvas, 270f, [reRoll, .. slots.SelectMany(s => new[] { s.rewardButton, s.rewardButton2 })]);
         var manager = canvas.SceneObject.AddComponent(new BonusManager { continueButton = continueButton, reRollButton = reRoll, backPanel = backPanel, subtitleText = subtitle });
         slots.ForEach(s => s.button.FocusWhenUsedUp = continueButton);
         var installer = new BonusInstaller(slots, holder.Transform, manager);
@@ -311,6 +313,7 @@ public static class GameScreensBuilder
         reward.Alignment = TextAnchor.MiddleLeft;
         var x3 = Button(screen, "X3", "x3 MONEY", Orange, 360f, 100f, GameIcons.Video, rewarded: true, fontSize: 44f).Place(Anchor.Bottom, 0f, 200f, 360f, 100f);
         var continueButton = Button(screen, "Continue", "CONTINUE", Grey, 280f, 76f).Place(Anchor.Bottom, 0f, 90f, 280f, 76f);
+        VideoHint(screen, 270f, [x3]);
         screen.SceneObject.AddComponent(new MissionCompleteBinding
         {
             claimpButton = x3,
@@ -336,6 +339,7 @@ public static class GameScreensBuilder
         Text(screen, "Hint", "Keep your mission's progress", 30f, Color.White, 480f, 44f).Place(Anchor.Center, 0f, -80f, 480f, 44f);
         var continueButton = Button(screen, "Continue", "CONTINUE", Orange, 360f, 100f, GameIcons.Video, rewarded: true, fontSize: 44f).Place(Anchor.Bottom, 0f, 200f, 360f, 100f);
         var lose = Button(screen, "NoThanks", "NO, THANKS", Grey, 280f, 76f).Place(Anchor.Bottom, 0f, 90f, 280f, 76f);
+        VideoHint(screen, 270f, [continueButton]);
         screen.SceneObject.AddComponent(new MissionFailedBinding
         {
             continueButton = continueButton,
@@ -355,7 +359,16 @@ public static class GameScreensBuilder
         text.Wrap = true;
         var keep = Button(screen, "KeepPlaying", "KEEP PLAYING", Orange, 380f, 100f, GameIcons.Video, rewarded: true, fontSize: 40f).Place(Anchor.Bottom, 0f, 200f, 380f, 100f);
         var lose = Button(screen, "LoseProgress", "LOSE PROGRESS", Red, 320f, 76f, fontSize: 30f).Place(Anchor.Bottom, 0f, 90f, 320f, 76f);
+        VideoHint(screen, 270f, [keep]);
         screen.SceneObject.AddComponent(new LastChanceBinding { keepPlayingButton = keep, loseProgressButton = lose });
+    }
+
+    /// <summary>The line above a screen's video buttons that says why they are dimmed.</summary>
+    private static void VideoHint(Component screen, float y, ButtonNimbrel[] buttons)
+    {
+        var label = Text(screen, "VideoHint", string.Empty, 26f, Color.White, 500f, 40f).Place(Anchor.Bottom, 0f, y, 500f, 40f);
+        label.SceneObject.SetActive(false);
+        screen.SceneObject.AddComponent(new RewardedHint { label = label, buttons = buttons });
     }
 
     private static CompleteGameInstaller.Settings BuildCompleteGame(Canvas canvas)
