@@ -52,6 +52,7 @@ public static class GameScreensBuilder
         BuildMissionComplete(Screen(finishCanvas, "MissionComplete"));
         BuildMissionFailed(Screen(finishCanvas, "MissionFailed"));
         BuildLastChance(Screen(finishCanvas, "LastChance"));
+        BuildLevelComplete(Screen(finishCanvas, "LevelComplete"));
         var ratePrompt = BuildCompleteGame(Child(root, "CompleteGame", CompleteOrder));
         var pause = BuildPause(Child(root, "PauseCanvas", PauseOrder));
         root.AddComponent(new PauseKey { panel = pause });
@@ -313,7 +314,7 @@ public static class GameScreensBuilder
         reward.Alignment = TextAnchor.MiddleLeft;
         var x3 = Button(screen, "X3", "x3 MONEY", Orange, 360f, 100f, GameIcons.Video, rewarded: true, fontSize: 44f).Place(Anchor.Bottom, 0f, 200f, 360f, 100f);
         var continueButton = Button(screen, "Continue", "CONTINUE", Grey, 280f, 76f).Place(Anchor.Bottom, 0f, 90f, 280f, 76f);
-        VideoHint(screen, 270f, [x3]);
+        VideoHint(screen, 290f, [x3]);
         screen.SceneObject.AddComponent(new MissionCompleteBinding
         {
             claimpButton = x3,
@@ -339,7 +340,7 @@ public static class GameScreensBuilder
         Text(screen, "Hint", "Keep your mission's progress", 30f, Color.White, 480f, 44f).Place(Anchor.Center, 0f, -80f, 480f, 44f);
         var continueButton = Button(screen, "Continue", "CONTINUE", Orange, 360f, 100f, GameIcons.Video, rewarded: true, fontSize: 44f).Place(Anchor.Bottom, 0f, 200f, 360f, 100f);
         var lose = Button(screen, "NoThanks", "NO, THANKS", Grey, 280f, 76f).Place(Anchor.Bottom, 0f, 90f, 280f, 76f);
-        VideoHint(screen, 270f, [continueButton]);
+        VideoHint(screen, 290f, [continueButton]);
         screen.SceneObject.AddComponent(new MissionFailedBinding
         {
             continueButton = continueButton,
@@ -351,6 +352,17 @@ public static class GameScreensBuilder
         });
     }
 
+    private static void BuildLevelComplete(RectTransform screen)
+    {
+        var ribbon = Ui.Panel(screen, "Ribbon", Green, 22f).Place(Anchor.Center, 0f, 60f, 470f, 96f).NotClickable();
+        var title = Text(ribbon, "Title", "LEVEL 1 COMPLETE", 46f).Fill();
+        var row = Ui.Panel(screen, "MoneyRow", new Color(0f, 0f, 0f, 0.45f), 36f).Place(Anchor.Center, 0f, -60f, 260f, 84f).NotClickable();
+        Icon(row, "Icon", Icons.Money, 70f).Place(Anchor.Left, 14f, 0f, 70f, 70f);
+        var money = Text(row, "Money", "+0", 52f, Gold, 150f, 70f).Place(Anchor.Left, 96f, 0f, 150f, 70f);
+        money.Alignment = TextAnchor.MiddleLeft;
+        screen.SceneObject.AddComponent(new LevelCompleteBanner { title = title, money = money });
+    }
+
     private static void BuildLastChance(RectTransform screen)
     {
         Text(screen, "Title", "LAST CHANCE!", 62f, Gold, 500f, 80f).Place(Anchor.Top, 0f, -120f, 500f, 80f);
@@ -359,7 +371,7 @@ public static class GameScreensBuilder
         text.Wrap = true;
         var keep = Button(screen, "KeepPlaying", "KEEP PLAYING", Orange, 380f, 100f, GameIcons.Video, rewarded: true, fontSize: 40f).Place(Anchor.Bottom, 0f, 200f, 380f, 100f);
         var lose = Button(screen, "LoseProgress", "LOSE PROGRESS", Red, 320f, 76f, fontSize: 30f).Place(Anchor.Bottom, 0f, 90f, 320f, 76f);
-        VideoHint(screen, 270f, [keep]);
+        VideoHint(screen, 290f, [keep]);
         screen.SceneObject.AddComponent(new LastChanceBinding { keepPlayingButton = keep, loseProgressButton = lose });
     }
 

@@ -90,6 +90,8 @@ public sealed class MissionCompleteBinding : FinishScreen
             return;
         }
 
+        // The x3 is used up: the button goes, so nothing offers it again while the total counts.
+        claimpButton.SceneObject.SetActive(false);
         int collected = _missionMoneyDataBinding.Data;
         _moneyDataBinding.Data += collected * (multiplier - 1);
         _missionMoneyDataBinding.Data = 0;
