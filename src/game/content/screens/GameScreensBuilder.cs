@@ -261,6 +261,8 @@ public static class GameScreensBuilder
         button.Place(Anchor.Center, SwitchX, y, 104f, 104f);
         var face = button.Transform.Find("Face")!.SceneObject.GetComponent<Image>()!;
         var foreground = face.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;
+        var offMark = Icon(face, "Off", GameIcons.Muted, 80f).Place(Anchor.Center, 0f, 0f, 80f, 80f);
+        offMark.SceneObject.SetActive(false);
         button.UseChildrenForTransition = false;
         var label = Text(panel, name + "Label", caption, 30f, Color.White, 180f, 40f)
             .Place(Anchor.Center, RowTextX + 90f, captionAbove ? y + 26f : y, 180f, 40f);
@@ -272,6 +274,10 @@ public static class GameScreensBuilder
             enabledBackgroundColor = Green,
             disabledBackgroundColor = Grey,
             disabledIconColor = SwitchOffIcon,
+            edge = button.SceneObject.GetComponent<Image>(),
+            enabledEdgeColor = Darker(Green),
+            disabledEdgeColor = Darker(Grey),
+            offMark = offMark.SceneObject,
             button = button,
         });
     }
@@ -420,7 +426,8 @@ public static class GameScreensBuilder
 
         var close = Button(panel, "Later", "LATER", Grey, 190f, 70f).Place(Anchor.Bottom, -105f, 34f, 190f, 70f);
         var submit = Button(panel, "Rate", "RATE", Green, 190f, 70f).Place(Anchor.Bottom, 105f, 34f, 190f, 70f);
-        var blocker = Ui.Image(panel, "BlockerSubmit", new Color(0.1f, 0.1f, 0.14f, 0.6f)).Place(Anchor.Bottom, 105f, 34f, 190f, 70f);
+        // Covers the button's own rounded shape, so the covered RATE reads as a dimmed button, not as a dark box.
+        var blocker = Ui.Panel(panel, "BlockerSubmit", new Color(0.1f, 0.1f, 0.14f, 0.6f), 70f * 0.32f).Place(Anchor.Bottom, 105f, 34f, 190f, 70f);
         var starRow = prompt.SceneObject.AddComponent(new RateMeStars { stars = stars, _blockerSubmit = blocker.SceneObject, _thankYou = thanks.SceneObject, _enjoy = enjoy.SceneObject, _rateUs = rateUs.SceneObject });
         var rateMe = prompt.SceneObject.AddComponent(new RateMe());
         prompt.SceneObject.SetActive(false);
