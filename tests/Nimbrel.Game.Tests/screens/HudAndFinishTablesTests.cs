@@ -198,4 +198,14 @@ public sealed class HudAndFinishTablesTests : IDisposable
         Assert.True(_game.CompleteGame.IsShown);
         Assert.Same(scene, _game.Context);
     }
+
+    [Fact]
+    public void The_game_complete_screen_puts_the_hud_and_its_prompt_away()
+    {
+        _game.Start(15);
+
+        Assert.True(_game.CompleteGame.IsShown);
+        Assert.False(_game.Hud.tapToStartText.SceneObject.ActiveInHierarchy);
+        Assert.False(_game.Hud.settingsButton.SceneObject.ActiveInHierarchy);
+    }
 }

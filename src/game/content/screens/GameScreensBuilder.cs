@@ -46,14 +46,15 @@ public static class GameScreensBuilder
         var joystickView = BuildJoystickHint(joystickCanvas, joystick);
         var settings = BuildSettings(Child(root, "SettingsCanvas", SettingsOrder));
         var bonus = BuildBonusScreen(Child(root, "BonusCanvas", BonusOrder));
-        var hud = BuildHud(Child(root, "HUD", HudOrder, active: true), joystickView, settings);
+        var hudCanvas = Child(root, "HUD", HudOrder, active: true);
+        var hud = BuildHud(hudCanvas, joystickView, settings);
         var finishCanvas = Child(root, "FinishCanvas", FinishOrder);
         Backdrop(finishCanvas).Color = Dim.WithAlpha(0.94f);
         BuildMissionComplete(Screen(finishCanvas, "MissionComplete"));
         BuildMissionFailed(Screen(finishCanvas, "MissionFailed"));
         BuildLastChance(Screen(finishCanvas, "LastChance"));
         BuildLevelComplete(Screen(finishCanvas, "LevelComplete"));
-        var ratePrompt = BuildCompleteGame(Child(root, "CompleteGame", CompleteOrder));
+        var ratePrompt = BuildCompleteGame(Child(root, "CompleteGame", CompleteOrder), [hudCanvas.SceneObject, joystickCanvas.SceneObject]);
         var pause = BuildPause(Child(root, "PauseCanvas", PauseOrder));
         root.AddComponent(new PauseKey { panel = pause });
         var installers = new List<IInstaller>
@@ -389,7 +390,7 @@ public static class GameScreensBuilder
         screen.SceneObject.AddComponent(new RewardedHint { label = label, buttons = buttons });
     }
 
-    private static CompleteGameInstaller.Settings BuildCompleteGame(Canvas canvas)
+    private static CompleteGameInstaller.Settings BuildCompleteGame(Canvas canvas, SceneObject[] hidden)
     {
         Backdrop(canvas);
         Icon(canvas, "Trophy", GameIcons.Trophy, 200f).Place(Anchor.Top, 0f, -80f, 200f, 200f);
@@ -400,7 +401,7 @@ public static class GameScreensBuilder
         // The prompt shows the OK button when it closes (at once for a player who has rated already).
         ok.SceneObject.SetActive(false);
         var prompt = BuildRatePrompt(canvas, ok.SceneObject);
-        canvas.SceneObject.AddComponent(new CompleteGameCanvas { okButton = ok, rateMe = prompt.RateMe });
+        canvas.SceneObject.AddComponent(new CompleteGameCanvas { okButton = ok, rateMe = prompt.RateMe, hidden = hidden });
         return prompt;
     }
 
