@@ -397,17 +397,20 @@ public static class GameScreensBuilder
         Text(canvas, "Title", "CONGRATULATIONS!", 50f, Gold, 520f, 70f).Place(Anchor.Top, 0f, -290f, 520f, 70f);
         Text(canvas, "Text", "Every mission is complete", 32f, Color.White, 520f, 50f).Place(Anchor.Top, 0f, -355f, 520f, 50f);
         var ok = Button(canvas, "Ok", "OK", Green, 280f, 90f).Place(Anchor.Bottom, 0f, 60f, 280f, 90f);
+        var storeMessage = Text(canvas, "StoreMessage", string.Empty, 26f, Color.White, 500f, 90f).Place(Anchor.Bottom, 0f, 200f, 500f, 90f);
+        storeMessage.Wrap = true;
+        storeMessage.SceneObject.SetActive(false);
 
         // The prompt shows the OK button when it closes (at once for a player who has rated already).
         ok.SceneObject.SetActive(false);
-        var prompt = BuildRatePrompt(canvas, ok.SceneObject);
+        var prompt = BuildRatePrompt(canvas, ok.SceneObject, storeMessage);
         canvas.SceneObject.AddComponent(new CompleteGameCanvas { okButton = ok, rateMe = prompt.RateMe, hidden = hidden });
         return prompt;
     }
 
     // The rating prompt's face: the question, five stars, the thanks that replaces the question, a submit that
     // stays covered until a star is chosen, and a close. The prompt itself is wired by its installer.
-    private static CompleteGameInstaller.Settings BuildRatePrompt(Canvas canvas, SceneObject okButton)
+    private static CompleteGameInstaller.Settings BuildRatePrompt(Canvas canvas, SceneObject okButton, Label storeMessage)
     {
         var prompt = Ui.Element(canvas, "RateMe").Fill();
         var shade = Ui.Image(prompt, "Shade", new Color(0f, 0f, 0f, 0f)).Fill();
@@ -446,6 +449,7 @@ public static class GameScreensBuilder
                 Enjoy = enjoy.SceneObject,
                 RateUs = rateUs.SceneObject,
                 OkButton = okButton,
+                StoreMessage = storeMessage,
             },
         };
     }
