@@ -1,3 +1,4 @@
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Level;
 
 namespace Nimbrel.Desktop.Cli;

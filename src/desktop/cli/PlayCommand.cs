@@ -1,8 +1,8 @@
 using Nimbrel.Desktop.App;
-using Nimbrel.Desktop.Bench;
 using Nimbrel.Desktop.Demo.Rig;
 using Nimbrel.Desktop.Game;
 using Nimbrel.Desktop.Host;
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Rendering;
 using Nimbrel.Desktop.Replay;
 using Nimbrel.Desktop.Scenes;
@@ -17,9 +17,6 @@ namespace Nimbrel.Desktop.Cli;
 /// <summary>"play": the game or a demo scene, in the window or headless.</summary>
 internal static class PlayCommand
 {
-    /// <summary>The data folder cannot be made or written, so nothing the player does could be kept.</summary>
-    public const int DataFolderExitCode = 4;
-
     public static int Run(LaunchOptions options)
     {
         if (options.Record is { } record)
@@ -31,7 +28,7 @@ internal static class PlayCommand
         if (DataFolder.Problem(dataPath) is { } unusable)
         {
             Console.Error.WriteLine("Nimbrel Raid cannot use its data folder '" + dataPath + "': " + unusable + ".");
-            return DataFolderExitCode;
+            return ExitCodes.DataFolder;
         }
 
         // Checked before anything is composed, so the sound device is not opened for a window that cannot be.

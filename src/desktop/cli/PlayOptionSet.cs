@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Nimbrel.Desktop.Launch;
 
 namespace Nimbrel.Desktop.Cli;
 

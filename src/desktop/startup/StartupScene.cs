@@ -1,4 +1,4 @@
-using Nimbrel.Desktop.Cli;
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Net;
 using Nimbrel.Platform.Scene;

@@ -4,6 +4,7 @@ using Nimbrel.Desktop.Cli;
 using Nimbrel.Desktop.Game;
 using Nimbrel.Desktop.Host;
 using Nimbrel.Desktop.Input;
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Tests.Support;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Input;

@@ -6,6 +6,7 @@ using Nimbrel.Content.Templates;
 using Nimbrel.Desktop.Cli;
 using Nimbrel.Desktop.Game;
 using Nimbrel.Desktop.Host;
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Rendering;
 using Nimbrel.Desktop.Tests.Support;
 using Nimbrel.Platform.Composition;

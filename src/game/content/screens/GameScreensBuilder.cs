@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nimbrel.Bonuses;
 using Nimbrel.Platform.Composition;
-using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;

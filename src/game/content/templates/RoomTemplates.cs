@@ -2,7 +2,6 @@ using System.Numerics;
 using Nimbrel.Level;
 using Nimbrel.LevelGenerator;
 using Nimbrel.Platform.Numerics;
-using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;

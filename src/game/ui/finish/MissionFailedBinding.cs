@@ -5,7 +5,6 @@ using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.UI;
 using Nimbrel.Save;
-using Nimbrel.Scene.Signals;
 
 namespace Nimbrel.UI.Finish;
 

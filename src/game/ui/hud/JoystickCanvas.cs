@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Tween;
 using Nimbrel.Platform.UI;

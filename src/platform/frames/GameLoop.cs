@@ -1,8 +1,9 @@
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Scene;
 
-namespace Nimbrel.Platform.Loop;
+namespace Nimbrel.Platform.Frames;
 
 /// <summary>
 /// One frame of the game, in a fixed order: clocks and pending starts; physics steps (fixed updates, fixed

@@ -1,4 +1,4 @@
-namespace Nimbrel.Desktop.Cli;
+namespace Nimbrel.Desktop.Launch;
 
 /// <summary>The command-line flags of the executable.</summary>
 public sealed record LaunchOptions

@@ -1,4 +1,4 @@
-namespace Nimbrel.Platform.Loop;
+namespace Nimbrel.Platform.Frames;
 
 /// <summary>The points of a frame at which engine systems run, in frame order.</summary>
 public enum LoopPhase

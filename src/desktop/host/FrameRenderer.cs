@@ -1,10 +1,11 @@
 using System.Numerics;
+using Nimbrel.Desktop.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Nimbrel.Desktop.Rendering;
+namespace Nimbrel.Desktop.Host;
 
 /// <summary>
 /// Draws one frame into the window: black bars, then the 540 × 960 canvas area (the viewport is the letterbox,
