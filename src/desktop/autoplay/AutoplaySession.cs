@@ -1,5 +1,5 @@
+using Nimbrel.Characters;
 using Nimbrel.Characters.EnemyAI;
-using Nimbrel.Characters.Player;
 using Nimbrel.Content;
 using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Replay;
@@ -10,7 +10,7 @@ using Nimbrel.Platform.Random;
 using Nimbrel.Save;
 using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
-using Nimbrel.UI;
+using Nimbrel.UI.Hud;
 
 namespace Nimbrel.Desktop.Autoplay;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Nimbrel.Desktop.Host;
 using Nimbrel.Desktop.Rendering;
-using Nimbrel.Scene;
 
 namespace Nimbrel.Desktop.Bench;
 

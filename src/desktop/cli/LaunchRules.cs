@@ -1,5 +1,5 @@
 using Nimbrel.Desktop.Launch;
-using Nimbrel.Level;
+using Nimbrel.Save;
 
 namespace Nimbrel.Desktop.Cli;
 

@@ -43,7 +43,7 @@ internal static class PlayCommand
         var overlays = new List<IWorldOverlay>();
         if (!ComposeScene(engine, options, overlays))
         {
-            Console.Error.WriteLine("Unknown scene '" + (options.Scene ?? options.Demo) + "'. Known: --demo, --demo-rig, --scene " + LevelGenerator.GeneratorScene.SceneName);
+            Console.Error.WriteLine("Unknown scene '" + (options.Scene ?? options.Demo) + "'. Known: --demo, --demo-rig, --scene " + Content.GeneratorScene.SceneName);
             return CommandTree.UsageExitCode;
         }
 
@@ -66,7 +66,7 @@ internal static class PlayCommand
     {
         if (options.Scene is not null)
         {
-            if (options.Scene != LevelGenerator.GeneratorScene.SceneName)
+            if (options.Scene != Content.GeneratorScene.SceneName)
             {
                 return false;
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nimbrel.Bonuses;
 using Nimbrel.Cameras;
+using Nimbrel.Cameras.SightLines;
 using Nimbrel.Content.Screens;
 using Nimbrel.Content.Templates;
 using Nimbrel.Level;

@@ -13,6 +13,7 @@ using Nimbrel.Platform.UI;
 using Nimbrel.Scene;
 using Nimbrel.UI;
 using Nimbrel.UI.Finish;
+using Nimbrel.UI.Hud;
 
 namespace Nimbrel.Desktop.Tests.Game;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nimbrel.Audio;
 using Nimbrel.Cameras;
+using Nimbrel.Characters;
 using Nimbrel.Characters.Player;
 using Nimbrel.Content.Templates;
 using Nimbrel.Desktop.Cli;
@@ -16,6 +17,7 @@ using Nimbrel.Platform.Rendering;
 using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
 using Nimbrel.UI;
+using Nimbrel.UI.Hud;
 
 namespace Nimbrel.Desktop.Tests.Game;
 

@@ -1,3 +1,4 @@
+using Nimbrel.Characters;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;
 using Nimbrel.Content;
@@ -12,6 +13,7 @@ using Nimbrel.Platform.Time;
 using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
 using Nimbrel.UI;
+using Nimbrel.UI.Hud;
 using NimbrelSDK;
 
 namespace Nimbrel.Desktop.Tests.Serve;

@@ -1,5 +1,6 @@
 using Nimbrel.Platform.Input;
 using Nimbrel.UI;
+using Nimbrel.UI.Pause;
 
 namespace Nimbrel.Game.Tests.Screens;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nimbrel.Bonuses;
+using Nimbrel.Characters;
 using Nimbrel.Characters.Player;
 using Nimbrel.Content;
 using Nimbrel.Content.Templates;
@@ -19,10 +20,12 @@ using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Storage;
 using Nimbrel.Platform.Time;
 using Nimbrel.Platform.UI;
+using Nimbrel.Records;
 using Nimbrel.Save;
 using Nimbrel.Scene;
 using Nimbrel.UI;
 using Nimbrel.UI.Finish;
+using Nimbrel.UI.Hud;
 using NimbrelSDK;
 using static Nimbrel.Game.Tests.Scene.GameFixture;
 

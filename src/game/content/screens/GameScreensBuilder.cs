@@ -4,8 +4,12 @@ using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
+using Nimbrel.Records;
 using Nimbrel.UI;
 using Nimbrel.UI.Finish;
+using Nimbrel.UI.Hud;
+using Nimbrel.UI.Pause;
+using Nimbrel.UI.Settings;
 using NimbrelSDK;
 using static Nimbrel.Content.Screens.ScreenStyle;
 

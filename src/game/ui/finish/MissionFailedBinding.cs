@@ -1,9 +1,9 @@
 using Nimbrel.Characters.Player;
 using Nimbrel.Helpers;
-using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.UI;
+using Nimbrel.Records;
 using Nimbrel.Save;
 
 namespace Nimbrel.UI.Finish;

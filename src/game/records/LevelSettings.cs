@@ -1,6 +1,6 @@
 using Nimbrel.Platform.Rendering;
 
-namespace Nimbrel.Level;
+namespace Nimbrel.Records;
 
 /// <summary>
 /// Application-wide level settings: the shared wall and floor materials, coloured per mission, and the

@@ -1,6 +1,6 @@
 using Nimbrel.Platform.Rendering;
 
-namespace Nimbrel.Level;
+namespace Nimbrel.Records;
 
 /// <summary>One mission of the play order: its levels, boss, reward and colours. Authored settings data.</summary>
 public sealed class Mission

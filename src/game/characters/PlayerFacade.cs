@@ -5,8 +5,9 @@ using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 
-namespace Nimbrel.Characters.Player;
+namespace Nimbrel.Characters;
 
 /// <summary>
 /// The hero as the rest of the game sees him; bullets reach his health through it without a signal. It also
@@ -18,7 +19,7 @@ public sealed class PlayerFacade : Component, IDamage
     private const float Walking = 0.9f;
 
     private readonly int _moveSpeed = Animator.StringToHash("MoveSpeed");
-    private PlayerModel _model = null!;
+    private CharacterModelBase _model = null!;
     private CharacterHealth _health = null!;
     private AudioManager _audioManager = null!;
 
@@ -29,7 +30,7 @@ public sealed class PlayerFacade : Component, IDamage
 
     public new Transform Transform => _model.Transform;
 
-    public void Construct(PlayerModel player, CharacterHealth health, AudioManager audioManager)
+    public void Construct(CharacterModelBase player, CharacterHealth health, AudioManager audioManager)
     {
         _model = player;
         _health = health;

@@ -1,4 +1,4 @@
-namespace Nimbrel.Bonuses;
+namespace Nimbrel.Records;
 
 /// <summary>The bonuses drawn for a level, kept in the game save so re-entering the level shows the same draw.</summary>
 public sealed class BonusDropSaveData

@@ -1,8 +1,7 @@
-using Nimbrel.Characters;
 using Nimbrel.Characters.EnemyAI;
-using Nimbrel.Characters.Player;
 using Nimbrel.Characters.Vision;
 using Nimbrel.Health;
+using Nimbrel.Helpers;
 using Nimbrel.Level;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Composition;
@@ -14,7 +13,7 @@ using Nimbrel.Save;
 using Nimbrel.Scene.Signals;
 using Nimbrel.Shooting;
 
-namespace Nimbrel.Scene;
+namespace Nimbrel.Characters.Player;
 
 /// <summary>
 /// The hero scope's first root. The hero's health and armour are the save's own bindings, so they carry from

@@ -1,7 +1,7 @@
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Scene;
 
-namespace Nimbrel.Scene;
+namespace Nimbrel.Helpers;
 
 /// <summary>Binds the components the game scene was built with, which installers take from the scene itself.</summary>
 public static class PlacedComponents

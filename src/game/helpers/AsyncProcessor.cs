@@ -2,7 +2,7 @@ using System.Collections;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Scene;
 
-namespace Nimbrel.Scene;
+namespace Nimbrel.Helpers;
 
 /// <summary>
 /// The game scene's host of timed routines for objects that are not scene objects themselves. It sits on an

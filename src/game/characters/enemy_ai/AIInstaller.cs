@@ -1,11 +1,9 @@
 using System.Numerics;
 using Nimbrel.Bonuses;
-using Nimbrel.Characters;
-using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.EnemyAI.States;
-using Nimbrel.Characters.Player;
 using Nimbrel.Characters.Vision;
 using Nimbrel.Health;
+using Nimbrel.Helpers;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Loop;
@@ -14,12 +12,13 @@ using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Random;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Tween;
+using Nimbrel.Records;
 using Nimbrel.Save;
 using Nimbrel.Scene.Signals;
 using Nimbrel.Shooting;
 using Nimbrel.UI;
 
-namespace Nimbrel.Scene;
+namespace Nimbrel.Characters.EnemyAI;
 
 /// <summary>
 /// An enemy scope's first root: the brain, the model, a fresh full health value of the enemy's own, the

@@ -1,7 +1,7 @@
 using Nimbrel.Platform.Rendering;
-using Nimbrel.Save;
+using Nimbrel.Records;
 
-namespace Nimbrel.Level;
+namespace Nimbrel.Save;
 
 /// <summary>
 /// The current level number, 1-based, with the queries about its mission. A number below 1 is never stored (it

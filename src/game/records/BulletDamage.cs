@@ -1,4 +1,4 @@
-namespace Nimbrel.Health;
+namespace Nimbrel.Records;
 
 /// <summary>A bullet's damage. Each weapon owner makes one with its weapon's damage and reuses it.</summary>
 public sealed class BulletDamage : DamageDataBase

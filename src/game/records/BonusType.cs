@@ -1,4 +1,4 @@
-namespace Nimbrel.Bonuses;
+namespace Nimbrel.Records;
 
 /// <summary>The kinds of bonus. A negative kind is offered at most once in a draw.</summary>
 public enum BonusType

@@ -11,8 +11,9 @@ using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Storage;
 using Nimbrel.Save;
+using Nimbrel.Scene;
 
-namespace Nimbrel.Scene;
+namespace Nimbrel;
 
 /// <summary>
 /// The host-independent composition of the game, shared by the window, the headless tools and the tests: physics

@@ -1,4 +1,4 @@
-namespace Nimbrel.Health;
+namespace Nimbrel.Records;
 
 /// <summary>Authored health settings of one kind of character. Armour shares the hero's maximum.</summary>
 public sealed class HealthSettings

@@ -1,4 +1,4 @@
-namespace Nimbrel.Health;
+namespace Nimbrel.Records;
 
 /// <summary>How much damage one event deals; its kind says where it came from.</summary>
 public abstract class DamageDataBase

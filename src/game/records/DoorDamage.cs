@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nimbrel.Health;
+namespace Nimbrel.Records;
 
 /// <summary>Damage of a door kicked into a character.</summary>
 public sealed class DoorDamage : DamageDataBase

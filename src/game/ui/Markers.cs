@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nimbrel.Platform.UI;
 
-namespace Nimbrel.UI.Finish;
+namespace Nimbrel.UI;
 
 /// <summary>Copies a level-marker template under a parent: local position zero, scale one, shown.</summary>
 public static class Markers

@@ -1,13 +1,12 @@
 using Nimbrel.Characters;
-using Nimbrel.Health;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 using Nimbrel.Scene.Signals;
-using Nimbrel.Shooting;
 
-namespace Nimbrel.Scene;
+namespace Nimbrel.Shooting;
 
 /// <summary>
 /// A weapon owner's root: the character's missile pool (made from the missile template when the scope

@@ -1,6 +1,6 @@
 using Nimbrel.Platform.Scene;
 
-namespace Nimbrel.Health;
+namespace Nimbrel.Records;
 
 /// <summary>Anything bullets can hit: characters and explosive barrels.</summary>
 public interface IDamage

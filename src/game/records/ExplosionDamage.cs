@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nimbrel.Health;
+namespace Nimbrel.Records;
 
 /// <summary>Damage of an exploding barrel.</summary>
 public sealed class ExplosionDamage : DamageDataBase

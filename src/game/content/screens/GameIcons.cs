@@ -3,7 +3,7 @@ using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.UI;
 using static Nimbrel.Platform.UI.Shapes;
 
-namespace Nimbrel.Content;
+namespace Nimbrel.Content.Screens;
 
 /// <summary>
 /// The game's own pictures beside the engine's icons, painted once by code, 128 × 128: the video badge of

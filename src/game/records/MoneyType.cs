@@ -1,4 +1,4 @@
-namespace Nimbrel.Level;
+namespace Nimbrel.Records;
 
 /// <summary>The kinds of money bundle an enemy can drop.</summary>
 public enum MoneyType

@@ -1,12 +1,12 @@
 using System.Numerics;
+using Nimbrel.Characters;
 using Nimbrel.Characters.EnemyAI;
-using Nimbrel.Characters.Player;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
 
-namespace Nimbrel.Cameras;
+namespace Nimbrel.Cameras.SightLines;
 
 /// <summary>
 /// Keeps the hero and the enemies on screen in sight: after every frame's movement, walls, doors and tall cover

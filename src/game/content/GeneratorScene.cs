@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nimbrel.Content.Templates;
 using Nimbrel.Level;
+using Nimbrel.LevelGenerator;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Numerics;
@@ -9,7 +10,7 @@ using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
 
-namespace Nimbrel.LevelGenerator;
+namespace Nimbrel.Content;
 
 /// <summary>
 /// The builder scene "Generator": a room grid laid out by rows (the row-layout companion), built room by room

@@ -1,4 +1,4 @@
-namespace Nimbrel.Content;
+namespace Nimbrel.Records;
 
 /// <summary>
 /// The template names the level files use. Placed objects are registered under "Prefabs/" + name, enemies
