@@ -117,7 +117,7 @@ public static class GameScreensBuilder
         var tapText = Text(canvas, "TapToStart", "TAP TO START", 56f, Color.White, 500f, 80f).Place(Anchor.Bottom, 0f, 250f, 500f, 80f);
 
         var money = Ui.Panel(canvas, "Money", new Color(0f, 0f, 0f, 0.5f), 30f).Place(Anchor.TopLeft, 14f, -18f, 190f, 64f).NotClickable();
-        Icon(money, "Icon", Icons.Money, 56f).Place(Anchor.Left, 6f, 0f, 56f, 56f);
+        Icon(money, "Icon", PickupIcons.Money, 56f).Place(Anchor.Left, 6f, 0f, 56f, 56f);
         var moneyText = Text(money, "Text", "0", 38f, Gold, 120f, 56f).Place(Anchor.Left, 66f, 0f, 120f, 56f);
         moneyText.Alignment = TextAnchor.MiddleLeft;
         money.SceneObject.AddComponent(new UIMoneyBinding { text = moneyText });
@@ -189,7 +189,7 @@ public static class GameScreensBuilder
         for (int k = 0; k < ReelElements; k++)
         {
             var element = Ui.Element(strip, "Element" + k).Place(Anchor.Top, 0f, -k * UIRandomBonus.ElementSpacing, 158f, 300f);
-            var image = Icon(element, "Image", Icons.Money, 112f).Place(Anchor.Center, 0f, 30f, 112f, 112f);
+            var image = Icon(element, "Image", PickupIcons.Money, 112f).Place(Anchor.Center, 0f, 30f, 112f, 112f);
             var label = Text(element, "Title", string.Empty, 30f, Ink, 150f, 44f).Place(Anchor.Center, 0f, -70f, 150f, 44f);
             elements[k] = new UIBonusElement { image = image, text = label };
         }
@@ -211,10 +211,10 @@ public static class GameScreensBuilder
 
     private static BonusTypeView BonusViews() => new()
     {
-        [BonusType.Money] = new BonusElementView(Icons.Money, "+" + BonusInstaller.MoneyIncrement),
-        [BonusType.Armor] = new BonusElementView(Icons.Armor, "ARMOR"),
-        [BonusType.Health] = new BonusElementView(Icons.Health, "HEALTH"),
-        [BonusType.Speed] = new BonusElementView(Icons.Speed, "SPEED"),
+        [BonusType.Money] = new BonusElementView(PickupIcons.Money, "+" + BonusInstaller.MoneyIncrement),
+        [BonusType.Armor] = new BonusElementView(PickupIcons.Armor, "ARMOR"),
+        [BonusType.Health] = new BonusElementView(PickupIcons.Health, "HEALTH"),
+        [BonusType.Speed] = new BonusElementView(PickupIcons.Speed, "SPEED"),
     };
 
     /// <summary>One row per switch: the switch, its caption beside it and, for sound and music, the level slider under the caption.</summary>
@@ -300,7 +300,7 @@ public static class GameScreensBuilder
         var patron = Ui.Panel(parent, "Marker", Green, 20f, 40f, 40f).NotClickable();
         patron.SceneObject.SetActive(false);
         var moneyRow = Ui.Panel(screen, "MoneyRow", new Color(0f, 0f, 0f, 0.45f), 36f).Place(Anchor.Center, 0f, -60f, 330f, 84f).NotClickable();
-        Icon(moneyRow, "Icon", Icons.Money, 70f).Place(Anchor.Left, 14f, 0f, 70f, 70f);
+        Icon(moneyRow, "Icon", PickupIcons.Money, 70f).Place(Anchor.Left, 14f, 0f, 70f, 70f);
         var money = Text(moneyRow, "Money", "0", 52f, Gold, 220f, 70f).Place(Anchor.Left, 96f, 0f, 220f, 70f);
         money.Alignment = TextAnchor.MiddleLeft;
         Text(screen, "RewardCaption", "MISSION REWARD", 26f, Color.White, 300f, 36f).Place(Anchor.Center, -40f, -130f, 300f, 36f);
@@ -347,7 +347,7 @@ public static class GameScreensBuilder
     private static void BuildLastChance(RectTransform screen)
     {
         Text(screen, "Title", "LAST CHANCE!", 62f, Gold, 500f, 80f).Place(Anchor.Top, 0f, -120f, 500f, 80f);
-        Icon(screen, "Heart", Icons.Health, 200f).Place(Anchor.Center, 0f, 150f, 200f, 200f);
+        Icon(screen, "Heart", PickupIcons.Health, 200f).Place(Anchor.Center, 0f, 150f, 200f, 200f);
         var text = Text(screen, "Text", "Watch a video and play on.\nGive up and the mission starts over.", 30f, Color.White, 480f, 110f).Place(Anchor.Center, 0f, -40f, 480f, 110f);
         text.Wrap = true;
         var keep = Button(screen, "KeepPlaying", "KEEP PLAYING", Orange, 380f, 100f, GameIcons.Video, rewarded: true, fontSize: 40f).Place(Anchor.Bottom, 0f, 200f, 380f, 100f);
