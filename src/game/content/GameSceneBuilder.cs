@@ -105,7 +105,8 @@ public sealed class GameSceneBuilder
         return new GameSceneLayout(
             new GameInstaller.Settings { levelObjectsParent = levelObjects, _surface = new NavigationSurfaceAdapter(surface) },
             placed,
-            screens.Installers);
+            screens.Screens,
+            []);
     }
 
     /// <summary>
