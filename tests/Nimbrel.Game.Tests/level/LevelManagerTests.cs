@@ -4,6 +4,7 @@ using Nimbrel.Content;
 using Nimbrel.Game.Tests.Scene;
 using Nimbrel.Level;
 using Nimbrel.Platform.Rendering;
+using Nimbrel.Records;
 using Nimbrel.Scene.Signals;
 using Nimbrel.UI;
 using static Nimbrel.Game.Tests.Scene.GameFixture;
