@@ -1,17 +1,15 @@
-using System.Collections;
-using System.Globalization;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Loop;
-using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 
 namespace NimbrelSDK;
 
 /// <summary>
-/// Drives interstitials, rewarded videos and the banner through the mediation SDK: paces interstitials by a
-/// minimum delay and a skip pattern from remote configuration, keeps one of each full-screen kind loaded, retries
-/// failed loads with a growing delay, stands game time still while a full-screen ad is open, and reports every
-/// step to analytics. Lives on the long-lived service object.
+/// Drives interstitials, rewarded videos and the banner through the mediation SDK and reports every step to
+/// analytics. The pacing of interstitials (<see cref="InterstitialPacing"/>), keeping one of each full-screen kind
+/// loaded (<see cref="InterstitialLoader"/>, <see cref="RewardedLoader"/>), the banner (<see cref="BannerAd"/>)
+/// and standing game time still while a full-screen ad is open (<see cref="AdPause"/>) are pieces of their own.
+/// Lives on the long-lived service object.
 /// </summary>
 public sealed class AdsProvider : Component, IAdsProvider
 {
@@ -22,23 +20,15 @@ public sealed class AdsProvider : Component, IAdsProvider
     private RemoteConfigProvider _remoteConfig = null!;
     private GameClock _clock = null!;
     private GameLog _log = null!;
+    private InterstitialPacing _pacing = null!;
+    private InterstitialLoader _inter = null!;
+    private RewardedLoader _rewarded = null!;
+    private BannerAd _banner = null!;
+    private AdPause _pause = null!;
 
-    private float _minInterDelay = 10f;
-    private float _lastShowTime;
-    private readonly BackoffTimer _interBackoffTimer = new(2f, 2f, 60f);
-    private List<int> _interSkipsPattern = [0, 3];
-    private int _interSkipsIndex;
-    private int _interSkipsLeft;
     private bool _rewardReceived;
     private bool _previousRVAvailable;
-    private float _lastRVRequestTime;
     private bool _isInitialized;
-    private bool _rvIsReady;
-    private readonly BackoffTimer _rvBackoffTimer = new(2f, 2f, 60f);
-    private bool _rvRetryIsRunning;
-    private bool _isBannerLoaded;
-    private bool _showBannerWhenLoaded;
-    private float _timeScaleWhenAdsOpened = 1f;
 
     public event Action<bool>? RVAvailabilityChanged;
 
@@ -55,9 +45,9 @@ public sealed class AdsProvider : Component, IAdsProvider
 
     public bool IsInitialized => _isInitialized;
 
-    public bool RVAvailable => _isInitialized && _internet.InternetAvailable && _rvIsReady;
+    public bool RVAvailable => _isInitialized && _internet.InternetAvailable && _rewarded.IsReady;
 
-    public IReadOnlyList<int> InterSkipsPattern => _interSkipsPattern;
+    public IReadOnlyList<int> InterSkipsPattern => _pacing.Pattern;
 
     public void Construct(AdsSettings settings, IAdMediationSdk sdk, IInternetStatus internet, AnalyticsProvider analytics, RemoteConfigProvider remoteConfig, GameClock clock, GameLog log)
     {
@@ -68,20 +58,25 @@ public sealed class AdsProvider : Component, IAdsProvider
         _remoteConfig = remoteConfig;
         _clock = clock;
         _log = log;
+        _pacing = new InterstitialPacing(log);
+        _inter = new InterstitialLoader(sdk, settings, internet, log, StartRoutine);
+        _rewarded = new RewardedLoader(sdk, settings, internet, clock, log, StartRoutine);
+        _banner = new BannerAd(sdk, settings);
+        _pause = new AdPause(clock);
     }
 
     public void Init()
     {
         InitAds();
         InitFromRemoteConfig();
-        _lastShowTime = GameTime - _minInterDelay;
+        _pacing.Start(GameTime);
         if (!_remoteConfig.FetchCompleted)
         {
             _remoteConfig.FetchComplete += InitFromRemoteConfig;
         }
     }
 
-    public float TimeLeftForInter() => _lastShowTime + _minInterDelay - GameTime;
+    public float TimeLeftForInter() => _pacing.TimeLeft(GameTime);
 
     public bool ShowInter(bool ignorePattern)
     {
@@ -90,20 +85,20 @@ public sealed class AdsProvider : Component, IAdsProvider
             return false;
         }
 
-        bool allowed = ignorePattern || (GameTime > _lastShowTime + _minInterDelay && _interSkipsLeft <= 0);
+        bool allowed = ignorePattern || _pacing.Allows(GameTime);
         if (allowed && _internet.InternetAvailable)
         {
-            if (_sdk.IsInterstitialReady(_settings.InterAdUnitID))
+            if (_inter.IsReady)
             {
                 _analytics.SendEvent(GlobalConstants.InterRequestedToBeShown, null, false);
                 _sdk.ShowInterstitial(_settings.InterAdUnitID);
                 return true;
             }
 
-            RequestInterstitialAd();
+            _inter.Request();
         }
 
-        _interSkipsLeft--;
+        _pacing.Skip();
         return false;
     }
 
@@ -115,7 +110,7 @@ public sealed class AdsProvider : Component, IAdsProvider
         bool wasAvailable = false;
         if (_isInitialized && _internet.InternetAvailable)
         {
-            if (_sdk.IsRewardedReady(_settings.RVAdUnitID))
+            if (_rewarded.SdkHasOne)
             {
                 wasAvailable = true;
                 _sdk.ShowRewarded(_settings.RVAdUnitID);
@@ -125,7 +120,7 @@ public sealed class AdsProvider : Component, IAdsProvider
                 InvokeRVClosed(false);
             }
 
-            _rvIsReady = false;
+            _rewarded.Used();
         }
         else
         {
@@ -150,19 +145,9 @@ public sealed class AdsProvider : Component, IAdsProvider
         _analytics.SendEvent(GlobalConstants.RVButtonClick, payload, false);
     }
 
-    public void ShowBanner()
-    {
-        if (_isBannerLoaded)
-        {
-            _sdk.ShowBanner(_settings.BannerAdUnitID);
-        }
-        else
-        {
-            _showBannerWhenLoaded = true;
-        }
-    }
+    public void ShowBanner() => _banner.Show();
 
-    public void HideBanner() => _sdk.HideBanner(_settings.BannerAdUnitID);
+    public void HideBanner() => _banner.Hide();
 
     protected override void Update()
     {
@@ -178,10 +163,10 @@ public sealed class AdsProvider : Component, IAdsProvider
             RVAvailabilityChanged?.Invoke(available);
         }
 
-        if (!available && _internet.InternetAvailable && RealTime - _lastRVRequestTime > rvRefetchTime)
+        if (!available && _internet.InternetAvailable && RealTime - _rewarded.LastRequestTime > rvRefetchTime)
         {
             _log.Warning("RV Refetch from Update!");
-            RequestRewardedVideo();
+            _rewarded.Request();
         }
     }
 
@@ -206,82 +191,24 @@ public sealed class AdsProvider : Component, IAdsProvider
 
     private void InitFromRemoteConfig()
     {
-        ParseInterPattern(_remoteConfig.GetParameter(RemoteConstants_Sdk.RemoteConfigInterstitialPattern));
-        var delay = _remoteConfig.GetParameter(RemoteConstants_Sdk.RemoteConfigMinInterDelay);
-        if (float.TryParse(delay, NumberStyles.Float, CultureInfo.CurrentCulture, out var seconds))
-        {
-            _minInterDelay = seconds;
-        }
-        else
-        {
-            _minInterDelay = 0f;
-            _log.Error("Was not able to parse MinInterDelay parameter");
-        }
-    }
-
-    private void ParseInterPattern(string? text)
-    {
-        if (string.IsNullOrEmpty(text))
-        {
-            return;
-        }
-
-        var pattern = new List<int>();
-        foreach (var piece in text.Split(';'))
-        {
-            if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.CurrentCulture, out var value))
-            {
-                pattern.Add(value);
-            }
-            else
-            {
-                _log.Error("Was not able to parse InterstitialPattern value");
-            }
-        }
-
-        if (pattern.Count < 2)
-        {
-            return;
-        }
-
-        _interSkipsPattern = pattern;
-        _interSkipsIndex = 0;
-        _interSkipsLeft = pattern[0];
+        _pacing.ConfigurePattern(_remoteConfig.GetParameter(RemoteConstants_Sdk.RemoteConfigInterstitialPattern));
+        _pacing.ConfigureDelay(_remoteConfig.GetParameter(RemoteConstants_Sdk.RemoteConfigMinInterDelay));
     }
 
     private void OnAdsInitialized()
     {
         _log.Info("Mediation Initialized");
-        InitBanner();
+        _banner.Create();
         InitInter();
         InitRewardedVideo();
         _internet.InternetAvailabilityChanged += OnInternetAvailabilityChanged;
         _isInitialized = true;
     }
 
-    private void InitBanner()
-    {
-        _sdk.DestroyBanner(_settings.BannerAdUnitID);
-        _sdk.BannerLoaded -= OnBannerLoaded;
-        _sdk.BannerLoaded += OnBannerLoaded;
-        _sdk.CreateBanner(_settings.BannerAdUnitID, BannerPosition.BottomCenter);
-        _sdk.SetBannerBackgroundColor(_settings.BannerAdUnitID, Color.Clear);
-    }
-
-    private void OnBannerLoaded()
-    {
-        _isBannerLoaded = true;
-        if (_showBannerWhenLoaded)
-        {
-            _showBannerWhenLoaded = false;
-            ShowBanner();
-        }
-    }
-
     private void InitInter()
     {
-        _sdk.InterstitialLoadFailed += OnInterstitialFailed;
-        _sdk.InterstitialDisplayFailed += OnInterstitialFailed;
+        _sdk.InterstitialLoadFailed += _inter.Failed;
+        _sdk.InterstitialDisplayFailed += _inter.Failed;
         _sdk.InterstitialDisplayed += () =>
         {
             OnAdsOpened();
@@ -293,13 +220,13 @@ public sealed class AdsProvider : Component, IAdsProvider
             OnInterClosed();
         };
         _sdk.InterstitialClicked += () => _analytics.SendEvent(GlobalConstants.InterstitialClicked, null, false);
-        _sdk.InterstitialLoaded += _interBackoffTimer.Reset;
-        RequestInterstitialAd();
+        _sdk.InterstitialLoaded += _inter.Loaded;
+        _inter.Request();
     }
 
     private void InitRewardedVideo()
     {
-        _sdk.RewardedLoadFailed += code => StartRoutine(OnRVFailedToLoad(code));
+        _sdk.RewardedLoadFailed += _rewarded.Failed;
         _sdk.RewardedDisplayFailed += OnRewardedVideoFailedToPlayEvent;
         _sdk.RewardedDisplayed += () =>
         {
@@ -312,114 +239,45 @@ public sealed class AdsProvider : Component, IAdsProvider
             OnRVClose();
         };
         _sdk.RewardedReceived += () => _rewardReceived = true;
-        _sdk.RewardedLoaded += () =>
-        {
-            _rvIsReady = true;
-            _rvBackoffTimer.Reset();
-        };
+        _sdk.RewardedLoaded += _rewarded.Loaded;
         _sdk.RewardedClicked += () => _analytics.SendEvent(GlobalConstants.RewardedVideoClicked, null, false);
-        RequestRewardedVideo();
-    }
-
-    private void RequestInterstitialAd()
-    {
-        if (_internet.InternetAvailable)
-        {
-            _sdk.LoadInterstitial(_settings.InterAdUnitID);
-        }
-    }
-
-    private void RequestRewardedVideo()
-    {
-        if (_internet.InternetAvailable && !_sdk.IsRewardedReady(_settings.RVAdUnitID))
-        {
-            _lastRVRequestTime = RealTime;
-            _sdk.LoadRewarded(_settings.RVAdUnitID);
-        }
+        _rewarded.Request();
     }
 
     private void OnAdsOpened()
     {
-        _timeScaleWhenAdsOpened = _clock.TimeScale;
-        _clock.TimeScale = 0f;
+        _pause.Opened();
         AdsOpened?.Invoke();
     }
 
     private void OnAdsClosed()
     {
-        _clock.TimeScale = _timeScaleWhenAdsOpened;
+        _pause.Closed();
         AdsClosed?.Invoke();
     }
 
     private void OnInterClosed()
     {
         _analytics.SendEvent(GlobalConstants.InterstitialDismissed, null, false);
-        ResetInterPatternAvailability();
+        _pacing.InterstitialClosed(GameTime);
         InterClosed?.Invoke();
-        RequestInterstitialAd();
-    }
-
-    private void ResetInterPatternAvailability()
-    {
-        _lastShowTime = GameTime;
-        if (_interSkipsLeft > 0)
-        {
-            return;
-        }
-
-        _interSkipsIndex++;
-        if (_interSkipsIndex >= _interSkipsPattern.Count)
-        {
-            _interSkipsIndex = 1;
-        }
-
-        _interSkipsLeft = _interSkipsPattern[_interSkipsIndex];
+        _inter.Request();
     }
 
     private void OnRVClose()
     {
         _analytics.SendEvent(_rewardReceived ? GlobalConstants.RewardedVideoClosedReward : GlobalConstants.RewardedVideoClosedNoReward, null, false);
-        _lastShowTime = GameTime;
+        _pacing.RewardedClosed(GameTime);
         InvokeRVClosed(_rewardReceived);
-        RequestRewardedVideo();
+        _rewarded.Request();
     }
 
     private void OnRewardedVideoFailedToPlayEvent(int errorCode)
     {
         _log.Error("RV Failed To Play, error code: " + errorCode);
-        _rvIsReady = false;
+        _rewarded.Used();
         InvokeRVClosed(false);
-        RequestRewardedVideo();
-    }
-
-    private void OnInterstitialFailed(int errorCode) => StartRoutine(OnInterstitialFailedToLoad(errorCode));
-
-    private IEnumerator OnInterstitialFailedToLoad(int errorCode)
-    {
-        _log.Error("Interstitial Failed To Load, error code: " + errorCode);
-        yield return new WaitForSeconds(_interBackoffTimer.GetSecondsAndIncrease());
-        if (!_sdk.IsInterstitialReady(_settings.InterAdUnitID))
-        {
-            RequestInterstitialAd();
-        }
-    }
-
-    private IEnumerator OnRVFailedToLoad(int errorCode)
-    {
-        _log.Error("RV Failed To Load, error code: " + errorCode);
-        _rvIsReady = false;
-        if (_rvRetryIsRunning)
-        {
-            yield break;
-        }
-
-        _rvRetryIsRunning = true;
-        yield return new WaitForSeconds(_rvBackoffTimer.GetSecondsAndIncrease());
-        _rvRetryIsRunning = false;
-        if (!_sdk.IsRewardedReady(_settings.RVAdUnitID))
-        {
-            RequestRewardedVideo();
-        }
+        _rewarded.Request();
     }
 
     private void InvokeRVClosed(bool rewarded)
@@ -436,18 +294,16 @@ public sealed class AdsProvider : Component, IAdsProvider
             return;
         }
 
-        if (!_sdk.IsInterstitialReady(_settings.InterAdUnitID))
+        if (!_inter.IsReady)
         {
-            RequestInterstitialAd();
+            _inter.Request();
         }
 
-        if (!_sdk.IsRewardedReady(_settings.RVAdUnitID))
+        if (!_rewarded.SdkHasOne)
         {
-            RequestRewardedVideo();
+            _rewarded.Request();
         }
 
-        _sdk.DestroyBanner(_settings.BannerAdUnitID);
-        _isBannerLoaded = false;
-        InitBanner();
+        _banner.Recreate();
     }
 }

@@ -1,5 +1,5 @@
 using Nimbrel.Platform.App;
-using Nimbrel.Platform.Loop;
+using Nimbrel.Platform.Frames;
 using static Raylib_cs.Raylib;
 
 namespace Nimbrel.Desktop.App;

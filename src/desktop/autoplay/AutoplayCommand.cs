@@ -1,5 +1,4 @@
 using System.Globalization;
-using Nimbrel.Platform.Log;
 
 namespace Nimbrel.Desktop.Autoplay;
 

@@ -1,7 +1,7 @@
+using Nimbrel.Characters;
 using Nimbrel.Characters.EnemyAI;
-using Nimbrel.Characters.Player;
 using Nimbrel.Content;
-using Nimbrel.Desktop.Cli;
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Replay;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Log;
@@ -10,7 +10,7 @@ using Nimbrel.Platform.Random;
 using Nimbrel.Save;
 using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
-using Nimbrel.UI;
+using Nimbrel.UI.Hud;
 
 namespace Nimbrel.Desktop.Autoplay;
 
@@ -46,7 +46,7 @@ internal sealed class AutoplaySession : IDisposable
         _engine = new Engine(new EngineOptions { Seed = seed, DataPath = _dataPath, WriteConsole = false, WriteLogFile = false });
         _engine.Log.AddSink(_errors);
         _game = ReplayComposition.Compose(_engine, null, GameComposition.SilentAudio(_engine));
-        _recorder = new ReplayRecorder(_engine, _replay, CommandTree.Version, seed, null, save: null);
+        _recorder = new ReplayRecorder(_engine, _replay, ProductVersion.Value, seed, null, save: null);
         _save = _game.SaveData;
         _host = new HeadlessHost(_engine, FrameTime);
         _view = new ScreenView(_engine.World);

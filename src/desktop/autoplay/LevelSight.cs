@@ -6,7 +6,7 @@ using Nimbrel.Health;
 using Nimbrel.Level;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Save;
-using Nimbrel.UI;
+using Nimbrel.UI.Hud;
 
 namespace Nimbrel.Desktop.Autoplay;
 

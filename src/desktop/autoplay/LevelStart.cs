@@ -4,6 +4,7 @@ using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
 using Nimbrel.UI;
+using Nimbrel.UI.Hud;
 
 namespace Nimbrel.Desktop.Autoplay;
 

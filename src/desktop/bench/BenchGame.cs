@@ -1,5 +1,5 @@
-using Nimbrel.Desktop.Cli;
 using Nimbrel.Desktop.Game;
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Level;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Navigation;

@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Nimbrel.Content;
 using Nimbrel.Platform.Hosting;
+using Nimbrel.Records;
 using Nimbrel.Scene;
 
 namespace Nimbrel.Desktop.Bench;

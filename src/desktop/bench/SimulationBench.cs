@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Nimbrel.Content;
 using Nimbrel.Level;
 using Nimbrel.Platform.Hosting;
+using Nimbrel.Records;
 using Nimbrel.Save;
 
 namespace Nimbrel.Desktop.Bench;

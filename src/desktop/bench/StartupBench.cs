@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Nimbrel.Desktop.Cli;
 using Nimbrel.Desktop.Game;
 using Nimbrel.Desktop.Host;
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Platform.Hosting;
 
 namespace Nimbrel.Desktop.Bench;

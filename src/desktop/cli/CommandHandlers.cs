@@ -1,6 +1,7 @@
 using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Bench;
 using Nimbrel.Desktop.Events;
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Replay;
 using Nimbrel.Desktop.Serve;
 using Nimbrel.Desktop.Tour;

@@ -2,8 +2,8 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using System.Reflection;
 using Nimbrel.Desktop.Bench;
+using Nimbrel.Desktop.Launch;
 
 namespace Nimbrel.Desktop.Cli;
 
@@ -134,11 +134,8 @@ internal static class CommandTree
 
         public override int Invoke(ParseResult parseResult)
         {
-            parseResult.InvocationConfiguration.Output.WriteLine(Version);
+            parseResult.InvocationConfiguration.Output.WriteLine(ProductVersion.Value);
             return 0;
         }
     }
-
-    public static string Version =>
-        typeof(CommandTree).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
 }

@@ -1,4 +1,5 @@
-using Nimbrel.Level;
+using Nimbrel.Desktop.Launch;
+using Nimbrel.Save;
 
 namespace Nimbrel.Desktop.Cli;
 

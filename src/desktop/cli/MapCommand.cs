@@ -6,6 +6,7 @@ using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Animation.Figure;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Save;
 
 namespace Nimbrel.Desktop.Cli;
 

@@ -1,8 +1,8 @@
 using Nimbrel.Desktop.App;
-using Nimbrel.Desktop.Bench;
 using Nimbrel.Desktop.Demo.Rig;
 using Nimbrel.Desktop.Game;
 using Nimbrel.Desktop.Host;
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Rendering;
 using Nimbrel.Desktop.Replay;
 using Nimbrel.Desktop.Scenes;
@@ -17,9 +17,6 @@ namespace Nimbrel.Desktop.Cli;
 /// <summary>"play": the game or a demo scene, in the window or headless.</summary>
 internal static class PlayCommand
 {
-    /// <summary>The data folder cannot be made or written, so nothing the player does could be kept.</summary>
-    public const int DataFolderExitCode = 4;
-
     public static int Run(LaunchOptions options)
     {
         if (options.Record is { } record)
@@ -31,7 +28,7 @@ internal static class PlayCommand
         if (DataFolder.Problem(dataPath) is { } unusable)
         {
             Console.Error.WriteLine("Nimbrel Raid cannot use its data folder '" + dataPath + "': " + unusable + ".");
-            return DataFolderExitCode;
+            return ExitCodes.DataFolder;
         }
 
         // Checked before anything is composed, so the sound device is not opened for a window that cannot be.
@@ -46,7 +43,7 @@ internal static class PlayCommand
         var overlays = new List<IWorldOverlay>();
         if (!ComposeScene(engine, options, overlays))
         {
-            Console.Error.WriteLine("Unknown scene '" + (options.Scene ?? options.Demo) + "'. Known: --demo, --demo-rig, --scene " + LevelGenerator.GeneratorScene.SceneName);
+            Console.Error.WriteLine("Unknown scene '" + (options.Scene ?? options.Demo) + "'. Known: --demo, --demo-rig, --scene " + Content.GeneratorScene.SceneName);
             return CommandTree.UsageExitCode;
         }
 
@@ -69,7 +66,7 @@ internal static class PlayCommand
     {
         if (options.Scene is not null)
         {
-            if (options.Scene != LevelGenerator.GeneratorScene.SceneName)
+            if (options.Scene != Content.GeneratorScene.SceneName)
             {
                 return false;
             }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Nimbrel.Desktop.Launch;
 
 namespace Nimbrel.Desktop.Cli;
 
@@ -18,7 +19,7 @@ internal sealed class PlayOptionSet
     private readonly Option<string?> _network = new("--network") { Description = "loopback: every outside address of the services becomes 127.0.0.1", HelpName = "MODE" };
     private readonly Option<bool> _offline = new("--offline") { Description = "Run as if the machine had no network" };
     private readonly Option<Uri?> _backend = new("--backend") { Description = "Back-end address (http or https), over the services configuration's", HelpName = "URL", CustomParser = BackendAddress };
-    private readonly Option<string?> _scene = new("--scene") { Description = "Open a scene instead of the game: " + LevelGenerator.GeneratorScene.SceneName + " (the room grid builder)", HelpName = "NAME" };
+    private readonly Option<string?> _scene = new("--scene") { Description = "Open a scene instead of the game: " + Content.GeneratorScene.SceneName + " (the room grid builder)", HelpName = "NAME" };
     private readonly Option<bool> _demo = new("--demo") { Description = "Sample scene of the engine's pieces instead of the game" };
     private readonly Option<string?> _record = new("--record") { Description = "Write the save it starts from, every input and frame time to FILE for \"replay\" (no services; with --fresh, a fresh save of its own)", HelpName = "FILE" };
     private readonly Option<bool> _demoRig = new("--demo-rig") { Description = "The character rig: walking, running, kicking, aiming and a ragdoll fall" };
@@ -26,7 +27,7 @@ internal sealed class PlayOptionSet
     public void AddTo(Command command)
     {
         _network.AcceptOnlyFromAmong("loopback");
-        _scene.AcceptOnlyFromAmong(LevelGenerator.GeneratorScene.SceneName);
+        _scene.AcceptOnlyFromAmong(Content.GeneratorScene.SceneName);
         foreach (var option in new Option[] { _level, _fresh, _frames, _screenshot, _headless, _seed, _network, _offline, _backend, _scene, _demo, _demoRig, _record })
         {
             command.Add(option);

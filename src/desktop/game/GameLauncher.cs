@@ -1,5 +1,5 @@
 using Nimbrel.Desktop.Audio;
-using Nimbrel.Desktop.Cli;
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Startup;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Navigation;

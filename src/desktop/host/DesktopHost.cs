@@ -1,8 +1,8 @@
 using Nimbrel.Desktop.Input;
 using Nimbrel.Desktop.Rendering;
 using Nimbrel.Desktop.UI;
+using Nimbrel.Platform.Frames;
 using Nimbrel.Platform.Hosting;
-using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

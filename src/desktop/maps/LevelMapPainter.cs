@@ -1,10 +1,10 @@
 using System.Numerics;
-using Nimbrel.Content;
 using Nimbrel.Content.Templates;
 using Nimbrel.Level;
 using Nimbrel.LevelGenerator.Checks;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 using SkiaSharp;
 
 namespace Nimbrel.Desktop.Maps;

@@ -1,6 +1,6 @@
 using Nimbrel.Desktop.Audio;
-using Nimbrel.Desktop.Cli;
 using Nimbrel.Desktop.Host;
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Rendering;
 using Nimbrel.Platform.App;
 using Nimbrel.Platform.Hosting;
@@ -29,7 +29,7 @@ internal static class RecordedPlay
         if (ownSave && DataFolder.Problem(playerData) is { } unusable)
         {
             Console.Error.WriteLine("Nimbrel Raid cannot use its data folder '" + playerData + "': " + unusable + ".");
-            return PlayCommand.DataFolderExitCode;
+            return ExitCodes.DataFolder;
         }
 
         if (!options.Headless && DesktopHost.CannotOpenWindow() is { } noWindow)
@@ -66,7 +66,7 @@ internal static class RecordedPlay
                 }
 
                 using var game = ReplayComposition.Compose(engine, options.Level, DesktopSound.Open(engine, audible: !options.Headless), preferences);
-                using var recorder = new ReplayRecorder(engine, writer, CommandTree.Version, options.Seed, options.Level, save);
+                using var recorder = new ReplayRecorder(engine, writer, ProductVersion.Value, options.Seed, options.Level, save);
                 int exitCode;
                 if (options.Headless)
                 {

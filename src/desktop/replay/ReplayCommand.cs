@@ -1,4 +1,4 @@
-using Nimbrel.Desktop.Cli;
+using Nimbrel.Desktop.Launch;
 
 namespace Nimbrel.Desktop.Replay;
 
@@ -18,7 +18,7 @@ internal static class ReplayCommand
         ReplayFile replay;
         try
         {
-            replay = ReplayFile.Load(options.Path, CommandTree.Version);
+            replay = ReplayFile.Load(options.Path, ProductVersion.Value);
         }
         catch (ReplayFormatException e)
         {

@@ -1,7 +1,7 @@
 using Nimbrel.Desktop.Audio;
 using Nimbrel.Desktop.Host;
+using Nimbrel.Platform.Frames;
 using Nimbrel.Platform.Hosting;
-using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Storage;
 using Nimbrel.Scene;
 

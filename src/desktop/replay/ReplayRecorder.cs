@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Nimbrel.Platform.Frames;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Input;
-using Nimbrel.Platform.Loop;
 
 namespace Nimbrel.Desktop.Replay;
 

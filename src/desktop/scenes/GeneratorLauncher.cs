@@ -1,6 +1,5 @@
 using Nimbrel.Content;
 using Nimbrel.Content.Templates;
-using Nimbrel.LevelGenerator;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Physics;

@@ -1,5 +1,5 @@
 using Nimbrel.Desktop.App;
-using Nimbrel.Desktop.Cli;
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Video;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Net;

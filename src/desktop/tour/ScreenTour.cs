@@ -1,15 +1,15 @@
 using Nimbrel.Bonuses;
-using Nimbrel.Characters.Player;
-using Nimbrel.Health;
-using Nimbrel.Level;
+using Nimbrel.Characters;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
+using Nimbrel.Records;
 using Nimbrel.Save;
 using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
 using Nimbrel.UI;
 using Nimbrel.UI.Finish;
+using Nimbrel.UI.Hud;
 
 namespace Nimbrel.Desktop.Tour;
 

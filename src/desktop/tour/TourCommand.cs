@@ -1,6 +1,6 @@
-using Nimbrel.Desktop.Cli;
 using Nimbrel.Desktop.Game;
 using Nimbrel.Desktop.Host;
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Platform.Hosting;
 
 namespace Nimbrel.Desktop.Tour;

@@ -1,4 +1,4 @@
-using Nimbrel.Desktop.Rendering;
+using Nimbrel.Desktop.Host;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
 using static Raylib_cs.Raylib;

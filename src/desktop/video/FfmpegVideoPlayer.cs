@@ -1,3 +1,4 @@
+using Nimbrel.Platform.Frames;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Video;

@@ -1,4 +1,3 @@
-using Nimbrel.Level;
 using Nimbrel.Platform.Audio;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Scene;

@@ -1,3 +1,4 @@
+using Nimbrel.Records;
 using Nimbrel.Save;
 
 namespace Nimbrel.Bonuses;
@@ -16,5 +17,5 @@ public sealed class ArmorBonus : IBonus
 
     public void Apply() => _armorDataBinding.Data += _armorIncrement;
 
-    public BonusType BonusType() => Bonuses.BonusType.Armor;
+    public BonusType BonusType() => Records.BonusType.Armor;
 }

@@ -5,6 +5,7 @@ using Nimbrel.Platform.Random;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Tween;
 using Nimbrel.Platform.UI;
+using Nimbrel.Records;
 using Nimbrel.Save;
 using Nimbrel.Scene.Signals;
 using Nimbrel.UI;

@@ -1,3 +1,5 @@
+using Nimbrel.Records;
+
 namespace Nimbrel.Bonuses;
 
 /// <summary>The picture and title of every bonus type.</summary>

@@ -1,5 +1,5 @@
 using Nimbrel.Audio;
-using Nimbrel.Characters.Player;
+using Nimbrel.Characters;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Tween;
 using Nimbrel.Save;

@@ -1,3 +1,4 @@
+using Nimbrel.Records;
 using Nimbrel.Save;
 
 namespace Nimbrel.Bonuses;
@@ -16,5 +17,5 @@ public sealed class HealthBonus : IBonus
 
     public void Apply() => _health.Data += _healthIncrement;
 
-    public BonusType BonusType() => Bonuses.BonusType.Health;
+    public BonusType BonusType() => Records.BonusType.Health;
 }

@@ -1,3 +1,5 @@
+using Nimbrel.Records;
+
 namespace Nimbrel.Bonuses;
 
 /// <summary>One bonus the roulette can hand out; applying it changes a value of the game save.</summary>

@@ -1,3 +1,4 @@
+using Nimbrel.Records;
 using Nimbrel.Save;
 
 namespace Nimbrel.Bonuses;
@@ -16,5 +17,5 @@ public sealed class MoneyBonus : IBonus
 
     public void Apply() => _moneyDataBinding.Data += _moneyIncrement;
 
-    public BonusType BonusType() => Bonuses.BonusType.Money;
+    public BonusType BonusType() => Records.BonusType.Money;
 }

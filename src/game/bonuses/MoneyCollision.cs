@@ -1,13 +1,13 @@
 using System.Numerics;
 using Nimbrel.Audio;
-using Nimbrel.Characters.Player;
-using Nimbrel.Level;
+using Nimbrel.Characters;
 using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Numerics;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Random;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Tween;
+using Nimbrel.Records;
 using Nimbrel.Save;
 
 namespace Nimbrel.Bonuses;

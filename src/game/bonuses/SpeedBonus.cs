@@ -1,3 +1,4 @@
+using Nimbrel.Records;
 using Nimbrel.Save;
 
 namespace Nimbrel.Bonuses;
@@ -16,5 +17,5 @@ public sealed class SpeedBonus : IBonus
 
     public void Apply() => _speed.Data = _speedMultiplier;
 
-    public BonusType BonusType() => Bonuses.BonusType.Speed;
+    public BonusType BonusType() => Records.BonusType.Speed;
 }

@@ -4,6 +4,7 @@ using Nimbrel.Platform.Random;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Tween;
 using Nimbrel.Platform.UI;
+using Nimbrel.Records;
 using Nimbrel.UI;
 
 namespace Nimbrel.Bonuses;

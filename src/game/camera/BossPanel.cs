@@ -1,4 +1,3 @@
-using Nimbrel.Level;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
 using Nimbrel.Save;

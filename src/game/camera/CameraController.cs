@@ -1,6 +1,6 @@
 using System.Numerics;
 using Nimbrel.Audio;
-using Nimbrel.Characters.Player;
+using Nimbrel.Characters;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Numerics;

@@ -1,8 +1,9 @@
 using Nimbrel.Health;
+using Nimbrel.Helpers;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Scene;
-using Nimbrel.Scene;
+using Nimbrel.Records;
 using Nimbrel.Scene.Signals;
 
 namespace Nimbrel.Characters;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nimbrel.Bonuses;
 using Nimbrel.Cameras;
+using Nimbrel.Cameras.SightLines;
 using Nimbrel.Content.Screens;
 using Nimbrel.Content.Templates;
 using Nimbrel.Level;
@@ -104,7 +105,8 @@ public sealed class GameSceneBuilder
         return new GameSceneLayout(
             new GameInstaller.Settings { levelObjectsParent = levelObjects, _surface = new NavigationSurfaceAdapter(surface) },
             placed,
-            screens.Installers);
+            screens.Screens,
+            []);
     }
 
     /// <summary>

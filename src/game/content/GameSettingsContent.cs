@@ -1,7 +1,7 @@
 using Nimbrel.Characters.Player;
-using Nimbrel.Health;
-using Nimbrel.Level;
+using Nimbrel.Content.Screens;
 using Nimbrel.Platform.Rendering;
+using Nimbrel.Records;
 using Nimbrel.Scene;
 
 namespace Nimbrel.Content;

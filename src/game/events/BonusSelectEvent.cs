@@ -1,4 +1,4 @@
-using Nimbrel.Bonuses;
+using Nimbrel.Records;
 
 namespace Nimbrel.Events;
 

@@ -1,4 +1,5 @@
 using Nimbrel.Platform.Composition;
+using Nimbrel.Records;
 using Nimbrel.Save;
 using Nimbrel.Scene.Signals;
 

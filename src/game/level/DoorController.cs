@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Nimbrel.Characters.EnemyAI;
+using Nimbrel.Helpers;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Tween;
-using Nimbrel.Scene;
 using Nimbrel.UI;
 
 namespace Nimbrel.Level;

@@ -1,8 +1,8 @@
 using Nimbrel.Characters.EnemyAI;
-using Nimbrel.Content;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Resources;
+using Nimbrel.Records;
 using Nimbrel.Save;
 
 namespace Nimbrel.Level;

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Nimbrel.Content;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Serialization;
+using Nimbrel.Records;
 using JsonSerializer = Nimbrel.Save.JsonSerializer;
 
 namespace Nimbrel.Level;

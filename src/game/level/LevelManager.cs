@@ -1,8 +1,8 @@
 using Nimbrel.Cameras;
-using Nimbrel.Content;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 using Nimbrel.Save;
 using Nimbrel.UI;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Nimbrel.Bonuses;
-using Nimbrel.Content;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Resources;
+using Nimbrel.Records;
 
 namespace Nimbrel.Level;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Nimbrel.Content;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 
 namespace Nimbrel.Level;
 

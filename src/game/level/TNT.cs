@@ -3,10 +3,10 @@ using Nimbrel.Audio;
 using Nimbrel.Cameras;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Vision;
-using Nimbrel.Health;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 
 namespace Nimbrel.Level;
 

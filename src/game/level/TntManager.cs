@@ -1,6 +1,6 @@
 using System.Numerics;
+using Nimbrel.Characters;
 using Nimbrel.Characters.EnemyAI;
-using Nimbrel.Characters.Player;
 using Nimbrel.Characters.Vision;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Log;

@@ -1,5 +1,4 @@
-using Nimbrel.Bonuses;
-using Nimbrel.Level;
+using Nimbrel.Records;
 
 namespace Nimbrel.Save;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Nimbrel.Bonuses;
 using Nimbrel.Platform.Serialization;
+using Nimbrel.Records;
 
 namespace Nimbrel.Save;
 

@@ -1,9 +1,8 @@
-using Nimbrel.Health;
-using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Storage;
+using Nimbrel.Records;
 
 namespace Nimbrel.Save;
 

@@ -1,3 +1,4 @@
+using Nimbrel.Characters.Player;
 using Nimbrel.Health;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Save;

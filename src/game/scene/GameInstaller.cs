@@ -1,8 +1,9 @@
 using Nimbrel.Bonuses;
 using Nimbrel.Cameras;
+using Nimbrel.Characters;
 using Nimbrel.Characters.EnemyAI;
-using Nimbrel.Characters.Player;
 using Nimbrel.Events;
+using Nimbrel.Helpers;
 using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Input;

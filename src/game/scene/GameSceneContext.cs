@@ -1,5 +1,10 @@
+using Nimbrel.Bonuses;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Scene;
+using Nimbrel.UI;
+using Nimbrel.UI.Finish;
+using Nimbrel.UI.Hud;
+using Nimbrel.UI.Pause;
 
 namespace Nimbrel.Scene;
 
@@ -21,6 +26,7 @@ public sealed class GameSceneContext : Component
         context.Scope = application.CreateChild(scene.Name);
         context.Scope.Bind(context);
         context.Scope.Install(new GameInstaller(layout.Settings));
+        context.Scope.Install(ScreenRoots(layout.Screens));
         context.Scope.Install(layout.OtherRoots.ToArray());
         var characterScopes = layout.PlacedRoots.SelectMany(root => ObjectComposer.Compose(root, context.Scope)).ToList();
         foreach (var root in layout.PlacedRoots)
@@ -38,4 +44,14 @@ public sealed class GameSceneContext : Component
     }
 
     protected override void OnDestroy() => Scope.Dispose();
+
+    // The screens' roots run after the scene's own and before the others, in this order.
+    private static IInstaller[] ScreenRoots(GameScreens screens) =>
+    [
+        new SceneBinding<BonusManager>(screens.Bonus),
+        new SceneBinding<PausePanel>(screens.Pause),
+        new UIInGameInstaller(screens.Hud),
+        new FinishGameInstaller(screens.Finish),
+        new CompleteGameInstaller(screens.Complete),
+    ];
 }

@@ -1,7 +1,7 @@
 using Nimbrel.Characters.Player;
-using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Log;
+using Nimbrel.Records;
 
 namespace Nimbrel.Scene;
 

@@ -1,3 +1,4 @@
+using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Health;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Save;

@@ -2,10 +2,10 @@ using Nimbrel.Audio;
 using Nimbrel.Characters.Player;
 using Nimbrel.Events;
 using Nimbrel.Helpers;
-using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Device;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 using Nimbrel.Save;
 
 namespace Nimbrel.Scene;

@@ -2,12 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Nimbrel.Audio;
 using Nimbrel.Characters;
-using Nimbrel.Health;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Numerics;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Scene;
-using Nimbrel.Scene;
+using Nimbrel.Records;
 
 namespace Nimbrel.Shooting;
 

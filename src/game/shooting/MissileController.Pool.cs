@@ -1,7 +1,7 @@
 using System.Numerics;
-using Nimbrel.Health;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 
 namespace Nimbrel.Shooting;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Nimbrel.Cameras;
-using Nimbrel.Health;
 using Nimbrel.Platform.Numerics;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 
 namespace Nimbrel.Shooting;
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Nimbrel.Helpers;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Tween;
-using Nimbrel.Scene;
 
 namespace Nimbrel.UI;
 

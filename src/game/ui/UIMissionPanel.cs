@@ -1,8 +1,8 @@
 using System.Numerics;
-using Nimbrel.Level;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Tween;
 using Nimbrel.Platform.UI;
+using Nimbrel.Records;
 using Nimbrel.Save;
 
 namespace Nimbrel.UI;
@@ -70,7 +70,7 @@ public sealed class UIMissionPanel : Component
         }
     }
 
-    public Image CreatePatron(RectTransform parent) => Finish.Markers.Create(patron, parent);
+    public Image CreatePatron(RectTransform parent) => Markers.Create(patron, parent);
 
     public void Hide()
     {

@@ -1,3 +1,4 @@
+using Nimbrel.Platform.Frames;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Loop;
 

@@ -1,3 +1,4 @@
+using Nimbrel.Platform.Frames;
 using Nimbrel.Platform.Loop;
 
 namespace Nimbrel.Platform.Audio;

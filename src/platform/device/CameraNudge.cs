@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nimbrel.Platform.Loop;
+using Nimbrel.Platform.Frames;
 using Nimbrel.Platform.Rendering;
 
 namespace Nimbrel.Platform.Device;

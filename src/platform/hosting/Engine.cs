@@ -1,5 +1,6 @@
 using Nimbrel.Platform.App;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Frames;
 using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Loop;

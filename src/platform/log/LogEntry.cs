@@ -18,8 +18,7 @@ public sealed record LogEntry(LogLevel Level, string Message, object? Context)
 
     private static string ContextName(object context) => context switch
     {
-        Scene.SceneObject o => o.Name,
-        Scene.Component c => c.SceneObject.Name + "/" + c.GetType().Name,
+        ILogContext c => c.LogName,
         _ => context.GetType().Name,
     };
 }

@@ -2,7 +2,7 @@ namespace Nimbrel.Platform.Loop;
 
 /// <summary>
 /// The game clock (scaled by <see cref="TimeScale"/>, capped per frame) and the unscaled real-time clock.
-/// Advanced only by <see cref="GameLoop"/>; everything else reads it.
+/// Advanced only by <see cref="Frames.GameLoop"/>; everything else reads it.
 /// </summary>
 public sealed class GameClock
 {

@@ -1,5 +1,5 @@
+using Nimbrel.Platform.Frames;
 using Nimbrel.Platform.Log;
-using Nimbrel.Platform.Loop;
 
 namespace Nimbrel.Platform.Navigation;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Jitter2;
-using Nimbrel.Platform.Loop;
+using Nimbrel.Platform.Frames;
 using Nimbrel.Platform.Scene;
 using JitterWorld = Jitter2.World;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Loop;
 
 namespace Nimbrel.Platform.Scene;
@@ -10,13 +11,15 @@ namespace Nimbrel.Platform.Scene;
 /// <see cref="LateUpdate"/> after movement; <see cref="OnDisable"/> and, at destruction, <see cref="OnDestroy"/>.
 /// Collaborators arrive through a <c>Construct(...)</c> method called before <see cref="Awake"/>.
 /// </summary>
-public abstract class Component : IRoutineHost
+public abstract class Component : IRoutineHost, ILogContext
 {
     private bool _enabled = true;
 
     public SceneObject SceneObject { get; private set; } = null!;
 
     public Transform Transform => SceneObject.Transform;
+
+    string ILogContext.LogName => SceneObject.Name + "/" + GetType().Name;
 
     public World World => SceneObject.World;
 

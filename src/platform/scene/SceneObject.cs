@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nimbrel.Platform.Log;
 
 namespace Nimbrel.Platform.Scene;
 
@@ -7,7 +8,7 @@ namespace Nimbrel.Platform.Scene;
 /// scene it was created in (or to the persistent scene) and is destroyed with it. Destruction is deferred to the
 /// end of the frame; until then the object stays readable.
 /// </summary>
-public sealed class SceneObject
+public sealed class SceneObject : ILogContext
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
@@ -23,6 +24,8 @@ public sealed class SceneObject
     public World World { get; }
 
     public string Name { get; set; }
+
+    string ILogContext.LogName => Name;
 
     public string Tag { get; set; } = Tags.Untagged;
 

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Nimbrel.Characters;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;
 using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Scene;
 using Nimbrel.UI;
+using Nimbrel.UI.Hud;
 
 namespace Nimbrel.Desktop.Tests.Autoplay;
 

@@ -2,6 +2,7 @@ using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Bench;
 using Nimbrel.Desktop.Cli;
 using Nimbrel.Desktop.Events;
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Serve;
 using Nimbrel.Desktop.Tour;
 
@@ -149,7 +150,7 @@ public sealed class CommandTreeTests
 
         Assert.Equal((0, 0), (helpExit, versionExit));
         Assert.Contains("Usage:", help, StringComparison.Ordinal);
-        Assert.Equal(CommandTree.Version, version.Trim());
+        Assert.Equal(ProductVersion.Value, version.Trim());
         Assert.Empty(_calls);
     }
 

@@ -4,6 +4,7 @@ using Nimbrel.Desktop.Cli;
 using Nimbrel.Desktop.Game;
 using Nimbrel.Desktop.Host;
 using Nimbrel.Desktop.Input;
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Tests.Support;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Input;
@@ -12,6 +13,7 @@ using Nimbrel.Platform.UI;
 using Nimbrel.Scene;
 using Nimbrel.UI;
 using Nimbrel.UI.Finish;
+using Nimbrel.UI.Hud;
 
 namespace Nimbrel.Desktop.Tests.Game;
 

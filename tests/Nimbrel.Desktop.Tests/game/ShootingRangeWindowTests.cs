@@ -1,11 +1,13 @@
 using System.Numerics;
 using Nimbrel.Audio;
 using Nimbrel.Cameras;
+using Nimbrel.Characters;
 using Nimbrel.Characters.Player;
 using Nimbrel.Content.Templates;
 using Nimbrel.Desktop.Cli;
 using Nimbrel.Desktop.Game;
 using Nimbrel.Desktop.Host;
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Rendering;
 using Nimbrel.Desktop.Tests.Support;
 using Nimbrel.Platform.Composition;
@@ -15,6 +17,7 @@ using Nimbrel.Platform.Rendering;
 using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
 using Nimbrel.UI;
+using Nimbrel.UI.Hud;
 
 namespace Nimbrel.Desktop.Tests.Game;
 

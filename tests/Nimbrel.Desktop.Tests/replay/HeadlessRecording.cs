@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nimbrel.Desktop.Replay;
+using Nimbrel.Platform.Frames;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Loop;

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Replay;
 
 namespace Nimbrel.Desktop.Tests.Replay;
@@ -135,7 +136,7 @@ public sealed class ReplayFileTests
     public void The_command_refuses_a_cut_off_file_with_exit_6_and_plays_nothing()
     {
         var path = Path.Combine(Path.GetTempPath(), "nimbrel-replay-test-" + Guid.NewGuid().ToString("N") + ".replay");
-        var version = Nimbrel.Desktop.Cli.CommandTree.Version;
+        var version = Nimbrel.Desktop.Launch.ProductVersion.Value;
         File.WriteAllLines(path, ["nimbrel-replay 2", "version " + version, "seed 1", "level 1", "save -", "frame 0 0.016"]);
         try
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Nimbrel.Desktop.Cli;
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Tests.Support;
 
 namespace Nimbrel.Desktop.Tests.Replay;
@@ -67,7 +68,7 @@ public sealed partial class ReplayWindowKeysTests
     /// <summary>A replay of level 1 from no save whose frames hold only the keys given, each for one frame.</summary>
     private static string Crafted(int frames, Dictionary<int, string> keys)
     {
-        var lines = new List<string> { "nimbrel-replay 2", "version " + CommandTree.Version, "seed 1", "level 1", "save -" };
+        var lines = new List<string> { "nimbrel-replay 2", "version " + ProductVersion.Value, "seed 1", "level 1", "save -" };
         for (int i = 0; i < frames; i++)
         {
             lines.Add("input");

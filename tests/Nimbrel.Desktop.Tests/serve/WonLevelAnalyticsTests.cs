@@ -1,3 +1,4 @@
+using Nimbrel.Characters;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;
 using Nimbrel.Content;
@@ -11,6 +12,7 @@ using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
 using Nimbrel.Scene.Startup;
 using Nimbrel.UI;
+using Nimbrel.UI.Hud;
 using NimbrelSDK;
 
 namespace Nimbrel.Desktop.Tests.Serve;

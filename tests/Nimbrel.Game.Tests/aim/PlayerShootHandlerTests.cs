@@ -4,6 +4,7 @@ using Nimbrel.Game.Tests.Barrels;
 using Nimbrel.Game.Tests.Scene;
 using Nimbrel.Health;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 using Nimbrel.Scene.Signals;
 using Nimbrel.Shooting;
 using static Nimbrel.Game.Tests.Barrels.BarrelScene;

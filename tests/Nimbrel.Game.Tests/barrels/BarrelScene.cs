@@ -6,6 +6,7 @@ using Nimbrel.Game.Tests.Scene;
 using Nimbrel.Level;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 
 namespace Nimbrel.Game.Tests.Barrels;
 

@@ -7,6 +7,7 @@ using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Physics;
+using Nimbrel.Records;
 using Nimbrel.Save;
 using static Nimbrel.Game.Tests.Barrels.BarrelScene;
 using static Nimbrel.Game.Tests.Scene.GameFixture;

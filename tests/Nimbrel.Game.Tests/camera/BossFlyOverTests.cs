@@ -3,6 +3,7 @@ using Nimbrel.Audio;
 using Nimbrel.Cameras;
 using Nimbrel.Content;
 using Nimbrel.Game.Tests.Scene;
+using Nimbrel.Records;
 using Nimbrel.Scene.Signals;
 using static Nimbrel.Game.Tests.Scene.GameFixture;
 

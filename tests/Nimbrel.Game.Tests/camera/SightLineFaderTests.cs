@@ -1,10 +1,12 @@
 using System.Numerics;
 using Nimbrel.Cameras;
+using Nimbrel.Cameras.SightLines;
 using Nimbrel.Content;
 using Nimbrel.Game.Tests.Scene;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 using static Nimbrel.Game.Tests.Scene.GameFixture;
 
 namespace Nimbrel.Game.Tests.Cameras;

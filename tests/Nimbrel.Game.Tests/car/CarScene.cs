@@ -3,6 +3,7 @@ using Nimbrel.Characters.Player;
 using Nimbrel.Content;
 using Nimbrel.Game.Tests.Scene;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 using Nimbrel.Scene.Signals;
 
 namespace Nimbrel.Game.Tests.Car;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nimbrel.Content;
 using Nimbrel.Game.Tests.Scene;
+using Nimbrel.Records;
 using static Nimbrel.Game.Tests.Doors.DoorScene;
 using static Nimbrel.Game.Tests.Scene.GameFixture;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nimbrel.Content;
 using Nimbrel.Game.Tests.Scene;
 using Nimbrel.Platform.Navigation;
+using Nimbrel.Records;
 using Nimbrel.Scene.Signals;
 using static Nimbrel.Game.Tests.Doors.DoorScene;
 using static Nimbrel.Game.Tests.Scene.GameFixture;

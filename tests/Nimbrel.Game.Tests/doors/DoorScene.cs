@@ -4,6 +4,7 @@ using Nimbrel.Content;
 using Nimbrel.Content.Templates;
 using Nimbrel.Game.Tests.Scene;
 using Nimbrel.Level;
+using Nimbrel.Records;
 
 namespace Nimbrel.Game.Tests.Doors;
 

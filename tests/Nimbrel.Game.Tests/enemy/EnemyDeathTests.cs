@@ -8,6 +8,7 @@ using Nimbrel.Content.Templates;
 using Nimbrel.Game.Tests.Scene;
 using Nimbrel.Health;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Records;
 using Nimbrel.Save;
 using Nimbrel.Scene.Signals;
 using static Nimbrel.Game.Tests.Scene.GameFixture;

@@ -8,6 +8,7 @@ using Nimbrel.Platform.Animation.Figure;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 using Nimbrel.Save;
 using Nimbrel.Shooting;
 using static Nimbrel.Game.Tests.Scene.GameFixture;

@@ -6,6 +6,7 @@ using Nimbrel.Content;
 using Nimbrel.Content.Templates;
 using Nimbrel.Game.Tests.Scene;
 using Nimbrel.Platform.Rendering;
+using Nimbrel.Records;
 using Nimbrel.UI;
 using static Nimbrel.Game.Tests.Scene.GameFixture;
 

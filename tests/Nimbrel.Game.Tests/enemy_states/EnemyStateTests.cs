@@ -3,6 +3,7 @@ using Nimbrel.Audio;
 using Nimbrel.Characters.EnemyAI.States;
 using Nimbrel.Characters.Player;
 using Nimbrel.Health;
+using Nimbrel.Records;
 using Nimbrel.Scene.Signals;
 using static Nimbrel.Game.Tests.EnemyStates.StatesWorld;
 

@@ -6,6 +6,7 @@ using Nimbrel.Game.Tests.Scene;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 using Nimbrel.Scene;
 using Nimbrel.Shooting;
 using static Nimbrel.Game.Tests.Scene.GameFixture;

@@ -73,6 +73,6 @@ public sealed class AnalyticsEventTests
         Assert.Equal(LevelFinishStatus.Win, payload["status"]);
         Assert.Equal(["level_id", "sounds", "haptic", "music"], new SettingsChangedEvent(2, true, false, true).GetDictionary()!.Keys);
         Assert.Null(new ReRollBonusesEvent().GetDictionary());
-        Assert.Equal("Speed Reward", string.Join(" ", new BonusSelectEvent(Bonuses.BonusType.Speed, BonusSelectContext.Reward).GetDictionary()!.Values));
+        Assert.Equal("Speed Reward", string.Join(" ", new BonusSelectEvent(Records.BonusType.Speed, BonusSelectContext.Reward).GetDictionary()!.Values));
     }
 }

@@ -1,6 +1,7 @@
 using Nimbrel.Health;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Log;
+using Nimbrel.Records;
 using Nimbrel.Save;
 using Nimbrel.Scene.Signals;
 

@@ -9,6 +9,7 @@ using Nimbrel.Health;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 using Nimbrel.Save;
 using Nimbrel.Scene.Signals;
 using static Nimbrel.Game.Tests.Scene.GameFixture;

@@ -1,5 +1,7 @@
 using Nimbrel.Level;
 using Nimbrel.Platform.Rendering;
+using Nimbrel.Records;
+using Nimbrel.Save;
 
 namespace Nimbrel.Game.Tests.Level;
 

@@ -4,6 +4,7 @@ using Nimbrel.Level;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 
 namespace Nimbrel.Game.Tests.Level;
 

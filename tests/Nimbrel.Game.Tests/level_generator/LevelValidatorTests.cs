@@ -7,6 +7,7 @@ using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Animation.Figure;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 
 namespace Nimbrel.Game.Tests.LevelGenerator;
 

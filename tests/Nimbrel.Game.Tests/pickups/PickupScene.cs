@@ -1,11 +1,13 @@
 using System.Numerics;
 using Nimbrel.Audio;
 using Nimbrel.Bonuses;
+using Nimbrel.Characters;
 using Nimbrel.Characters.Player;
 using Nimbrel.Content;
 using Nimbrel.Content.Templates;
 using Nimbrel.Game.Tests.Scene;
 using Nimbrel.Level;
+using Nimbrel.Records;
 
 namespace Nimbrel.Game.Tests.Pickups;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nimbrel.Bonuses;
 using Nimbrel.Characters.Player;
 using Nimbrel.Health;
+using Nimbrel.Records;
 
 namespace Nimbrel.Game.Tests.Pickups;
 

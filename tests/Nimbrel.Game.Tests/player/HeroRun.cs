@@ -1,6 +1,8 @@
 using System.Numerics;
+using Nimbrel.Characters;
 using Nimbrel.Characters.Player;
 using Nimbrel.Game.Tests.Scene;
+using Nimbrel.Platform.Frames;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Scene.Signals;

@@ -8,6 +8,7 @@ using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 
 namespace Nimbrel.Game.Tests.Player;
 

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Nimbrel.Characters;
+using Nimbrel.Characters.Player;
 using Nimbrel.Health;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Numerics;
 using Nimbrel.Platform.UI;
+using Nimbrel.Records;
 using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
 

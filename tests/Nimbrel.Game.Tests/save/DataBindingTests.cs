@@ -1,4 +1,5 @@
 using Nimbrel.Health;
+using Nimbrel.Records;
 using Nimbrel.Save;
 
 namespace Nimbrel.Game.Tests.Save;

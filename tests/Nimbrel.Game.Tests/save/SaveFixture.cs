@@ -7,6 +7,7 @@ using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Storage;
+using Nimbrel.Records;
 using Nimbrel.Save;
 
 namespace Nimbrel.Game.Tests.Save;

@@ -1,5 +1,6 @@
 using Nimbrel.Bonuses;
 using Nimbrel.Platform.Log;
+using Nimbrel.Records;
 using Nimbrel.Save;
 
 namespace Nimbrel.Game.Tests.Save;

@@ -13,6 +13,7 @@ using Nimbrel.Helpers;
 using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 using Nimbrel.Save;
 using Nimbrel.Scene;
 using Nimbrel.Shooting;

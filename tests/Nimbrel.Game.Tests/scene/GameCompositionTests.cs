@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nimbrel.Characters;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;
 using Nimbrel.Game.Tests.Audio;

@@ -16,10 +16,12 @@ using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Storage;
 using Nimbrel.Platform.UI;
+using Nimbrel.Records;
 using Nimbrel.Save;
 using Nimbrel.Scene;
 using Nimbrel.Shooting;
 using Nimbrel.UI;
+using Nimbrel.UI.Hud;
 
 namespace Nimbrel.Game.Tests.Scene;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nimbrel.Characters;
 using Nimbrel.Characters.Player;
 
 namespace Nimbrel.Game.Tests.Scene;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nimbrel.Characters;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;
 using Nimbrel.Content;
@@ -6,6 +7,7 @@ using Nimbrel.Content.Templates;
 using Nimbrel.Events;
 using Nimbrel.Health;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Records;
 using Nimbrel.Scene.Signals;
 using Nimbrel.Shooting;
 using Nimbrel.UI;

@@ -1,5 +1,6 @@
 using Nimbrel.Bonuses;
 using Nimbrel.Platform.Log;
+using Nimbrel.Records;
 
 namespace Nimbrel.Game.Tests.Screens;
 

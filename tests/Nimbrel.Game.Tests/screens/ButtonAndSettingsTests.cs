@@ -2,6 +2,7 @@ using System.Numerics;
 using Nimbrel.Audio;
 using Nimbrel.Platform.UI;
 using Nimbrel.UI;
+using Nimbrel.UI.Settings;
 
 namespace Nimbrel.Game.Tests.Screens;
 

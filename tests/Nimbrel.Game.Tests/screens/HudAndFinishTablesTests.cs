@@ -1,5 +1,6 @@
 using Nimbrel.UI;
 using Nimbrel.UI.Finish;
+using Nimbrel.UI.Hud;
 
 namespace Nimbrel.Game.Tests.Screens;
 

@@ -1,4 +1,5 @@
 using Nimbrel.Audio;
+using Nimbrel.Characters;
 using Nimbrel.Characters.Player;
 using Nimbrel.Platform.Input;
 using Nimbrel.Platform.UI;
@@ -69,7 +70,7 @@ public sealed class KeyboardScreensTests : IDisposable
         Assert.Same(_game.Hud.settingsButton, Focused);
 
         // Esc pauses; RESUME is focused and Enter goes on.
-        var pause = _game.Find<Nimbrel.UI.PausePanel>();
+        var pause = _game.Find<Nimbrel.UI.Pause.PausePanel>();
         Tap(Key.Escape);
         Assert.True(pause.IsShown);
         Assert.Same(pause.resumeButton, Focused);

@@ -1,6 +1,7 @@
 using Nimbrel.Platform.Input;
 using Nimbrel.Scene;
 using Nimbrel.UI;
+using Nimbrel.UI.Pause;
 
 namespace Nimbrel.Game.Tests.Screens;
 

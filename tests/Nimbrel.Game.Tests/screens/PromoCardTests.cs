@@ -1,4 +1,5 @@
 using Nimbrel.UI;
+using Nimbrel.UI.Settings;
 using NimbrelSDK;
 
 namespace Nimbrel.Game.Tests.Screens;
@@ -56,7 +57,7 @@ public sealed class PromoCardTests : IDisposable
     {
         using var game = new ScreensGame();
         var card = new Card();
-        game.Start(Nimbrel.Level.LevelDataBinding.LastLevel + 1, card);
+        game.Start(Nimbrel.Save.LevelDataBinding.LastLevel + 1, card);
         game.Host.RunSeconds(1f);
 
         Assert.True(game.CompleteGame.IsShown);

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Nimbrel.Game.Tests.Events;
 using Nimbrel.Level;
 using Nimbrel.Platform.UI;
+using Nimbrel.Save;
 using Nimbrel.UI;
 using NimbrelSDK;
 

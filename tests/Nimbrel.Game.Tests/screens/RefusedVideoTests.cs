@@ -1,5 +1,6 @@
 using Nimbrel.Bonuses;
 using Nimbrel.Game.Tests.Events;
+using Nimbrel.Records;
 
 namespace Nimbrel.Game.Tests.Screens;
 

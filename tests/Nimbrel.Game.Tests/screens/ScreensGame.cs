@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nimbrel.Bonuses;
+using Nimbrel.Characters;
 using Nimbrel.Characters.Player;
 using Nimbrel.Content;
 using Nimbrel.Content.Templates;
@@ -18,11 +19,13 @@ using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Storage;
 using Nimbrel.Platform.UI;
+using Nimbrel.Records;
 using Nimbrel.Save;
 using Nimbrel.Scene;
 using Nimbrel.Scene.Startup;
 using Nimbrel.UI;
 using Nimbrel.UI.Finish;
+using Nimbrel.UI.Hud;
 using NimbrelSDK;
 using static Nimbrel.Game.Tests.Scene.GameFixture;
 

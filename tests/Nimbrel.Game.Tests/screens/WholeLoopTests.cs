@@ -2,8 +2,10 @@ using System.Numerics;
 using Nimbrel.Bonuses;
 using Nimbrel.Game.Tests.Events;
 using Nimbrel.Level;
+using Nimbrel.Records;
 using Nimbrel.Save;
 using Nimbrel.UI;
+using Nimbrel.UI.Hud;
 using NimbrelSDK;
 
 namespace Nimbrel.Game.Tests.Screens;

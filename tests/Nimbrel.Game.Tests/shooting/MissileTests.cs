@@ -4,6 +4,7 @@ using Nimbrel.Health;
 using Nimbrel.Platform.Numerics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 using Nimbrel.Shooting;
 
 namespace Nimbrel.Game.Tests.Shooting;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nimbrel.Game.Tests.Scene;
+using Nimbrel.Helpers;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Scene;
 using Nimbrel.UI;

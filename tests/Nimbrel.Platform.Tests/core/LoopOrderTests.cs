@@ -1,5 +1,6 @@
 using System.Collections;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Frames;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Scene;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Nimbrel.Platform.Frames;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Scene;
 

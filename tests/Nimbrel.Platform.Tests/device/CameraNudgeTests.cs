@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nimbrel.Platform.Device;
+using Nimbrel.Platform.Frames;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Rendering;

@@ -1,5 +1,5 @@
 using Nimbrel.Platform.Audio;
-using Nimbrel.Platform.Loop;
+using Nimbrel.Platform.Frames;
 
 namespace Nimbrel.Desktop.Demo.Rig;
 

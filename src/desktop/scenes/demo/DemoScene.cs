@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nimbrel.Content.Screens;
 using Nimbrel.Platform.Numerics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
@@ -113,7 +114,7 @@ internal sealed class DemoScene
     private static void BuildShowcase(Canvas hud)
     {
         var row = Ui.Element(hud, "Icons").Place(Anchor.Top, 0, -240, 500, 56);
-        var icons = new[] { Icons.Money, Icons.Armor, Icons.Health, Icons.Speed, Icons.Target, Icons.Star, Icons.Lock, Icons.Check };
+        var icons = new[] { PickupIcons.Money, PickupIcons.Armor, PickupIcons.Health, PickupIcons.Speed, Icons.Target, Icons.Star, Icons.Lock, Icons.Check };
         for (int i = 0; i < icons.Length; i++)
         {
             Ui.Image(row, icons[i].Name, Color.White, icons[i]).Place(Anchor.Left, (i * 62f) + 28f, 0, 56, 56).RaycastTarget = false;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Nimbrel.Characters.EnemyAI.States;
-using Nimbrel.Health;
+using Nimbrel.Records;
 
 namespace Nimbrel.Characters.EnemyAI;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Nimbrel.Health;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Scene;
-using Nimbrel.Scene;
-using Nimbrel.Scene.Signals;
+using Nimbrel.Records;
 
 namespace Nimbrel.Characters.EnemyAI;
 

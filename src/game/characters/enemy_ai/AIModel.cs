@@ -1,13 +1,12 @@
 using System.Numerics;
 using Nimbrel.Bonuses;
-using Nimbrel.Characters.Player;
 using Nimbrel.Characters.Vision;
 using Nimbrel.Health;
-using Nimbrel.Level;
+using Nimbrel.Helpers;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Scene;
-using Nimbrel.Scene;
+using Nimbrel.Records;
 using Nimbrel.Shooting;
 using Nimbrel.UI;
 

@@ -6,7 +6,6 @@ using Nimbrel.Platform.Animation.Figure;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Scene;
-using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
 
 namespace Nimbrel.Characters.Player;

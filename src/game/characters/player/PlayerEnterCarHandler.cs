@@ -2,7 +2,6 @@ using System.Numerics;
 using Nimbrel.Audio;
 using Nimbrel.Cameras;
 using Nimbrel.Health;
-using Nimbrel.Level;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Animation.Figure;
 using Nimbrel.Platform.Composition;
@@ -11,7 +10,6 @@ using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Tween;
 using Nimbrel.Save;
-using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
 
 namespace Nimbrel.Characters.Player;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Nimbrel.Health;
+using Nimbrel.Helpers;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Physics;
-using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
 using Nimbrel.Shooting;
 

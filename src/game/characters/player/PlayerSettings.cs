@@ -1,4 +1,4 @@
-using Nimbrel.Health;
+using Nimbrel.Records;
 
 namespace Nimbrel.Characters.Player;
 

@@ -1,9 +1,8 @@
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Vision;
-using Nimbrel.Health;
 using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
-using Nimbrel.Scene;
+using Nimbrel.Records;
 using Nimbrel.Scene.Signals;
 
 namespace Nimbrel.Characters.Player;

@@ -4,7 +4,6 @@ using Nimbrel.Platform.Numerics;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
-using Nimbrel.Scene;
 
 namespace Nimbrel.Characters.Vision;
 

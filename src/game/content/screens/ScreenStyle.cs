@@ -109,5 +109,13 @@ public static class ScreenStyle
         });
     }
 
+    /// <summary>The line above a screen's video buttons that says why they are dimmed.</summary>
+    public static void VideoHint(Component screen, float y, ButtonNimbrel[] buttons)
+    {
+        var label = Text(screen, "VideoHint", string.Empty, 26f, Color.White, 500f, 40f).Place(Anchor.Bottom, 0f, y, 500f, 40f);
+        label.SceneObject.SetActive(false);
+        screen.SceneObject.AddComponent(new RewardedHint { label = label, buttons = buttons });
+    }
+
     public static Color Darker(Color c) => new(c.R * 0.62f, c.G * 0.62f, c.B * 0.62f, c.A);
 }

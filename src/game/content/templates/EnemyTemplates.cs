@@ -9,6 +9,7 @@ using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 using Nimbrel.Scene;
 using Nimbrel.Shooting;
 using Nimbrel.UI;

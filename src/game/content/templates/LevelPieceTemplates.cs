@@ -6,6 +6,7 @@ using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 using static Nimbrel.Content.Templates.PieceBuilder;
 
 namespace Nimbrel.Content.Templates;

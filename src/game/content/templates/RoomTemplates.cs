@@ -1,11 +1,10 @@
 using System.Numerics;
-using Nimbrel.Level;
 using Nimbrel.LevelGenerator;
 using Nimbrel.Platform.Numerics;
-using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 using static Nimbrel.Content.Templates.PieceBuilder;
 
 namespace Nimbrel.Content.Templates;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Nimbrel.Health;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 
 namespace Nimbrel.Content.Templates;
 

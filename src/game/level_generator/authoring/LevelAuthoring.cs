@@ -1,6 +1,6 @@
-using Nimbrel.Content;
 using Nimbrel.Level;
 using Nimbrel.Platform.Storage;
+using Nimbrel.Records;
 
 namespace Nimbrel.LevelGenerator.Authoring;
 

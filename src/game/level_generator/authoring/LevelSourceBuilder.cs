@@ -1,7 +1,7 @@
 using System.Numerics;
-using Nimbrel.Content;
 using Nimbrel.Level;
 using Nimbrel.Platform.Numerics;
+using Nimbrel.Records;
 
 namespace Nimbrel.LevelGenerator.Authoring;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Nimbrel.Content;
+using Nimbrel.Records;
 
 namespace Nimbrel.LevelGenerator.Authoring;
 

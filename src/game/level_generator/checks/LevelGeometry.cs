@@ -1,10 +1,10 @@
 using System.Numerics;
-using Nimbrel.Content;
 using Nimbrel.Level;
 using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 
 namespace Nimbrel.LevelGenerator.Checks;
 

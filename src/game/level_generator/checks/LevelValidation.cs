@@ -1,5 +1,5 @@
-using Nimbrel.Content;
 using Nimbrel.Level;
+using Nimbrel.Records;
 
 namespace Nimbrel.LevelGenerator.Checks;
 

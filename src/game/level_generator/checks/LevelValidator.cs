@@ -1,9 +1,9 @@
 using System.Numerics;
-using Nimbrel.Content;
 using Nimbrel.Level;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 using Nimbrel.Save;
 
 namespace Nimbrel.LevelGenerator.Checks;

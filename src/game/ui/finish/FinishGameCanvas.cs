@@ -1,11 +1,11 @@
 using System.Collections;
 using Nimbrel.Helpers;
-using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
-using Nimbrel.Scene;
+using Nimbrel.Records;
+using Nimbrel.Save;
 using NimbrelSDK;
 
 namespace Nimbrel.UI.Finish;

@@ -1,10 +1,9 @@
 using Nimbrel.Helpers;
-using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
+using Nimbrel.Records;
 using Nimbrel.Save;
-using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
 
 namespace Nimbrel.UI.Finish;

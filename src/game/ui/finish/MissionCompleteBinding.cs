@@ -1,9 +1,9 @@
 using Nimbrel.Events;
 using Nimbrel.Helpers;
-using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Tween;
 using Nimbrel.Platform.UI;
+using Nimbrel.Records;
 using Nimbrel.Save;
 
 namespace Nimbrel.UI.Finish;

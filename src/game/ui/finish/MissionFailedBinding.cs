@@ -1,11 +1,10 @@
 using Nimbrel.Characters.Player;
 using Nimbrel.Helpers;
-using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.UI;
+using Nimbrel.Records;
 using Nimbrel.Save;
-using Nimbrel.Scene.Signals;
 
 namespace Nimbrel.UI.Finish;
 

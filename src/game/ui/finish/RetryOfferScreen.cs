@@ -1,7 +1,7 @@
 using Nimbrel.Characters.Player;
 using Nimbrel.Helpers;
-using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Records;
 using Nimbrel.Save;
 using Nimbrel.Scene.Signals;
 

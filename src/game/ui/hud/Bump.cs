@@ -1,7 +1,7 @@
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Tween;
 
-namespace Nimbrel.UI;
+namespace Nimbrel.UI.Hud;
 
 /// <summary>The counters' bump: the element's running tweens stop, it grows to a scale in 0.1 s and comes back.</summary>
 public static class Bump

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Tween;
 using Nimbrel.Platform.UI;
 
-namespace Nimbrel.UI;
+namespace Nimbrel.UI.Hud;
 
 /// <summary>
 /// The joystick's canvas with the first-time drag-to-move hint: a finger that follows a path of waypoints and a

@@ -4,7 +4,7 @@ using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Tween;
 using Nimbrel.Platform.UI;
 
-namespace Nimbrel.UI;
+namespace Nimbrel.UI.Hud;
 
 /// <summary>The HUD's counter of enemies left; a check mark replaces the number once none is left.</summary>
 public sealed class UIEnemiesBinding : Component

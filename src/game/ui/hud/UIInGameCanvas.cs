@@ -1,13 +1,15 @@
 using Nimbrel.Bonuses;
-using Nimbrel.Level;
+using Nimbrel.Helpers;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Tween;
 using Nimbrel.Platform.UI;
-using Nimbrel.Scene;
+using Nimbrel.Records;
+using Nimbrel.Save;
+using Nimbrel.UI.Settings;
 using NimbrelSDK;
 
-namespace Nimbrel.UI;
+namespace Nimbrel.UI.Hud;
 
 /// <summary>
 /// The HUD's flow over a level: the pulsing tap-to-start prompt, the bonus screen on the tap, then the

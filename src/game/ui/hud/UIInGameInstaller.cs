@@ -1,14 +1,15 @@
 using Nimbrel.Bonuses;
-using Nimbrel.Level;
+using Nimbrel.Helpers;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Tween;
 using Nimbrel.Platform.UI;
+using Nimbrel.Records;
 using Nimbrel.Save;
-using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
+using Nimbrel.UI.Settings;
 using NimbrelSDK;
 
-namespace Nimbrel.UI;
+namespace Nimbrel.UI.Hud;
 
 /// <summary>The HUD's composition in the game scene: its settings, one <see cref="UIInGameCanvas"/>, the mission panel, and the panel's answer to the hero reaching the car.</summary>
 public sealed class UIInGameInstaller : IInstaller

@@ -4,7 +4,7 @@ using Nimbrel.Platform.Tween;
 using Nimbrel.Platform.UI;
 using Nimbrel.Save;
 
-namespace Nimbrel.UI;
+namespace Nimbrel.UI.Hud;
 
 /// <summary>The HUD's money counter: follows the saved money and bumps its parent on every change.</summary>
 public sealed class UIMoneyBinding : Component

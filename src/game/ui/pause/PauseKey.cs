@@ -1,6 +1,6 @@
 using Nimbrel.Platform.Scene;
 
-namespace Nimbrel.UI;
+namespace Nimbrel.UI.Pause;
 
 /// <summary>Watches for Esc on an object that stays active, and hands it to the pause panel.</summary>
 public sealed class PauseKey : Component

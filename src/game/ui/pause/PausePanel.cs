@@ -3,8 +3,9 @@ using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
+using Nimbrel.UI.Settings;
 
-namespace Nimbrel.UI;
+namespace Nimbrel.UI.Pause;
 
 /// <summary>
 /// The desktop's pause panel on Esc: the game stands still behind it (the panel holds the game clock, so the time

@@ -1,14 +1,13 @@
 using Nimbrel.Audio;
 using Nimbrel.Bonuses;
 using Nimbrel.Events;
-using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
 using Nimbrel.Save;
 using Nimbrel.Scene.Signals;
 
-namespace Nimbrel.UI;
+namespace Nimbrel.UI.Settings;
 
 /// <summary>
 /// The settings panel: sound, music and vibration switches that write straight into the save (so they act at

@@ -2,7 +2,7 @@ using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
 
-namespace Nimbrel.UI;
+namespace Nimbrel.UI.Settings;
 
 /// <summary>
 /// One on/off switch of the settings panel: its background picture, its raised edge and its icon colour show the

@@ -3,7 +3,7 @@ using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
 
-namespace Nimbrel.UI;
+namespace Nimbrel.UI.Settings;
 
 /// <summary>
 /// The level slider beside a switch of the settings panel, on the slider's own object: it shows the level as a

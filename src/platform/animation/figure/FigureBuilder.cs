@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nimbrel.Platform.Numerics;
 using Nimbrel.Platform.Physics;
-using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using static Nimbrel.Platform.Animation.Figure.HumanoidBones;
 

@@ -1,4 +1,3 @@
-using Nimbrel.Characters.Player;
 using Nimbrel.Characters.Vision;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Loop;

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Nimbrel.Helpers;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Random;
-using Nimbrel.Scene;
 
 namespace Nimbrel.Characters.EnemyAI.States;
 

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Nimbrel.Desktop.Rendering;
+using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Nimbrel.Desktop.Host;
+
+/// <summary>
+/// Draws one frame into the window: black bars, then the 540 × 960 canvas area (the viewport is the letterbox,
+/// so everything inside is laid out in canvas units at the window's own resolution): the 3D scene from the main
+/// camera, then the screen-space UI. Made after the window opens; disposed before it closes.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private const int SweepEvery = 300;
+
+    private readonly SceneSnapshot _snapshot = new();
+    private int _frames;
+    private readonly SceneRenderer _scene = new();
+    private readonly ParticleRenderer _particles = new();
+    private readonly UI.UiRenderer _ui;
+
+    public FrameRenderer(UI.FontGlyphs? glyphs) => _ui = new UI.UiRenderer(glyphs);
+
+    /// <summary>Drawn into the 3D pass after the scene and its particles, in order.</summary>
+    public List<IWorldOverlay> Overlays { get; } = new();
+
+    /// <summary>Drawn over the UI in canvas units, in order.</summary>
+    public List<IScreenOverlay> ScreenOverlays { get; } = new();
+
+    /// <summary>Where the canvas sits in the window, in window (screen) coordinates, for pointer mapping.</summary>
+    public Letterbox Letterbox { get; private set; } = Letterbox.ForWindow(CanvasMetrics.Width, CanvasMetrics.Height);
+
+    /// <summary>Draws the world's frame, with the focus ring of <paramref name="focus"/> when it shows one.</summary>
+    public void Draw(World world, FocusNavigator? focus = null)
+    {
+        _snapshot.Collect(world);
+        Letterbox = Letterbox.ForWindow(GetScreenWidth(), GetScreenHeight());
+        var pixels = Letterbox.ForWindow(GetRenderWidth(), GetRenderHeight());
+        BeginDrawing();
+        ClearBackground(Color.Black);
+        BeginCanvas(pixels);
+        ClearCanvas(pixels, _snapshot.Camera?.Background ?? new Platform.Rendering.Color(0.1f, 0.1f, 0.12f));
+        if (_snapshot.Camera is { } camera)
+        {
+            const float aspect = CanvasMetrics.Width / CanvasMetrics.Height;
+            View3D.Begin(camera, aspect);
+            _scene.Draw(_snapshot, camera, aspect);
+            _particles.Draw(_snapshot.Particles, camera);
+            foreach (var overlay in Overlays)
+            {
+                overlay.Draw(camera);
+            }
+
+            _ui.DrawWorld(_snapshot.Canvases, camera, _scene.Culler);
+
+            View3D.End();
+        }
+
+        _ui.DrawScreen(_snapshot.Canvases.Where(c => c.Mode == CanvasMode.Screen), pixels, focus);
+        if (ScreenOverlays.Count > 0)
+        {
+            BeginCanvas(pixels);
+            ScreenOverlays.ForEach(o => o.DrawScreen());
+        }
+
+        EndDrawing();
+        if (++_frames % SweepEvery == 0)
+        {
+            _scene.Meshes.Sweep();
+            _ui.Textures.Sweep();
+        }
+    }
+
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _particles.Dispose();
+        _scene.Dispose();
+    }
+
+    // The canvas area takes the camera's background by a clear cut to it, which costs far less than a drawn quad.
+    private static void ClearCanvas(Letterbox pixels, Platform.Rendering.Color background)
+    {
+        var (x, y, w, h) = ViewportOf(pixels);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        ClearBackground(background.ToRaylib());
+        Rlgl.DisableScissorTest();
+    }
+
+    // The canvas area in window pixels, from the bottom-left as GL counts.
+    private static (int X, int Y, int Width, int Height) ViewportOf(Letterbox pixels)
+    {
+        var size = pixels.ViewportSize;
+        return ((int)MathF.Round(pixels.Offset.X), (int)MathF.Round(GetRenderHeight() - pixels.Offset.Y - size.Y), (int)MathF.Round(size.X), (int)MathF.Round(size.Y));
+    }
+
+    // The letterbox becomes the viewport and the canvas its coordinate system (y down for raylib's 2D calls).
+    private static void BeginCanvas(Letterbox pixels)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var (x, y, w, h) = ViewportOf(pixels);
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixOrtho(0, CanvasMetrics.Width, CanvasMetrics.Height, 0, -1, 1));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+}

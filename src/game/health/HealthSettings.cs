@@ -1,9 +1,0 @@
-namespace Nimbrel.Health;
-
-/// <summary>Authored health settings of one kind of character. Armour shares the hero's maximum.</summary>
-public sealed class HealthSettings
-{
-    public int maxHealth;
-
-    public int MaxHealth => maxHealth;
-}

@@ -1,7 +1,0 @@
-namespace Nimbrel.Level;
-
-/// <summary>The kinds of money bundle an enemy can drop.</summary>
-public enum MoneyType
-{
-    SmallStrapped03 = 0,
-}

@@ -1,6 +1,0 @@
-using Nimbrel.Characters.EnemyAI;
-
-namespace Nimbrel.Scene.Signals;
-
-/// <summary>An enemy died; fired on its own bus and heard in the game scene.</summary>
-public sealed record AIDeadSignal(AIFacade AIFacade);
