@@ -14,21 +14,24 @@ internal sealed class SystemUrlOpener : IUrlOpener
 
     public SystemUrlOpener(GameLog log) => _log = log;
 
-    public void Open(string url)
+    public bool Open(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             _log.Warning("Not opening '" + url + "': only http and https addresses are opened.");
-            return;
+            return false;
         }
 
         try
         {
             Process.Start(Launcher(uri))?.Dispose();
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            _log.Error("Could not open '" + uri.AbsoluteUri + "': " + e.Message);
+            // A machine without a browser: the player is told in the window, so this is no error of the game.
+            _log.Warning("Could not open '" + uri.AbsoluteUri + "': " + e.Message);
+            return false;
         }
     }
 

@@ -10,7 +10,8 @@ namespace Nimbrel.Desktop.UI;
 /// </summary>
 internal sealed unsafe class FontGlyphs
 {
-    public const int BaseSize = 48;
+    // Tall glyphs ('|', 'j') plus the distance field's padding must fit in the glyph size: at 48 they did not.
+    public const int BaseSize = 64;
     private const string Extra = "€£°±×÷•…–—“”‘’→←↑↓★☆✓♥éèêëàâäôöûüçñÉÀÜÖÄß¿¡";
 
     private FontGlyphs(GlyphInfo* glyphs, int count)

@@ -12,7 +12,8 @@ namespace Nimbrel.Level;
 /// Loads the current level when the game scene starts, before every other initialisable of the scene: resets
 /// the hero's values for a fresh level, creates the level file's placed objects, rebuilds the navigation
 /// surface, then creates the enemies and points the camera at a boss. Past the last level it opens the
-/// game-complete screen instead. At scene end it gives the shared materials their colours back.
+/// game-complete screen over the last level's building, without its enemies and kits, as a backdrop. At scene end
+/// it gives the shared materials their colours back.
 /// </summary>
 public sealed class LevelManager : IInitializable, IDisposable
 {
@@ -106,19 +107,26 @@ public sealed class LevelManager : IInitializable, IDisposable
         var n = _saveData.level.Data;
         if (n > _saveData.level.MaxLevel)
         {
-            _log.Info("Level " + n + " is past the last level (" + _saveData.level.MaxLevel + "): no level file is read and the game-complete screen opens.");
+            int last = _saveData.level.MaxLevel;
+            _log.Info("Level " + n + " is past the last level (" + last + "): the game-complete screen opens over level " + last + "'s building.");
+            _objectsInfo = _levelFileReader.Read(LevelPath(last)).Where(IsBackdrop).ToList();
+            _saveData.level.SetLevelColor();
             _completeGameCanvas.Show();
             return;
         }
 
-        var path = "Levels/" + "Level_" + n;
         _log.Info("Current name level: " + n);
-        _objectsInfo = _levelFileReader.Read(path);
+        _objectsInfo = _levelFileReader.Read(LevelPath(n));
         if (!IsGeneratorScene())
         {
             _saveData.level.SetLevelColor();
         }
     }
+
+    private static string LevelPath(int level) => "Levels/" + "Level_" + level;
+
+    // Nothing of the backdrop moves or comes to the hero: no enemies and no kits.
+    private static bool IsBackdrop(ObjectInfo info) => !TemplateNames.IsEnemy(info.Name) && info.Name != TemplateNames.FirstAidKit;
 
     private bool IsGeneratorScene() => _sceneManager.ActiveSceneName.Contains(GeneratorSceneMark, StringComparison.Ordinal);
 

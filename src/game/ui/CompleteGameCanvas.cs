@@ -20,6 +20,9 @@ public sealed class CompleteGameCanvas : Component
 
     public float duration = 0.5f;
 
+    /// <summary>The game's HUD and joystick canvases, put away while the screen is shown; none in scenes without them.</summary>
+    public SceneObject[] hidden = [];
+
     public event Action? OnResetProgressLevel;
 
     public bool IsShown => SceneObject.ActiveInHierarchy;
@@ -28,6 +31,11 @@ public sealed class CompleteGameCanvas : Component
     public void Show()
     {
         SceneObject.SetActive(true);
+        foreach (var o in hidden)
+        {
+            o.SetActive(false);
+        }
+
         StartRoutine(ShowPopUpLater());
     }
 

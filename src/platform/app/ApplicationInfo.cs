@@ -36,7 +36,8 @@ public sealed class ApplicationInfo
 
     public string Identifier { get; init; } = "com.nimbrel.raid";
 
-    public void OpenUrl(string url) => _urlOpener.Open(url);
+    /// <summary>Whether the address was handed to the system (a page may still fail to load there).</summary>
+    public bool OpenUrl(string url) => _urlOpener.Open(url);
 
     /// <summary>Set by <see cref="Quit"/>: the host closes the game at the end of the frame, as closing the window does.</summary>
     public bool QuitRequested { get; private set; }

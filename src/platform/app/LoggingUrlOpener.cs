@@ -11,9 +11,10 @@ public sealed class LoggingUrlOpener : IUrlOpener
 
     public List<string> Opened { get; } = new();
 
-    public void Open(string url)
+    public bool Open(string url)
     {
         Opened.Add(url);
         _log.Info("Open address: " + url);
+        return true;
     }
 }

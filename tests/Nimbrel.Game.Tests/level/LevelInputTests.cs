@@ -65,7 +65,6 @@ public sealed class LevelInputTests
     {
         { 3, null, "Level file 'Levels/Level_3' was not found: none of Level_3, Level_3.json, Level_3.txt is in '{0}'." },
         { 3, "folder", "Level file 'Levels/Level_3' was not found: the level folder '{0}' is missing." },
-        { 15, null, "Level 15 is past the last level (14): no level file is read and the game-complete screen opens." },
     };
 
     [Theory]
@@ -86,5 +85,19 @@ public sealed class LevelInputTests
         Assert.Contains("Empty level file!!!", messages);
         Assert.Empty(game.LevelObjects.Children);
         Assert.Equal(level, game.SaveData.level.Data);
+    }
+
+    [Fact]
+    public void PastTheLastLevelTheLastBuildingStandsBehindTheGameCompleteScreenWithNothingThatMoves()
+    {
+        using var game = new GameFixture();
+        game.WriteLevel(14, LevelText(Before, Record("AI_Handgun", new Vector3(0f, 0f, 4f)), Record("FirstAidKit", new Vector3(2f, 0f, 2f)), After));
+
+        game.LoadLevel(15);
+
+        Assert.Contains("Level 15 is past the last level (14): the game-complete screen opens over level 14's building.", game.Log.Entries.Select(e => e.Message));
+        Assert.Equal(["Pillar", "Table"], game.LevelObjects.Children.Select(c => c.SceneObject.Name));
+        Assert.Empty(game.Engine.World.FindObjectsOfType<Nimbrel.Characters.EnemyAI.AIFacade>());
+        Assert.Equal(15, game.SaveData.level.Data);
     }
 }

@@ -133,7 +133,7 @@ public class LevelManagerTests
     {
         using var game = new GameFixture();
         game.WriteLevel(14, LevelText(Record(TemplateNames.Floor, Vector3.Zero)));
-        game.WriteLevel(15, LevelText(Record(TemplateNames.Floor, Vector3.Zero)));
+        game.WriteLevel(15, LevelText(Record(TemplateNames.Pillar, Vector3.Zero)));
 
         game.LoadLevel(14);
         Assert.Contains("Current name level: 14", game.Log.Entries.Select(e => e.Message));
@@ -144,10 +144,11 @@ public class LevelManagerTests
         game.LoadLevel(15);
         var canvas = game.SceneScope.Resolve<CompleteGameCanvas>();
         Assert.True(canvas.IsShown);
-        Assert.Empty(game.LevelObjects.Children);
+
+        // The last level's building stands behind the screen; no file past it is read.
+        Assert.Equal([TemplateNames.Floor], game.LevelObjects.Children.Select(c => c.SceneObject.Name));
         Assert.DoesNotContain(game.Log.Entries, e => e.Message.StartsWith("Current name level: ", StringComparison.Ordinal));
-        Assert.Contains("Empty level file!!!", game.Log.Entries.Select(e => e.Message));
-        Assert.Equal(0, game.Surface!.Builds);
+        Assert.DoesNotContain("Empty level file!!!", game.Log.Entries.Select(e => e.Message));
 
         canvas.OnOkButtonClicked();
         Assert.Equal(1, game.SaveData.level.Data);

@@ -113,8 +113,12 @@ public sealed class ButtonAndSettingsTests : IDisposable
         Assert.Equal((sounds, music, haptic), (save.sounds.Data, save.music.Data, save.haptic.Data));
         Assert.False(button.IsOn);
         Assert.Equal(button.disabledIconColor, button.iconForeground.Color);
+        Assert.Equal(button.disabledEdgeColor, button.edge!.Color);
+        Assert.True(button.offMark!.ActiveSelf);
         _game.Tap(button.button);
         Assert.True(button.IsOn);
+        Assert.Equal(button.enabledEdgeColor, button.edge.Color);
+        Assert.False(button.offMark.ActiveSelf);
         Assert.True(save.sounds.Data && save.music.Data && save.haptic.Data);
     }
 

@@ -199,4 +199,34 @@ public sealed class HudAndFinishTablesTests : IDisposable
         Assert.True(_game.CompleteGame.IsShown);
         Assert.Same(scene, _game.Context);
     }
+
+    [Fact]
+    public void The_game_complete_screen_puts_the_hud_and_its_prompt_away()
+    {
+        _game.Start(15);
+
+        Assert.True(_game.CompleteGame.IsShown);
+        Assert.False(_game.Hud.tapToStartText.SceneObject.ActiveInHierarchy);
+        Assert.False(_game.Hud.settingsButton.SceneObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(Nimbrel.Platform.Input.Key.W, "ENTER TO START", "WASD OR ARROWS TO MOVE", false)]
+    [InlineData(Nimbrel.Platform.Input.Key.GamepadDown, "PRESS A TO START", "LEFT STICK TO MOVE", false)]
+    public void The_prompts_follow_the_hand_last_used(Nimbrel.Platform.Input.Key key, string start, string move, bool finger)
+    {
+        _game.Start(1);
+        var joystick = _game.Find<JoystickCanvas>();
+        var input = _game.Engine.Input;
+
+        input.Keys.Update([key]);
+        _game.Host.RunFrame();
+        input.Keys.Update([]);
+        _game.Host.RunFrame();
+
+        Assert.Equal((start, move, finger), (_game.Hud.tapToStartText.Text, joystick.dragToMoveText.Text, joystick.dragToMoveFinger.SceneObject.ActiveSelf));
+        // A tap (it starts the level) turns the hints back to the mouse.
+        _game.TapAt(new System.Numerics.Vector2(270f, 300f));
+        Assert.Equal(("DRAG TO MOVE", true), (joystick.dragToMoveText.Text, joystick.dragToMoveFinger.SceneObject.ActiveSelf));
+    }
 }

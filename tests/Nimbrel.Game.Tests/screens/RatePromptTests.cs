@@ -60,12 +60,29 @@ public sealed class RatePromptTests : IDisposable
         Assert.Single(Lines("Open address:"));
     }
 
-    private CompleteGameCanvas OpenPrompt()
+    [Fact]
+    public void A_store_page_that_cannot_be_opened_is_said_in_the_window_and_the_offer_comes_again()
     {
-        _game.StartWithServices(LevelDataBinding.LastLevel + 1);
-        var end = _game.CompleteGame;
+        using var game = new ScreensGame(urlOpener: _ => new NoBrowser());
+        var end = OpenPrompt(game);
+        game.Tap(end.rateMe!.GetComponent<RateMeStars>()!.stars[4].starButton);
+        game.Tap(Button(end, "Rate"));
+
+        var message = end.SceneObject.GetComponentsInChildren<Label>(true).First(l => l.SceneObject.Name == "StoreMessage");
+        Assert.True(message.SceneObject.ActiveInHierarchy);
+        Assert.Equal(RateMe.StoreFailedText + "\nmarket://details\n?id=com.nimbrel.raid", message.Text);
+        Assert.Equal(0, StorageModule.GetValue(RateMe.WAS_RATED, 0));
+        Assert.True(end.okButton!.SceneObject.ActiveSelf);
+    }
+
+    private CompleteGameCanvas OpenPrompt() => OpenPrompt(_game);
+
+    private static CompleteGameCanvas OpenPrompt(ScreensGame game)
+    {
+        game.StartWithServices(LevelDataBinding.LastLevel + 1);
+        var end = game.CompleteGame;
         Assert.True(end.IsShown);
-        _game.Host.RunSeconds(0.6f);
+        game.Host.RunSeconds(0.6f);
         Assert.True(end.rateMe!.IsOpen);
         return end;
     }
@@ -79,6 +96,11 @@ public sealed class RatePromptTests : IDisposable
             .Select(l => JsonNode.Parse(l)!)
             .Where(e => (string?)e["event"] == name)
             .Select(e => name + string.Concat(e["parameters"]!.AsObject().Select(p => " " + p.Key + "=" + p.Value)))];
+
+    private sealed class NoBrowser : Nimbrel.Platform.App.IUrlOpener
+    {
+        public bool Open(string url) => false;
+    }
 
     private List<string> Lines(string text) =>
         [.. _game.Engine.Memory.Entries.Select(e => e.Message).Where(m => m.Contains(text, StringComparison.Ordinal))];

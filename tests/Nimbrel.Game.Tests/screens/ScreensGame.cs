@@ -43,7 +43,8 @@ public sealed class ScreensGame : IDisposable
     private GameSceneContext? _scene;
     private readonly string _root = Path.Combine(Path.GetTempPath(), "nimbrel-screens-" + Guid.NewGuid().ToString("N"));
 
-    public ScreensGame(int seed = 1)
+    /// <param name="urlOpener">What opens outside addresses; by default the headless host's, which logs them.</param>
+    public ScreensGame(int seed = 1, Func<Nimbrel.Platform.Log.GameLog, Nimbrel.Platform.App.IUrlOpener>? urlOpener = null)
     {
         Directory.CreateDirectory(Path.Combine(_root, "content", "Levels"));
         Engine = new Engine(new EngineOptions
@@ -53,7 +54,7 @@ public sealed class ScreensGame : IDisposable
             ContentRoot = Path.Combine(_root, "content"),
             WriteConsole = false,
             WriteLogFile = false,
-        });
+        }, urlOpener);
         Host = new HeadlessHost(Engine);
         for (int level = 1; level <= 14; level++)
         {

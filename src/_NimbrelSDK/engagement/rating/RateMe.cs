@@ -15,7 +15,11 @@ public sealed class RateMe : Component
 {
     public const string WAS_RATED = "was_rated";
     public const string STORE_LINK = "market://details?id=";
+    public const string StoreFailedText = "The store page could not be opened. It is at:";
     private const float BLOCKER_ALPHA = 0.8f;
+
+    // About what fits the screen's width in the message's size; an address has no spaces to wrap at.
+    private const int AddressLineLength = 34;
 
     private IRatePopupSender _eventManager = null!;
     private IRateStars _rateMeStars = null!;
@@ -40,6 +44,9 @@ public sealed class RateMe : Component
         public SceneObject? RateUs { get; init; }
 
         public SceneObject? OkButton { get; init; }
+
+        /// <summary>The line that says the store page could not be opened, and where it is.</summary>
+        public Label? StoreMessage { get; init; }
 
         /// <summary>The store address the package identifier is appended to.</summary>
         public string StoreLink { get; init; } = STORE_LINK;
@@ -117,9 +124,18 @@ public sealed class RateMe : Component
         int stars = _rateMeStars.StarsCount;
         if (rate && stars > 3 && InternetChecker.InternetAvailable)
         {
-            _app?.OpenUrl(StoreAddress);
+            bool opened = _app?.OpenUrl(StoreAddress) ?? true;
             ShowOffer(false);
-            StorageModule.SetValue(WAS_RATED, 1);
+            if (opened)
+            {
+                StorageModule.SetValue(WAS_RATED, 1);
+            }
+            else if (_parts.StoreMessage is { } message)
+            {
+                // Not marked as rated: the offer comes again, and the player knows where the page is meanwhile.
+                message.Text = StoreFailedText + "\n" + BreakAddress(StoreAddress, AddressLineLength);
+                message.SceneObject.SetActive(true);
+            }
         }
         else
         {
@@ -127,5 +143,35 @@ public sealed class RateMe : Component
         }
 
         _eventManager.SendRatePopup(true, stars);
+    }
+
+    /// <summary>The address in lines of about <paramref name="max"/> characters, broken after a '/' or before a '?'.</summary>
+    public static string BreakAddress(string address, int max)
+    {
+        var lines = new List<string>();
+        int start = 0;
+        int lastBreak = -1;
+        for (int i = 0; i < address.Length; i++)
+        {
+            if (address[i] == '?' && i > start)
+            {
+                lastBreak = i;
+            }
+
+            if (i - start >= max && lastBreak > start)
+            {
+                lines.Add(address[start..lastBreak]);
+                start = lastBreak;
+                lastBreak = -1;
+            }
+
+            if (address[i] == '/')
+            {
+                lastBreak = i + 1;
+            }
+        }
+
+        lines.Add(address[start..]);
+        return string.Join("\n", lines);
     }
 }

@@ -7,7 +7,7 @@ namespace Nimbrel.Content.Screens;
 
 /// <summary>
 /// The game's own pictures beside the engine's icons, painted once by code, 128 × 128: the video badge of
-/// rewarded buttons, the settings gear, sound, music, vibration, the hint's finger, a close cross, the trophy
+/// rewarded buttons, the settings gear, sound, music, vibration, the hint's finger, a close cross, the stroke over a switch that is off, the trophy
 /// and the four mission targets (the boss of each mission, head and shoulders, in a crosshair).
 /// </summary>
 public static class GameIcons
@@ -57,6 +57,11 @@ public static class GameIcons
     private static readonly Lazy<Sprite> CloseIcon = Icons.Paint("icon/close", p => p
         .Fill(Ink, Union(Capsule(new(0.22f, 0.22f), new(0.78f, 0.78f), 0.09f), Capsule(new(0.22f, 0.78f), new(0.78f, 0.22f), 0.09f))));
 
+    // The stroke over a switch that is off: red on a dark rim, so it reads on the grey face and on the icon.
+    private static readonly Lazy<Sprite> MutedIcon = Icons.Paint("icon/muted", p => p
+        .Fill(Color.FromBytes(40, 44, 60), Capsule(new(0.16f, 0.16f), new(0.84f, 0.84f), 0.1f))
+        .Fill(Color.FromBytes(232, 64, 72), Capsule(new(0.16f, 0.16f), new(0.84f, 0.84f), 0.065f)));
+
     private static readonly Lazy<Sprite> TrophyIcon = Icons.Paint("icon/trophy", p => p
         .Fill(Color.FromBytes(255, 190, 20), Except(Ring(0.5f, 0.66f, 0.2f, 0.3f), q => q.Y > 0.66f))
         .Fill(Color.FromBytes(255, 190, 20), Union(Ring(0.2f, 0.72f, 0.06f, 0.11f), Ring(0.8f, 0.72f, 0.06f, 0.11f)))
@@ -81,6 +86,8 @@ public static class GameIcons
     public static Sprite Close => CloseIcon.Value;
 
     public static Sprite Trophy => TrophyIcon.Value;
+
+    public static Sprite Muted => MutedIcon.Value;
 
     /// <summary>
     /// A mission's target: its boss's head and shoulders in the mission's colour, each boss with his own headgear

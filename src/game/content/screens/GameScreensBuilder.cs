@@ -30,10 +30,11 @@ public static class GameScreensBuilder
         var joystickView = HudBuilder.BuildJoystickHint(joystickCanvas, joystick);
         var settings = SettingsPanelBuilder.Build(Child(root, "SettingsCanvas", SettingsOrder));
         var bonus = BonusScreenBuilder.Build(Child(root, "BonusCanvas", BonusOrder));
-        var hud = HudBuilder.Build(Child(root, "HUD", HudOrder, active: true), joystickView, settings);
+        var hudCanvas = Child(root, "HUD", HudOrder, active: true);
+        var hud = HudBuilder.Build(hudCanvas, joystickView, settings);
         var finishCanvas = Child(root, "FinishCanvas", FinishOrder);
         FinishScreensBuilder.Build(finishCanvas);
-        var complete = CompleteGameBuilder.Build(Child(root, "CompleteGame", CompleteOrder));
+        var complete = CompleteGameBuilder.Build(Child(root, "CompleteGame", CompleteOrder), [hudCanvas.SceneObject, joystickCanvas.SceneObject]);
         var pause = PausePanelBuilder.Build(Child(root, "PauseCanvas", PauseOrder));
         root.AddComponent(new PauseKey { panel = pause });
         var finish = new FinishGameInstaller.Settings { Canvas = finishCanvas, JoystickCanvas = joystickCanvas, EmeniesIcon = hud.EnemiesIcon };

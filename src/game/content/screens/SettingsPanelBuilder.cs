@@ -43,6 +43,8 @@ internal static class SettingsPanelBuilder
         button.Place(Anchor.Center, SwitchX, y, 104f, 104f);
         var face = button.Transform.Find("Face")!.SceneObject.GetComponent<Image>()!;
         var foreground = face.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;
+        var offMark = Icon(face, "Off", GameIcons.Muted, 80f).Place(Anchor.Center, 0f, 0f, 80f, 80f);
+        offMark.SceneObject.SetActive(false);
         button.UseChildrenForTransition = false;
         var label = Text(panel, name + "Label", caption, 30f, Color.White, 180f, 40f)
             .Place(Anchor.Center, RowTextX + 90f, captionAbove ? y + 26f : y, 180f, 40f);
@@ -54,6 +56,10 @@ internal static class SettingsPanelBuilder
             enabledBackgroundColor = Green,
             disabledBackgroundColor = Grey,
             disabledIconColor = SwitchOffIcon,
+            edge = button.SceneObject.GetComponent<Image>(),
+            enabledEdgeColor = Darker(Green),
+            disabledEdgeColor = Darker(Grey),
+            offMark = offMark.SceneObject,
             button = button,
         });
     }
