@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text;
 using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Storage;
 
 namespace NimbrelSDK;
 
@@ -23,7 +24,41 @@ public sealed class BackendClient : IDisposable
 
     public Uri BaseAddress => _http.BaseAddress!;
 
-    public void Get(string path, Action<BackendAnswer> onAnswer) => Send(new HttpRequestMessage(HttpMethod.Get, path), onAnswer);
+    /// <summary>
+    /// Fetches <paramref name="path"/>; a body past <paramref name="limit"/> bytes is not kept and the call fails
+    /// with the bound as its reason.
+    /// </summary>
+    public void Get(string path, long limit, Action<BackendAnswer> onAnswer)
+    {
+        var uri = new Uri(_http.BaseAddress!, path);
+        _ = Task.Run(async () =>
+        {
+            BackendAnswer answer;
+            try
+            {
+                using var response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+                if (!response.IsSuccessStatusCode)
+                {
+                    answer = new BackendAnswer(null, "status " + (int)response.StatusCode + " from " + uri);
+                }
+                else if (response.Content.Headers.ContentLength > limit)
+                {
+                    throw new ReadLimitExceededException(limit);
+                }
+                else
+                {
+                    await using var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+                    answer = new BackendAnswer(await BoundedRead.TextAsync(body, limit).ConfigureAwait(false), null);
+                }
+            }
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+            {
+                answer = new BackendAnswer(null, e.Message + " (" + uri + ")");
+            }
+
+            _mainThread.Post(() => onAnswer(answer));
+        });
+    }
 
     public void PostJson(string path, string json, Action<BackendAnswer> onAnswer)
     {

@@ -30,7 +30,7 @@ internal static class EngagementStartup
         }
 
         var downloader = new CrossPromoDownloader();
-        downloader.Construct(remoteConfig, new HttpWebRequests(), new PromoVideoCache(engine.App.DataPath, engine.Log), configuration.Loopback, engine.Log);
+        downloader.Construct(remoteConfig, new HttpWebRequests(textLimit: configuration.Limits.PromoTextBytes, fileLimit: configuration.Limits.PromoVideoBytes), new PromoVideoCache(engine.App.DataPath, engine.Log), configuration.Loopback, engine.Log);
         obj.AddComponent(downloader);
         var view = CrossPromoView.Build(engine.World, downloader, remoteConfig, new FfmpegVideoPlayer(engine.Loop, engine.Clock), clock, engine.App, configuration.Loopback, engine.Log);
         if (promo is not null)
