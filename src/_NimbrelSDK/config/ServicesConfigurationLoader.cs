@@ -37,7 +37,7 @@ public static class ServicesConfigurationLoader
 
             try
             {
-                var configuration = JsonSerializer.Deserialize<ServicesConfiguration>(BoundedRead.Text(path, ReadLimits.Default.SettingsFileBytes), Options)
+                var configuration = JsonSerializer.Deserialize<ServicesConfiguration>(BoundedRead.Text(path, ReadLimits.SettingsFileBytes), Options)
                     ?? throw new JsonException("the file holds null");
                 log.Info("Services configuration read from " + path);
                 return configuration;
@@ -100,7 +100,6 @@ public static class ServicesConfigurationLoader
         LevelFileBytes = Bound(limits.LevelFileBytes, "Limits.LevelFileBytes", defaults.LevelFileBytes, log),
         LevelSourceBytes = Bound(limits.LevelSourceBytes, "Limits.LevelSourceBytes", defaults.LevelSourceBytes, log),
         ReplayFileBytes = Bound(limits.ReplayFileBytes, "Limits.ReplayFileBytes", defaults.ReplayFileBytes, log),
-        SettingsFileBytes = Bound(limits.SettingsFileBytes, "Limits.SettingsFileBytes", defaults.SettingsFileBytes, log),
         RemoteConfigBytes = Bound(limits.RemoteConfigBytes, "Limits.RemoteConfigBytes", defaults.RemoteConfigBytes, log),
         PushBytes = Bound(limits.PushBytes, "Limits.PushBytes", defaults.PushBytes, log),
         PromoTextBytes = Bound(limits.PromoTextBytes, "Limits.PromoTextBytes", defaults.PromoTextBytes, log),

@@ -19,11 +19,14 @@ public sealed record ReadLimits
     /// <summary>A room-grid description of a level.</summary>
     public long LevelSourceBytes { get; init; } = 1 * MiB;
 
-    /// <summary>A recorded run (an hour of play is about 40 MB).</summary>
-    public long ReplayFileBytes { get; init; } = 256 * MiB;
+    /// <summary>A recorded run (an hour of play is about 15 MB).</summary>
+    public long ReplayFileBytes { get; init; } = 64 * MiB;
 
-    /// <summary>A settings file of the data folder or next to the executable (services.json, Window.json).</summary>
-    public long SettingsFileBytes { get; init; } = 1 * MiB;
+    /// <summary>
+    /// A settings file of the data folder or next to the executable (services.json, Window.json). Not a setting
+    /// itself: the settings are read within it.
+    /// </summary>
+    public const long SettingsFileBytes = 1 * MiB;
 
     /// <summary>The remote-configuration document, from the back-end or a file.</summary>
     public long RemoteConfigBytes { get; init; } = 1 * MiB;

@@ -1,3 +1,4 @@
+using Nimbrel.Platform.Storage;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Nimbrel.Desktop.Cli;
@@ -29,7 +30,7 @@ public sealed partial class RecordedOwnSaveTests
         Assert.True(recorded.ExitCode == 0, recorded.Explain());
         var logged = LoggedHash().Match(recorded.Output + recorded.Errors);
         Assert.True(logged.Success, "no hash logged: " + recorded.Explain());
-        Assert.Equal(StartingSave, ReplayFile.Load(replay, CommandTree.Version).Save);
+        Assert.Equal(StartingSave, ReplayFile.Load(replay, CommandTree.Version, ReadLimits.Default.ReplayFileBytes).Save);
 
         var replays = Enumerable.Range(0, 3).Select(_ => DesktopProcess.Run("replay " + replay + " --state", withDisplay: false)).ToList();
 
