@@ -113,7 +113,7 @@ internal static class ToolCommands
         var defaults = new ServeOptions();
         var address = new Option<string>("--address") { Description = "Address to listen on", HelpName = "IP", DefaultValueFactory = _ => defaults.Address };
         var port = new Option<int>("--port") { Description = "Port to listen on, 0 for a free one (printed)", HelpName = "N", DefaultValueFactory = _ => defaults.Port, CustomParser = a => CommandTree.WholeNumber(a, "--port", n => n is >= 0 and <= 65535 ? null : "--port must be between 0 and 65535 (got " + n + ").") ?? 0 };
-        var remote = new Option<string>("--remote-config") { Description = "JSON object of remote-configuration values, read on every request", HelpName = "FILE", DefaultValueFactory = _ => defaults.RemoteConfigPath };
+        var remote = new Option<string>("--remote-config") { Description = "JSON object of remote-configuration values, read again when it changes", HelpName = "FILE", DefaultValueFactory = _ => defaults.RemoteConfigPath };
         var analytics = new Option<string>("--analytics") { Description = "JSON-lines file the analytics batches are appended to", HelpName = "FILE", DefaultValueFactory = _ => defaults.AnalyticsPath };
         var promo = new Option<string>("--promo") { Description = "Folder served under /promo/ for the cross-promotion", HelpName = "DIR", DefaultValueFactory = _ => defaults.PromoFolder };
         var delay = new Option<double>("--delay") { Description = "Seconds every answer is held back", HelpName = "SECONDS", CustomParser = Seconds };
@@ -124,6 +124,7 @@ internal static class ToolCommands
             Address = r.GetValue(address)!,
             Port = r.GetValue(port),
             RemoteConfigPath = r.GetValue(remote)!,
+            RemoteConfigLimit = Limits().RemoteConfigBytes,
             AnalyticsPath = r.GetValue(analytics)!,
             PromoFolder = r.GetValue(promo)!,
             DelaySeconds = r.GetValue(delay),
