@@ -51,8 +51,9 @@ public sealed class BackendClient : IDisposable
                     answer = new BackendAnswer(await BoundedRead.TextAsync(body, limit).ConfigureAwait(false), null);
                 }
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or UriFormatException)
             {
+                // A redirect to an address of another scheme fails inside the client as a bad address.
                 answer = new BackendAnswer(null, e.Message + " (" + uri + ")");
             }
 
@@ -78,7 +79,7 @@ public sealed class BackendClient : IDisposable
             using var response = _http.Send(request, cancel.Token);
             return response.IsSuccessStatusCode;
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or ObjectDisposedException)
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or ObjectDisposedException or UriFormatException)
         {
             _log.Warning("BackendClient: the last analytics batch did not get through before quitting: " + e.Message);
             return false;

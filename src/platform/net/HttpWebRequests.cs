@@ -70,7 +70,7 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
             {
                 request.Complete(await work().ConfigureAwait(false), null);
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException or InvalidOperationException)
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException or InvalidOperationException or UriFormatException)
             {
                 request.Complete(default, e.Message + " (" + address + ")");
             }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Nimbrel.Desktop.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Nimbrel.Desktop.Tests.Hostile;
 
@@ -10,7 +11,7 @@ namespace Nimbrel.Desktop.Tests.Hostile;
 /// working set under 600 MB (read from the process until its last frames), leave no partial download, write nothing beside
 /// its data folder, and end with exit code 0.
 /// </summary>
-public sealed class HostileBackendTests
+public sealed class HostileBackendTests(ITestOutputHelper output)
 {
     private const long PeakLimitKiB = 600 * 1024;
 
@@ -35,11 +36,12 @@ public sealed class HostileBackendTests
         var runs = Cases.Select(c => Task.Run(() => Run((Hostility)c[0], (string)c[1]))).ToArray();
         var results = await Task.WhenAll(runs);
 
-        var failures = results.Where(r => r is not null).ToList();
+        results.ToList().ForEach(r => output.WriteLine(r.Peak));
+        var failures = results.Select(r => r.Failure).Where(f => f is not null).ToList();
         Assert.True(failures.Count == 0, string.Join(Environment.NewLine + Environment.NewLine, failures));
     }
 
-    private static string? Run(Hostility hostility, string expected)
+    private static (string Peak, string? Failure) Run(Hostility hostility, string expected)
     {
         using var backend = new HostileBackend(hostility);
         var around = Directory.CreateTempSubdirectory("nimbrel-hostile-").FullName;
@@ -87,7 +89,8 @@ public sealed class HostileBackendTests
                 problems.Add("written beside the data folder: " + string.Join(", ", beside));
             }
 
-            return problems.Count == 0 ? null : hostility + ": " + string.Join("; ", problems) + Environment.NewLine + run.Explain();
+            var figure = "hostile_backend_peak_working_set_mb_" + hostility + ": " + (peak is null ? "unknown" : (peak.Value / 1024.0).ToString("0.0", CultureInfo.InvariantCulture));
+            return (figure, problems.Count == 0 ? null : hostility + ": " + string.Join("; ", problems) + Environment.NewLine + run.Explain());
         }
         finally
         {
