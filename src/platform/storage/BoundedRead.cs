@@ -13,6 +13,7 @@ public static class BoundedRead
     private const int ChunkBytes = 64 * 1024;
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+    private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
 
     /// <exception cref="IOException">Missing, not a regular file, unreadable, or larger than <paramref name="limit"/>.</exception>
     public static byte[] File(string path, long limit)
@@ -93,9 +94,9 @@ public static class BoundedRead
     private static string Decode(byte[] bytes)
     {
         var span = bytes.AsSpan();
-        if (span.StartsWith(Utf8.Preamble))
+        if (span.StartsWith(ByteOrderMark))
         {
-            span = span[Utf8.Preamble.Length..];
+            span = span[ByteOrderMark.Length..];
         }
 
         return Utf8.GetString(span);
