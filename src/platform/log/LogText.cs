@@ -6,10 +6,13 @@ namespace Nimbrel.Platform.Log;
 /// <summary>
 /// What a message becomes before it reaches a sink. Messages carry outside text (identifiers, addresses, file
 /// contents), so a control character is written as an escape: a raw NUL, carriage return or escape sequence would
-/// forge lines or drive the terminal that shows the log.
+/// garble the log or drive the terminal that shows it. A line break stays one (messages of several lines are
+/// the log's own), but the line after it is indented, so no text can begin a line that passes for a log entry.
 /// </summary>
 public static class LogText
 {
+    public const string ContinuationIndent = "  ";
+
     public static string Clean(string message)
     {
         int first = FirstControl(message);
@@ -30,7 +33,7 @@ public static class LogText
 
             clean.Append(c switch
             {
-                '\n' => "\\n",
+                '\n' => "\n" + ContinuationIndent,
                 '\r' => "\\r",
                 '\t' => "\\t",
                 _ => "\\u" + ((int)c).ToString("x4", CultureInfo.InvariantCulture),

@@ -2,13 +2,16 @@ using Nimbrel.Platform.Log;
 
 namespace Nimbrel.Platform.Tests.Logging;
 
-/// <summary>Outside text in a logged message cannot forge lines or drive the terminal: control characters are escaped.</summary>
+/// <summary>
+/// Outside text in a logged message cannot forge entries or drive the terminal: control characters are escaped
+/// and a line break is followed by an indent.
+/// </summary>
 public sealed class LogTextTests
 {
     [Theory]
     [InlineData("com.maker.alpha", "com.maker.alpha")]
     [InlineData("com.maker\0alpha", "com.maker\\u0000alpha")]
-    [InlineData("alpha\n[ERROR] forged", "alpha\\n[ERROR] forged")]
+    [InlineData("alpha\n[ERROR] forged", "alpha\n  [ERROR] forged")]
     [InlineData("alpha\r\x1b[2J", "alpha\\r\\u001b[2J")]
     [InlineData("a\tb\x7f\u0085", "a\\tb\\u007f\\u0085")]
     [InlineData("ü ß \"quoted\"", "ü ß \"quoted\"")]
@@ -31,7 +34,7 @@ public sealed class LogTextTests
         Exception thrown;
         try
         {
-            throw new InvalidOperationException("bad\nid");
+            throw new InvalidOperationException("bad" + Environment.NewLine + "id");
         }
         catch (InvalidOperationException e)
         {
@@ -41,7 +44,7 @@ public sealed class LogTextTests
         new GameLog(sink).Exception(thrown);
 
         var lines = sink.Entries.Single().Message.Split(Environment.NewLine);
-        Assert.Equal("InvalidOperationException: bad\\nid", lines[0]);
-        Assert.Contains(nameof(An_exception_keeps_its_stack_trace_on_the_lines_after_its_escaped_message), lines[1], StringComparison.Ordinal);
+        Assert.Equal(["InvalidOperationException: bad", "  id"], lines[..2]);
+        Assert.Contains(nameof(An_exception_keeps_its_stack_trace_on_the_lines_after_its_escaped_message), lines[2], StringComparison.Ordinal);
     }
 }
