@@ -36,6 +36,13 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
         RefuseAnnounced(response, _fileLimit);
         long? announced = response.Content.Headers.ContentLength;
         long written;
+
+        // Opening a link for writing would write wherever it points.
+        if (new FileInfo(path).LinkTarget is not null)
+        {
+            File.Delete(path);
+        }
+
         await using (var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false))
         await using (var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None))
         {

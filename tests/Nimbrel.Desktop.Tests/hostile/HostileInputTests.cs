@@ -30,6 +30,7 @@ public sealed class HostileInputTests : IDisposable
         "a back-end address cut short",
         "a back-end of another scheme",
         "an analytics file linked out of the data folder",
+        "the log folder linked out of the data folder",
         "remote configuration linked to an endless device",
     };
 
@@ -45,6 +46,7 @@ public sealed class HostileInputTests : IDisposable
             "a back-end address cut short" => "Backend.Url = http://[::1 is not an http or https address; the game runs without a back-end.",
             "a back-end of another scheme" => "Backend.Url = ftp://127.0.0.1/ is not an http or https address; the game runs without a back-end.",
             "an analytics file linked out of the data folder" => "cannot write the platform analytics log " + Path.Combine(Data, "analytics", "platform.jsonl") + ": it leads out of the folder",
+            "the log folder linked out of the data folder" => "The log file '" + Path.Combine(Data, "logs", "game.log") + "' cannot be written (it leads out of the folder",
             _ => "RemoteConfig.json unavailable: it is a device, pipe or socket, not a file",
         };
         switch (name)
@@ -68,6 +70,9 @@ public sealed class HostileInputTests : IDisposable
                 Directory.CreateDirectory(Path.Combine(Data, "analytics"));
                 File.CreateSymbolicLink(Path.Combine(Data, "analytics", "platform.jsonl"), Path.Combine(_around, "stolen.jsonl"));
                 break;
+            case "the log folder linked out of the data folder":
+                Directory.CreateSymbolicLink(Path.Combine(Data, "logs"), Path.Combine(_around, "elsewhere"));
+                break;
             default:
                 File.CreateSymbolicLink(Path.Combine(Data, "RemoteConfig.json"), "/dev/zero");
                 break;
@@ -76,7 +81,7 @@ public sealed class HostileInputTests : IDisposable
         var run = DesktopProcess.Run(Game, withDisplay: false, dataDir: Data);
 
         Assert.True(run.ExitCode == 0, run.Explain());
-        var log = File.ReadAllText(run.LogFile);
+        var log = (File.Exists(run.LogFile) ? File.ReadAllText(run.LogFile) : "") + run.Output + run.Errors;
         Assert.True(log.Contains(expected, StringComparison.Ordinal), "no line \"" + expected + "\":" + Environment.NewLine + run.Explain());
         Assert.DoesNotContain("   at ", run.Errors, StringComparison.Ordinal);
         Assert.True(JsonNode.Parse(File.ReadAllText(Path.Combine(Data, "Preferences.json")))?["Save"] is not null, "no save was written");
