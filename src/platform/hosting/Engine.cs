@@ -6,10 +6,9 @@ using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Random;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.Storage;
 using Nimbrel.Platform.Tween;
 using Nimbrel.Platform.UI;
-
-using Nimbrel.Platform.Storage;
 
 namespace Nimbrel.Platform.Hosting;
 

@@ -1,9 +1,9 @@
-using Nimbrel.Platform.Storage;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Nimbrel.Desktop.Cli;
 using Nimbrel.Desktop.Replay;
 using Nimbrel.Desktop.Tests.Support;
+using Nimbrel.Platform.Storage;
 
 namespace Nimbrel.Desktop.Tests.Replay;
 

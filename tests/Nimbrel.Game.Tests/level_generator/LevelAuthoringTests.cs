@@ -1,5 +1,5 @@
-using Nimbrel.Platform.Storage;
 using Nimbrel.LevelGenerator.Authoring;
+using Nimbrel.Platform.Storage;
 
 namespace Nimbrel.Game.Tests.LevelGenerator;
 

@@ -1,4 +1,3 @@
-using Nimbrel.Platform.Storage;
 using System.Numerics;
 using Nimbrel.Content;
 using Nimbrel.Level;
@@ -8,6 +7,7 @@ using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Animation.Figure;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.Storage;
 
 namespace Nimbrel.Game.Tests.LevelGenerator;
 
