@@ -127,12 +127,16 @@ public sealed class StorageModuleTests : IDisposable
         { "quit writes", h => h.Engine.Events.RaiseQuit(), true },
         { "focus lost does not write", h => h.Engine.Events.RaiseFocus(false), false },
         { "resume does not write", h => h.Engine.Events.RaisePause(false), false },
-        { "a kill without any of them loses the value", _ => { }, false },
+        { "frames past the write interval write", h => h.Host.RunFrames(WriteIntervalFrames + 1), true },
+        { "a kill before the next frame loses the value", _ => { }, false },
     };
+
+    // Frames of the headless host's 1/60 s that make up the store's write interval.
+    private static int WriteIntervalFrames => (int)Math.Ceiling(StorageModule.WRITE_INTERVAL_SECONDS * 60);
 
     [Theory]
     [MemberData(nameof(Writes))]
-    public void The_file_is_written_on_pause_focus_gained_and_quit_only(string what, Action<SdkTestHost> happen, bool kept)
+    public void The_file_is_written_soon_after_a_change_and_on_pause_focus_gained_and_quit(string what, Action<SdkTestHost> happen, bool kept)
     {
         StorageModule.Initialize();
         StorageModule.SetValue("ConscutiveDays", 4);
@@ -140,6 +144,23 @@ public sealed class StorageModuleTests : IDisposable
         _host.Restart();
         StorageModule.Initialize();
         Assert.True(kept == StorageModule.HasKey("ConscutiveDays"), what);
+    }
+
+    [Fact]
+    public void A_burst_of_changes_is_one_write_and_an_unchanged_store_is_not_written_again()
+    {
+        StorageModule.Initialize();
+        _host.Host.RunFrames(WriteIntervalFrames + 1);
+        int before = _host.CountLogged(" written (");
+        for (int i = 0; i < 100; i++)
+        {
+            StorageModule.SetValue("ConscutiveDays", i);
+        }
+
+        _host.Host.RunFrames(4 * WriteIntervalFrames);
+
+        Assert.Equal(before + 1, _host.CountLogged(" written ("));
+        Assert.Contains("\"value\": 99", File.ReadAllText(_host.StorePath), StringComparison.Ordinal);
     }
 
     [Fact]

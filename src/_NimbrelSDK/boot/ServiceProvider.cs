@@ -101,6 +101,7 @@ public sealed class ServiceProvider : MonoSingleton<ServiceProvider>
         }
 
         SetUserProperties(services.BackendInitializer);
+        StorageModule.Flush("the boot's first values");
 
         if (usePreloaderScene && preloader is not null)
         {

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Nimbrel.Platform.Storage;
 
 namespace NimbrelSDK;
 
@@ -21,6 +22,9 @@ public sealed record ServicesConfiguration
     public GameServicesSettings GameServices { get; init; } = new();
 
     public RatingSettings Rating { get; init; } = new();
+
+    /// <summary>The most bytes read from each kind of outside file or answer.</summary>
+    public ReadLimits Limits { get; init; } = new();
 
     /// <summary>True when every outside address was turned into a loopback one (set by the loader, never read from the file).</summary>
     [JsonIgnore]

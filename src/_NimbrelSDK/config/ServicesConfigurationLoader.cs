@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Storage;
 
 namespace NimbrelSDK;
 
@@ -29,19 +30,19 @@ public static class ServicesConfigurationLoader
     {
         foreach (var path in paths)
         {
-            if (!File.Exists(path))
+            if (FileKinds.Of(path) == FileKind.Missing)
             {
                 continue;
             }
 
             try
             {
-                var configuration = JsonSerializer.Deserialize<ServicesConfiguration>(File.ReadAllText(path), Options)
+                var configuration = JsonSerializer.Deserialize<ServicesConfiguration>(BoundedRead.Text(path, ReadLimits.SettingsFileBytes), Options)
                     ?? throw new JsonException("the file holds null");
                 log.Info("Services configuration read from " + path);
                 return configuration;
             }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+            catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
             {
                 log.Error("Services configuration " + path + " could not be read (" + e.Message + "); it is skipped.");
             }
@@ -71,12 +72,41 @@ public static class ServicesConfigurationLoader
                 ServiceWaitTimeout = Positive(boot.ServiceWaitTimeout, "Boot.ServiceWaitTimeout", defaults.Boot.ServiceWaitTimeout, log),
                 TargetFrameRate = boot.TargetFrameRate is -1 or > 0 ? boot.TargetFrameRate : Logged(boot.TargetFrameRate, "Boot.TargetFrameRate", defaults.Boot.TargetFrameRate, log),
             },
-            Backend = c.Backend ?? defaults.Backend,
+            Backend = new BackendSettings { Url = BackendUrl(c.Backend?.Url, log) },
             Ads = c.Ads ?? defaults.Ads,
             GameServices = c.GameServices ?? defaults.GameServices,
             Rating = new RatingSettings { StoreLink = Text(c.Rating?.StoreLink, "Rating.StoreLink", RateMe.STORE_LINK, log) },
+            Limits = Limits(c.Limits ?? defaults.Limits, defaults.Limits, log),
         };
     }
+
+    // A back-end that cannot be reached over http or https is no back-end: the game goes on offline.
+    private static string BackendUrl(string? url, GameLog log)
+    {
+        if (string.IsNullOrWhiteSpace(url) || IsWebAddress(url))
+        {
+            return url ?? string.Empty;
+        }
+
+        log.Error("Services configuration: Backend.Url = " + url + " is not an http or https address; the game runs without a back-end.");
+        return string.Empty;
+    }
+
+    private static bool IsWebAddress(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    private static ReadLimits Limits(ReadLimits limits, ReadLimits defaults, GameLog log) => limits with
+    {
+        LevelFileBytes = Bound(limits.LevelFileBytes, "Limits.LevelFileBytes", defaults.LevelFileBytes, log),
+        LevelSourceBytes = Bound(limits.LevelSourceBytes, "Limits.LevelSourceBytes", defaults.LevelSourceBytes, log),
+        ReplayFileBytes = Bound(limits.ReplayFileBytes, "Limits.ReplayFileBytes", defaults.ReplayFileBytes, log),
+        RemoteConfigBytes = Bound(limits.RemoteConfigBytes, "Limits.RemoteConfigBytes", defaults.RemoteConfigBytes, log),
+        PushBytes = Bound(limits.PushBytes, "Limits.PushBytes", defaults.PushBytes, log),
+        PromoTextBytes = Bound(limits.PromoTextBytes, "Limits.PromoTextBytes", defaults.PromoTextBytes, log),
+        PromoVideoBytes = Bound(limits.PromoVideoBytes, "Limits.PromoVideoBytes", defaults.PromoVideoBytes, log),
+    };
+
+    private static long Bound(long value, string key, long fallback, GameLog log) => value > 0 ? value : Logged(value, key, fallback, log);
 
     private static ServicesConfiguration ToLoopback(ServicesConfiguration configuration, GameLog log)
     {

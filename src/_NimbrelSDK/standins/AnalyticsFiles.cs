@@ -11,11 +11,11 @@ public sealed class AnalyticsFiles
     public AnalyticsFiles(string dataPath, IWallClock time, GameLog log)
     {
         Folder = Path.Combine(dataPath, FOLDER);
-        Backend = new JsonLinesLog(Folder, "backend.jsonl", "backend", time, log);
-        Platform = new JsonLinesLog(Folder, "platform.jsonl", "platform", time, log);
-        Product = new JsonLinesLog(Folder, "product.jsonl", "product", time, log);
-        Attribution = new JsonLinesLog(Folder, "attribution.jsonl", "attribution", time, log);
-        Telemetry = new JsonLinesLog(Folder, "telemetry.jsonl", "telemetry", time, log);
+        Backend = new JsonLinesLog(Folder, "backend.jsonl", "backend", time, log, dataPath);
+        Platform = new JsonLinesLog(Folder, "platform.jsonl", "platform", time, log, dataPath);
+        Product = new JsonLinesLog(Folder, "product.jsonl", "product", time, log, dataPath);
+        Attribution = new JsonLinesLog(Folder, "attribution.jsonl", "attribution", time, log, dataPath);
+        Telemetry = new JsonLinesLog(Folder, "telemetry.jsonl", "telemetry", time, log, dataPath);
     }
 
     public string Folder { get; }

@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text;
 using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Storage;
 
 namespace NimbrelSDK;
 
@@ -23,7 +24,42 @@ public sealed class BackendClient : IDisposable
 
     public Uri BaseAddress => _http.BaseAddress!;
 
-    public void Get(string path, Action<BackendAnswer> onAnswer) => Send(new HttpRequestMessage(HttpMethod.Get, path), onAnswer);
+    /// <summary>
+    /// Fetches <paramref name="path"/>; a body past <paramref name="limit"/> bytes is not kept and the call fails
+    /// with the bound as its reason.
+    /// </summary>
+    public void Get(string path, long limit, Action<BackendAnswer> onAnswer)
+    {
+        var uri = new Uri(_http.BaseAddress!, path);
+        _ = Task.Run(async () =>
+        {
+            BackendAnswer answer;
+            try
+            {
+                using var response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+                if (!response.IsSuccessStatusCode)
+                {
+                    answer = new BackendAnswer(null, "status " + (int)response.StatusCode + " from " + uri);
+                }
+                else if (response.Content.Headers.ContentLength > limit)
+                {
+                    throw new ReadLimitExceededException(limit);
+                }
+                else
+                {
+                    await using var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+                    answer = new BackendAnswer(await BoundedRead.TextAsync(body, limit).ConfigureAwait(false), null);
+                }
+            }
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or UriFormatException)
+            {
+                // A redirect to an address of another scheme fails inside the client as a bad address.
+                answer = new BackendAnswer(null, e.Message + " (" + uri + ")");
+            }
+
+            _mainThread.Post(() => onAnswer(answer));
+        });
+    }
 
     public void PostJson(string path, string json, Action<BackendAnswer> onAnswer)
     {
@@ -43,7 +79,7 @@ public sealed class BackendClient : IDisposable
             using var response = _http.Send(request, cancel.Token);
             return response.IsSuccessStatusCode;
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or ObjectDisposedException)
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or ObjectDisposedException or UriFormatException)
         {
             _log.Warning("BackendClient: the last analytics batch did not get through before quitting: " + e.Message);
             return false;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Storage;
 using Nimbrel.Platform.Time;
 
 namespace NimbrelSDK;
@@ -7,21 +8,24 @@ namespace NimbrelSDK;
 /// <summary>
 /// One analytics log file of the data folder's "analytics/": one JSON object a line with the time, the SDK, the
 /// event and its parameters. The folder is made at the first event, and made again only when a write finds it
-/// gone (a player clearing the data folder while the game runs). A file that cannot be written is reported once
-/// and the game goes on.
+/// gone (a player clearing the data folder while the game runs). A file that cannot be written, or that a link
+/// would put outside the data folder, is reported once and the game goes on.
 /// </summary>
 public sealed class JsonLinesLog
 {
     private readonly string _path;
+    private readonly string _boundary;
     private readonly string _sdk;
     private readonly IWallClock _time;
     private readonly GameLog _log;
     private bool _failureReported;
     private bool _folderMade;
 
-    public JsonLinesLog(string analyticsFolder, string fileName, string sdk, IWallClock time, GameLog log)
+    /// <param name="boundary">The folder the file must stay in (the data folder), links followed.</param>
+    public JsonLinesLog(string analyticsFolder, string fileName, string sdk, IWallClock time, GameLog log, string? boundary = null)
     {
         _path = Path.Combine(analyticsFolder, fileName);
+        _boundary = boundary ?? analyticsFolder;
         _sdk = sdk;
         _time = time;
         _log = log;
@@ -60,6 +64,7 @@ public sealed class JsonLinesLog
                 MakeFolder();
             }
 
+            FolderBoundary.Check(_boundary, _path);
             try
             {
                 File.AppendAllText(_path, line + "\n");

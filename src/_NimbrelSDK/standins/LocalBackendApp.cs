@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Storage;
 
 namespace NimbrelSDK;
 
@@ -17,13 +18,15 @@ public sealed class LocalBackendApp : IBackendApp
     private readonly MainThreadQueue _mainThread;
     private readonly DependencyStatus _dependencyStatus;
     private readonly GameLog _log;
+    private readonly long _answerLimit;
     private bool _started;
     private bool _pollInFlight;
     private long _lastMessageId;
 
-    public LocalBackendApp(BackendClient? client, MainThreadQueue mainThread, GameLog log, DependencyStatus dependencyStatus = DependencyStatus.Available)
+    public LocalBackendApp(BackendClient? client, MainThreadQueue mainThread, GameLog log, DependencyStatus dependencyStatus = DependencyStatus.Available, long? answerLimit = null)
     {
         _log = log;
+        _answerLimit = answerLimit ?? ReadLimits.Default.PushBytes;
         _client = client;
         _mainThread = mainThread;
         _dependencyStatus = dependencyStatus;
@@ -56,7 +59,7 @@ public sealed class LocalBackendApp : IBackendApp
         }
 
         _pollInFlight = true;
-        _client.Get(PUSH_PATH + "?after=" + _lastMessageId, OnMessages);
+        _client.Get(PUSH_PATH + "?after=" + _lastMessageId, _answerLimit, OnMessages);
     }
 
     private void OnMessages(BackendAnswer answer)
@@ -64,6 +67,8 @@ public sealed class LocalBackendApp : IBackendApp
         _pollInFlight = false;
         if (!answer.Succeeded)
         {
+            // Repeats while the back-end stays away are folded by the log's repeat filter.
+            _log.Warning("LocalBackendApp: the push poll failed: " + answer.Failure);
             return;
         }
 

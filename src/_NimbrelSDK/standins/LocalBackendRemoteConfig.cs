@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Storage;
 
 namespace NimbrelSDK;
 
@@ -21,11 +22,13 @@ public sealed class LocalBackendRemoteConfig : IBackendRemoteConfig
     private readonly IInternetStatus _internet;
     private readonly MainThreadQueue _mainThread;
     private readonly GameLog _log;
+    private readonly long _limit;
     private Dictionary<string, string> _fetched = [];
     private Dictionary<string, string> _active = [];
 
-    public LocalBackendRemoteConfig(BackendClient? client, string dataPath, IInternetStatus internet, MainThreadQueue mainThread, GameLog log)
+    public LocalBackendRemoteConfig(BackendClient? client, string dataPath, IInternetStatus internet, MainThreadQueue mainThread, GameLog log, long? limit = null)
     {
+        _limit = limit ?? ReadLimits.Default.RemoteConfigBytes;
         _client = client;
         _filePath = Path.Combine(dataPath, FILE_NAME);
         _internet = internet;
@@ -48,20 +51,20 @@ public sealed class LocalBackendRemoteConfig : IBackendRemoteConfig
                 return;
             }
 
-            _client.Get(PATH, answer => Complete(answer.Body, answer.Failure, onComplete, new Uri(_client.BaseAddress, PATH).ToString()));
+            _client.Get(PATH, _limit, answer => Complete(answer.Body, answer.Failure, onComplete, new Uri(_client.BaseAddress, PATH).ToString()));
             return;
         }
 
         string? text = null;
         string? failure = "no back-end is configured and there is no " + _filePath;
-        if (File.Exists(_filePath))
+        if (FileKinds.Of(_filePath) != FileKind.Missing)
         {
             try
             {
-                text = File.ReadAllText(_filePath);
+                text = BoundedRead.Text(_filePath, _limit);
                 failure = null;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (IOException e)
             {
                 failure = e.Message;
             }

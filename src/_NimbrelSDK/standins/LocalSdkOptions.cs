@@ -1,3 +1,5 @@
+using Nimbrel.Platform.Storage;
+
 namespace NimbrelSDK;
 
 /// <summary>How the local stand-ins of the outside SDKs are set up: the back-end address and the ad simulation.</summary>
@@ -7,6 +9,9 @@ public sealed record LocalSdkOptions
     public Uri? BackendAddress { get; init; }
 
     public AdSimulationSettings Ads { get; init; } = new();
+
+    /// <summary>The bounds of what is read from the back-end and the data folder's remote-configuration file.</summary>
+    public ReadLimits Limits { get; init; } = ReadLimits.Default;
 
     /// <summary>What the back-end's dependency check answers.</summary>
     public DependencyStatus DependencyStatus { get; init; } = DependencyStatus.Available;

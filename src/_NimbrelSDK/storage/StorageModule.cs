@@ -4,14 +4,18 @@ namespace NimbrelSDK;
 
 /// <summary>
 /// The service layer's key-value store over "LocalSave.sav" in the data folder: loaded whole at start, changed in
-/// memory, written back when the application is paused, regains focus or quits. Every operation is static and
-/// safe before <see cref="Initialize"/>: it logs and returns its default. A value is read with the type it was
-/// written with. A value set after the quit write is written at once, so nothing set while quitting is lost.
+/// memory, and written back soon after a value changes (at most once per <see cref="WRITE_INTERVAL_SECONDS"/> of
+/// real time, so a burst of changes costs one write), when <see cref="Flush"/> asks, and when the application is
+/// paused, regains focus or quits: a run killed at any moment loses at most the last fraction of a second. Every
+/// operation is static and safe before <see cref="Initialize"/>: it logs and returns its default. A value is read
+/// with the type it was written with. A value set after the quit write is written at once.
 /// </summary>
 public sealed class StorageModule : MonoSingleton<StorageModule>
 {
     public const string SyncHashSet = "SyncHashSet";
     public const string CloudSynced = "SyncedToCloud";
+
+    public const double WRITE_INTERVAL_SECONDS = 0.25;
 
     private const string NotInitialized = "StorageModule is not initialized, make sure you initialize it before calling to it's functions!";
 
@@ -19,6 +23,8 @@ public sealed class StorageModule : MonoSingleton<StorageModule>
     private bool _isInitialized;
     private bool _quitWritten;
     private bool _lifecycleSubscribed;
+    private bool _changed;
+    private double _lastWrite = double.NegativeInfinity;
 
     public static bool IsInitialized => Ready() is not null;
 
@@ -34,6 +40,21 @@ public sealed class StorageModule : MonoSingleton<StorageModule>
         }
 
         CurrentInstance!.Open();
+    }
+
+    /// <summary>
+    /// Writes the store now rather than at the next interval (the boot, once its first values are set);
+    /// <paramref name="reason"/> goes into the logged line.
+    /// </summary>
+    public static void Flush(string reason)
+    {
+        if (Ready() is not { } storage)
+        {
+            SdkRuntime.Log.Error("StorageModule->Flush: " + NotInitialized);
+            return;
+        }
+
+        storage.Sync(reason);
     }
 
     public static bool HasKey(string key)
@@ -141,6 +162,10 @@ public sealed class StorageModule : MonoSingleton<StorageModule>
             // Past the quit write nothing else writes the store, as for single values.
             storage.Sync();
         }
+        else
+        {
+            storage._changed = true;
+        }
     }
 
     protected override void Init()
@@ -148,6 +173,14 @@ public sealed class StorageModule : MonoSingleton<StorageModule>
         if (!_isInitialized)
         {
             Open();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_changed && SdkRuntime.Clock.UnscaledTime - _lastWrite >= WRITE_INTERVAL_SECONDS)
+        {
+            Sync();
         }
     }
 
@@ -215,6 +248,10 @@ public sealed class StorageModule : MonoSingleton<StorageModule>
         {
             Sync();
         }
+        else
+        {
+            _changed = true;
+        }
     }
 
     private bool HasKeyPrivate(string key) => _file!.KeyExists(key);
@@ -222,5 +259,19 @@ public sealed class StorageModule : MonoSingleton<StorageModule>
     private bool HasSynchronizable(string key) =>
         HasKeyPrivate(SyncHashSet) && (Get<List<string>?>(SyncHashSet, null)?.Contains(key) ?? false);
 
-    private void Sync() => _file?.Sync();
+    private void Sync(string? reason = null)
+    {
+        if (_file is null)
+        {
+            return;
+        }
+
+        // A failed write stays pending: the next interval tries again.
+        _lastWrite = SdkRuntime.Clock.UnscaledTime;
+        if (_file.Sync())
+        {
+            _changed = false;
+            SdkRuntime.Log.Info("Storage file " + _file.FilePath + " written (" + _file.Keys.Count + " entries" + (reason is null ? "" : "; " + reason) + ").");
+        }
+    }
 }

@@ -1,15 +1,17 @@
 using Nimbrel.LevelGenerator.Authoring;
+using Nimbrel.Platform.Storage;
 
 namespace Nimbrel.Desktop.Cli;
 
 /// <summary>
 /// "author-levels [--levels A-B] [--sources DIR] [--out DIR]": turns the room-grid descriptions into level
 /// files. Defaults are the repository's src/game/content/LevelSources and src/game/content/Levels. Exit code 1
-/// when any description has a fault (then nothing is written), 2 for a bad argument.
+/// when any description has a fault (then nothing is written) or the files cannot be written (one line says why),
+/// 2 for a bad argument.
 /// </summary>
 internal static class AuthorLevelsCommand
 {
-    public sealed record Options(LevelRange Levels, string? Sources, string? Out);
+    public sealed record Options(LevelRange Levels, string? Sources, string? Out, ReadLimits Limits);
 
     public static int Run(Options options)
     {
@@ -19,7 +21,15 @@ internal static class AuthorLevelsCommand
             return 2;
         }
 
-        var faults = LevelAuthoring.Run(options.Sources, options.Out, options.Levels.First, options.Levels.Last, Console.Out);
-        return faults.Count == 0 ? 0 : 1;
+        try
+        {
+            var faults = LevelAuthoring.Run(options.Sources, options.Out, options.Levels.First, options.Levels.Last, Console.Out, options.Limits.LevelSourceBytes);
+            return faults.Count == 0 ? 0 : 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("author-levels: the level files cannot be written to " + options.Out + " (" + e.Message.TrimEnd('.') + ")");
+            return 1;
+        }
     }
 }

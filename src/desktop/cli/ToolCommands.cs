@@ -6,6 +6,9 @@ using Nimbrel.Desktop.Events;
 using Nimbrel.Desktop.Replay;
 using Nimbrel.Desktop.Serve;
 using Nimbrel.Desktop.Tour;
+using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Storage;
+using NimbrelSDK;
 
 namespace Nimbrel.Desktop.Cli;
 
@@ -30,7 +33,7 @@ internal static class ToolCommands
         var state = new Option<bool>("--state") { Description = "Also print the end state the hash is made of" };
         var window = new Option<bool>("--window") { Description = "Play it in the window, at the window's pace, to watch it" };
         var command = new Command("replay", "Plays a recorded run headless and prints the hash of its end state (save, hero, enemies, money); exit code 6 for a file that cannot be played.") { file, state, window };
-        command.SetAction(r => handlers.Replay(new ReplayCommand.Options(r.GetValue(file)!, r.GetValue(state), r.GetValue(window), Nimbrel.Platform.App.ApplicationInfo.ResolveDataPath())));
+        command.SetAction(r => handlers.Replay(new ReplayCommand.Options(r.GetValue(file)!, r.GetValue(state), r.GetValue(window), Nimbrel.Platform.App.ApplicationInfo.ResolveDataPath(), Limits().ReplayFileBytes)));
         return command;
     }
 
@@ -82,7 +85,7 @@ internal static class ToolCommands
         var target = new Option<string?>("--out") { Description = "Folder the level files go to (default: the repository's src/game/content/Levels)", HelpName = "DIR" };
         var command = new Command("author-levels", "Turns the room-grid descriptions into level files; exit code 1 on any fault (then nothing is written).") { levels, sources, target };
         command.SetAction(r => handlers.AuthorLevels(new AuthorLevelsCommand.Options(
-            r.GetValue(levels) ?? LevelRange.All, r.GetValue(sources) ?? RepositoryPaths.Content("LevelSources"), r.GetValue(target) ?? RepositoryPaths.Content("Levels"))));
+            r.GetValue(levels) ?? LevelRange.All, r.GetValue(sources) ?? RepositoryPaths.Content("LevelSources"), r.GetValue(target) ?? RepositoryPaths.Content("Levels"), Limits())));
         return command;
     }
 
@@ -91,7 +94,7 @@ internal static class ToolCommands
         var levels = Levels("Levels to check");
         var dir = LevelsFolder();
         var command = new Command("validate-levels", "Checks the level files against the templates and the navigation surface; exit code 1 on any fault.") { levels, dir };
-        command.SetAction(r => handlers.ValidateLevels(new ValidateLevelsCommand.Options(r.GetValue(levels) ?? LevelRange.All, r.GetValue(dir) ?? ShippedLevels)));
+        command.SetAction(r => handlers.ValidateLevels(new ValidateLevelsCommand.Options(r.GetValue(levels) ?? LevelRange.All, r.GetValue(dir) ?? ShippedLevels, Limits().LevelFileBytes)));
         return command;
     }
 
@@ -101,7 +104,7 @@ internal static class ToolCommands
         var target = new Option<string>("--out") { Description = "The PNG file to write", HelpName = "FILE.png", Required = true };
         var dir = LevelsFolder();
         var command = new Command("map", "A top-down picture of a level file as authored, with a legend; exit code 1 when the file cannot be read.") { level, target, dir };
-        command.SetAction(r => handlers.Map(new MapCommand.Options(r.GetValue(level), r.GetValue(target)!, r.GetValue(dir) ?? ShippedLevels)));
+        command.SetAction(r => handlers.Map(new MapCommand.Options(r.GetValue(level), r.GetValue(target)!, r.GetValue(dir) ?? ShippedLevels, Limits().LevelFileBytes)));
         return command;
     }
 
@@ -110,7 +113,7 @@ internal static class ToolCommands
         var defaults = new ServeOptions();
         var address = new Option<string>("--address") { Description = "Address to listen on", HelpName = "IP", DefaultValueFactory = _ => defaults.Address };
         var port = new Option<int>("--port") { Description = "Port to listen on, 0 for a free one (printed)", HelpName = "N", DefaultValueFactory = _ => defaults.Port, CustomParser = a => CommandTree.WholeNumber(a, "--port", n => n is >= 0 and <= 65535 ? null : "--port must be between 0 and 65535 (got " + n + ").") ?? 0 };
-        var remote = new Option<string>("--remote-config") { Description = "JSON object of remote-configuration values, read on every request", HelpName = "FILE", DefaultValueFactory = _ => defaults.RemoteConfigPath };
+        var remote = new Option<string>("--remote-config") { Description = "JSON object of remote-configuration values, read again when it changes", HelpName = "FILE", DefaultValueFactory = _ => defaults.RemoteConfigPath };
         var analytics = new Option<string>("--analytics") { Description = "JSON-lines file the analytics batches are appended to", HelpName = "FILE", DefaultValueFactory = _ => defaults.AnalyticsPath };
         var promo = new Option<string>("--promo") { Description = "Folder served under /promo/ for the cross-promotion", HelpName = "DIR", DefaultValueFactory = _ => defaults.PromoFolder };
         var delay = new Option<double>("--delay") { Description = "Seconds every answer is held back", HelpName = "SECONDS", CustomParser = Seconds };
@@ -121,6 +124,7 @@ internal static class ToolCommands
             Address = r.GetValue(address)!,
             Port = r.GetValue(port),
             RemoteConfigPath = r.GetValue(remote)!,
+            RemoteConfigLimit = Limits().RemoteConfigBytes,
             AnalyticsPath = r.GetValue(analytics)!,
             PromoFolder = r.GetValue(promo)!,
             DelaySeconds = r.GetValue(delay),
@@ -153,6 +157,10 @@ internal static class ToolCommands
             return range;
         },
     };
+
+    // The tools read the same bounds as the game, from the services configuration; its complaints are the game's to log.
+    private static ReadLimits Limits() =>
+        ServicesConfigurationLoader.Load(AppContext.BaseDirectory, Nimbrel.Platform.App.ApplicationInfo.ResolveDataPath(), false, new GameLog()).Limits;
 
     private static string ShippedLevels => Path.Combine(AppContext.BaseDirectory, "Levels");
 

@@ -13,7 +13,8 @@ namespace Nimbrel.Desktop.Cli;
 /// </summary>
 internal static class ValidateLevelsCommand
 {
-    public sealed record Options(LevelRange Levels, string Dir);
+    /// <param name="Limit">The largest level file read, in bytes.</param>
+    public sealed record Options(LevelRange Levels, string Dir, long Limit);
 
     public static int Run(Options options)
     {
@@ -21,7 +22,7 @@ internal static class ValidateLevelsCommand
         var settings = GameSettingsContent.Create();
         GameContent.Register(engine.Templates, settings, new FigureBuilder(new AnimatorSystem(engine.Loop)));
         var validator = new LevelValidator(engine.Templates, settings.levelSettings, () => new World(engine.Routines, engine.Log));
-        var faults = LevelValidation.Run(validator, options.Dir, options.Levels.First, options.Levels.Last, Console.Out);
+        var faults = LevelValidation.Run(validator, options.Dir, options.Levels.First, options.Levels.Last, Console.Out, options.Limit);
         return faults.Count == 0 ? 0 : 1;
     }
 }

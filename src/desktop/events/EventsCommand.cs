@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Nimbrel.Platform.Storage;
 using NimbrelSDK;
 
 namespace Nimbrel.Desktop.Events;
@@ -7,7 +8,8 @@ namespace Nimbrel.Desktop.Events;
 /// <summary>
 /// `events [--name N] [--since T]`: the analytics files of the data folder as one table (time, SDK, event,
 /// parameters), oldest first, for a maintainer checking what the game reported. A line that is not an event is
-/// named by file and line number and left out; exit code 1 when there is no analytics folder.
+/// named by file and line number and left out; a file that cannot be read is named and left out. Exit code 1
+/// when there is no analytics folder or a file of it could not be read.
 /// </summary>
 public static class EventsCommand
 {
@@ -22,10 +24,17 @@ public static class EventsCommand
 
         var rows = new List<string[]>();
         var times = new List<DateTimeOffset>();
+        bool unread = false;
         foreach (var file in Directory.EnumerateFiles(folder, "*.jsonl").Order(StringComparer.Ordinal))
         {
+            if (Lines(file, errors) is not { } lines)
+            {
+                unread = true;
+                continue;
+            }
+
             int number = 0;
-            foreach (var line in File.ReadLines(file))
+            foreach (var line in lines)
             {
                 number++;
                 if (line.Length == 0)
@@ -52,7 +61,27 @@ public static class EventsCommand
         var order = Enumerable.Range(0, rows.Count).OrderBy(i => times[i]).ThenBy(i => i).Select(i => rows[i]).ToList();
         Write(output, [["time (UTC)", "sdk", "event", "parameters"], .. order]);
         output.WriteLine(order.Count + (order.Count == 1 ? " event" : " events"));
-        return 0;
+        return unread ? 1 : 0;
+    }
+
+    // A file is read whole up front, so one that fails part-way is named once and leaves no rows behind.
+    private static List<string>? Lines(string file, TextWriter errors)
+    {
+        try
+        {
+            var kind = FileKinds.Of(file);
+            if (kind != FileKind.Regular)
+            {
+                throw new IOException("it is " + FileKinds.Describe(kind) + ", not a file");
+            }
+
+            return [.. File.ReadLines(file)];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine(Path.GetFileName(file) + ": cannot be read (" + e.Message.TrimEnd('.') + "), left out");
+            return null;
+        }
     }
 
     private static (DateTimeOffset Time, string Sdk, string Event, string Parameters)? Read(string line)

@@ -24,16 +24,16 @@ internal sealed class WindowPlacementFile
     /// <summary>The kept placement, or null when there is none or it cannot be read (then the default window opens).</summary>
     public WindowPlacement? Load()
     {
-        if (!File.Exists(FilePath))
+        if (FileKinds.Of(FilePath) == FileKind.Missing)
         {
             return null;
         }
 
         try
         {
-            return JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(FilePath), Json);
+            return JsonSerializer.Deserialize<WindowPlacement>(BoundedRead.Text(FilePath, ReadLimits.SettingsFileBytes), Json);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
         {
             _log.Warning("The window placement in '" + FilePath + "' cannot be read (" + e.Message + "); the window opens centred at its default size.");
             return null;

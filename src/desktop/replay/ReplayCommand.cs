@@ -1,4 +1,5 @@
 using Nimbrel.Desktop.Launch;
+using Nimbrel.Platform.Storage;
 
 namespace Nimbrel.Desktop.Replay;
 
@@ -11,14 +12,15 @@ internal static class ReplayCommand
     public const int BadReplayExitCode = 6;
 
     /// <param name="WindowFolder">Where the window's placement is kept (the data folder), for <c>--window</c>.</param>
-    public sealed record Options(string Path, bool ShowState, bool Window = false, string? WindowFolder = null);
+    /// <param name="Limit">The largest replay file read, in bytes.</param>
+    public sealed record Options(string Path, bool ShowState, bool Window = false, string? WindowFolder = null, long? Limit = null);
 
     public static int Run(Options options, TextWriter output, TextWriter errors)
     {
         ReplayFile replay;
         try
         {
-            replay = ReplayFile.Load(options.Path, ProductVersion.Value);
+            replay = ReplayFile.Load(options.Path, ProductVersion.Value, options.Limit ?? ReadLimits.Default.ReplayFileBytes);
         }
         catch (ReplayFormatException e)
         {

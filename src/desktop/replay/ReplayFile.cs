@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Nimbrel.Platform.Input;
+using Nimbrel.Platform.Storage;
 
 namespace Nimbrel.Desktop.Replay;
 
@@ -26,16 +27,31 @@ internal sealed record ReplayFile(string Version, int Seed, int? Level, string? 
     /// <summary>Longest frame time a replay accepts; the window never hands on a longer one.</summary>
     public const float LongestFrame = 1f;
 
-    public static ReplayFile Load(string path, string expectedVersion)
+    public static ReplayFile Load(string path, string expectedVersion, long limit)
     {
+        string text;
         try
         {
-            return Parse(File.ReadAllLines(path), expectedVersion);
+            text = BoundedRead.Text(path, limit);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
             throw new ReplayFormatException(0, "cannot be read (" + e.Message + ")");
         }
+
+        return Parse(Lines(text), expectedVersion);
+    }
+
+    private static List<string> Lines(string text)
+    {
+        var lines = new List<string>();
+        using var reader = new StringReader(text);
+        while (reader.ReadLine() is { } line)
+        {
+            lines.Add(line);
+        }
+
+        return lines;
     }
 
     public static ReplayFile Parse(IReadOnlyList<string> lines, string expectedVersion)

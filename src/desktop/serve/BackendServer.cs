@@ -6,7 +6,6 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.FileProviders;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
@@ -24,22 +23,27 @@ public sealed class BackendServer : IAsyncDisposable
     private readonly Lock _analyticsLock = new();
     private readonly Lock _pushLock = new();
     private readonly List<JsonObject> _messages = [];
+    private readonly RemoteConfigDocument _remoteConfig;
+    private readonly PromoFiles _promo;
 
-    private BackendServer(WebApplication app, ServeOptions options)
+    private BackendServer(WebApplication app, ServeOptions options, TextWriter problems)
     {
         _app = app;
         _options = options;
+        _remoteConfig = new RemoteConfigDocument(options.RemoteConfigPath, options.RemoteConfigLimit, problems);
+        _promo = new PromoFiles(options.PromoFolder);
     }
 
     /// <summary>The address it listens on, with the port it got.</summary>
     public Uri Address { get; private set; } = null!;
 
-    public static async Task<BackendServer> StartAsync(ServeOptions options)
+    /// <param name="problems">Where a file that cannot be served is named, one line each (the error output).</param>
+    public static async Task<BackendServer> StartAsync(ServeOptions options, TextWriter? problems = null)
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseUrls("http://" + options.Address + ":" + options.Port);
-        var server = new BackendServer(builder.Build(), options);
+        var server = new BackendServer(builder.Build(), options, problems ?? TextWriter.Null);
         server.Map();
         await server._app.StartAsync().ConfigureAwait(false);
         var address = server._app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -76,22 +80,16 @@ public sealed class BackendServer : IAsyncDisposable
         _app.MapPost("/analytics", Analytics);
         _app.MapGet("/push", (long? after) => Messages(after ?? 0));
         _app.MapPost("/push", Push);
-        var promo = Path.GetFullPath(_options.PromoFolder);
-        if (Directory.Exists(promo))
-        {
-            _app.UseStaticFiles(new StaticFileOptions
-            {
-                FileProvider = new PhysicalFileProvider(promo),
-                RequestPath = "/promo",
-                ServeUnknownFileTypes = true,
-            });
-        }
+        _app.MapGet("/promo/{**path}", (string? path) => _promo.Get(path));
     }
 
-    private IResult RemoteConfig() =>
-        File.Exists(_options.RemoteConfigPath)
-            ? Results.Text(File.ReadAllText(_options.RemoteConfigPath), "application/json")
-            : Results.Text("{}", "application/json");
+    private IResult RemoteConfig()
+    {
+        var (json, problem) = _remoteConfig.Current();
+        return json is null
+            ? Results.Text("The remote configuration cannot be served: " + problem + ".", "text/plain", statusCode: StatusCodes.Status500InternalServerError)
+            : Results.Text(json, "application/json");
+    }
 
     private async Task<IResult> Analytics(HttpRequest request)
     {

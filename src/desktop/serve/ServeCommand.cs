@@ -7,7 +7,7 @@ public static class ServeCommand
     {
         try
         {
-            return RunAsync(options, output).GetAwaiter().GetResult();
+            return RunAsync(options, output, errors).GetAwaiter().GetResult();
         }
         catch (IOException e)
         {
@@ -16,9 +16,9 @@ public static class ServeCommand
         }
     }
 
-    private static async Task<int> RunAsync(ServeOptions options, TextWriter output)
+    private static async Task<int> RunAsync(ServeOptions options, TextWriter output, TextWriter errors)
     {
-        await using var server = await BackendServer.StartAsync(options).ConfigureAwait(false);
+        await using var server = await BackendServer.StartAsync(options, errors).ConfigureAwait(false);
         output.WriteLine("Listening on " + server.Address);
         output.WriteLine("remote configuration: " + Path.GetFullPath(options.RemoteConfigPath));
         output.WriteLine("analytics batches: " + Path.GetFullPath(options.AnalyticsPath));

@@ -1,3 +1,5 @@
+using Nimbrel.Platform.Storage;
+
 namespace Nimbrel.Desktop.Serve;
 
 /// <summary>Options of the <c>serve</c> command: where it listens, what it serves and how badly it behaves.</summary>
@@ -8,8 +10,11 @@ public sealed record ServeOptions
     /// <summary>0 picks a free port (printed when listening).</summary>
     public int Port { get; init; } = 5080;
 
-    /// <summary>JSON object of remote-configuration values, read on every request.</summary>
+    /// <summary>JSON object of remote-configuration values, read again when it changes.</summary>
     public string RemoteConfigPath { get; init; } = "RemoteConfig.json";
+
+    /// <summary>The largest remote-configuration file read, in bytes.</summary>
+    public long RemoteConfigLimit { get; init; } = ReadLimits.Default.RemoteConfigBytes;
 
     /// <summary>JSON-lines file the analytics batches are appended to.</summary>
     public string AnalyticsPath { get; init; } = "analytics-received.jsonl";

@@ -41,6 +41,6 @@ internal static class StartupScene
         Clock = new SystemWallClock(),
         ScreenCapture = new WindowScreenCapture(engine.Loop),
         VideoPlayer = () => new FfmpegVideoPlayer(engine.Loop, engine.Clock),
-        Web = new HttpWebRequests(),
+        Web = new HttpWebRequests(textLimit: configuration.Limits.PromoTextBytes, fileLimit: configuration.Limits.PromoVideoBytes),
     };
 }

@@ -7,6 +7,7 @@ using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Random;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.Storage;
 using Nimbrel.Platform.Tween;
 using Nimbrel.Platform.UI;
 
@@ -36,7 +37,7 @@ public sealed class Engine : IDisposable
         Directory.CreateDirectory(dataPath);
         if (options.WriteLogFile)
         {
-            _fileSink = OpenLogFile(Path.Combine(dataPath, "logs", "game.log"));
+            _fileSink = OpenLogFile(dataPath, Path.Combine(dataPath, "logs", "game.log"));
         }
 
         Clock = new GameClock();
@@ -116,10 +117,11 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>The log file, or null with one warning when it cannot be written: the game still runs.</summary>
-    private FileLogSink? OpenLogFile(string path)
+    private FileLogSink? OpenLogFile(string dataPath, string path)
     {
         try
         {
+            FolderBoundary.Check(dataPath, path);
             var sink = new FileLogSink(path);
             _outputs.Add(sink);
             return sink;

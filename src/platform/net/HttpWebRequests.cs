@@ -1,34 +1,52 @@
+using Nimbrel.Platform.Storage;
+
 namespace Nimbrel.Platform.Net;
 
 /// <summary>
 /// <see cref="IWebRequests"/> over one <see cref="HttpClient"/>: non-success statuses, refused connections,
-/// time-outs and bodies cut short are errors.
+/// time-outs, bodies cut short and bodies past their bound (a text's or a file's) are errors. A body is streamed,
+/// never held whole beyond its bound.
 /// </summary>
 public sealed class HttpWebRequests : IWebRequests, IDisposable
 {
     private readonly HttpClient _http;
+    private readonly long _textLimit;
+    private readonly long _fileLimit;
 
-    public HttpWebRequests(TimeSpan? timeout = null) =>
+    public HttpWebRequests(TimeSpan? timeout = null, long? textLimit = null, long? fileLimit = null)
+    {
         _http = new HttpClient { Timeout = timeout ?? TimeSpan.FromSeconds(60) };
+        _textLimit = textLimit ?? ReadLimits.Default.PromoTextBytes;
+        _fileLimit = fileLimit ?? ReadLimits.Default.PromoVideoBytes;
+    }
 
     public IWebRequest<string> GetText(Uri address) => Run<string>(address, async () =>
     {
-        using var response = await _http.GetAsync(address).ConfigureAwait(false);
+        using var response = await _http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
         response.EnsureSuccessStatusCode();
-        return await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+        RefuseAnnounced(response, _textLimit);
+        await using var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+        return await BoundedRead.TextAsync(body, _textLimit).ConfigureAwait(false);
     });
 
     public IWebRequest<long> DownloadFile(Uri address, string path) => Run<long>(address, async () =>
     {
         using var response = await _http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
         response.EnsureSuccessStatusCode();
+        RefuseAnnounced(response, _fileLimit);
         long? announced = response.Content.Headers.ContentLength;
         long written;
+
+        // Opening a link for writing would write wherever it points.
+        if (new FileInfo(path).LinkTarget is not null)
+        {
+            File.Delete(path);
+        }
+
         await using (var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false))
         await using (var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            await body.CopyToAsync(file).ConfigureAwait(false);
-            written = file.Length;
+            written = await BoundedRead.CopyAsync(body, file, _fileLimit).ConfigureAwait(false);
         }
 
         if (announced is long length && length != written)
@@ -41,6 +59,15 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
 
     public void Dispose() => _http.Dispose();
 
+    // An announced length past the bound is refused before a byte of the body is read.
+    private static void RefuseAnnounced(HttpResponseMessage response, long limit)
+    {
+        if (response.Content.Headers.ContentLength > limit)
+        {
+            throw new ReadLimitExceededException(limit);
+        }
+    }
+
     private static Request<T> Run<T>(Uri address, Func<Task<T>> work)
     {
         var request = new Request<T>();
@@ -50,7 +77,7 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
             {
                 request.Complete(await work().ConfigureAwait(false), null);
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException or InvalidOperationException)
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException or InvalidOperationException or UriFormatException)
             {
                 request.Complete(default, e.Message + " (" + address + ")");
             }

@@ -1,8 +1,9 @@
 namespace Nimbrel.Platform.Net;
 
 /// <summary>
-/// HTTP GET of a text and of a byte body into a file. Each request runs in the background and is polled from the
-/// main loop; a failed request completes with <see cref="IWebRequest.Error"/> set, never with an exception.
+/// HTTP GET of a text and of a byte body into a file, each within its bound. Each request runs in the background
+/// and is polled from the main loop; a failed request completes with <see cref="IWebRequest.Error"/> set, never
+/// with an exception.
 /// </summary>
 public interface IWebRequests
 {

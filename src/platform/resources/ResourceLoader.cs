@@ -2,11 +2,12 @@ using System.Numerics;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.Storage;
 
 namespace Nimbrel.Platform.Resources;
 
 /// <summary>
-/// Loads text resources shipped next to the executable and instantiates templates. An instantiated template is
+/// Loads text resources shipped next to the executable, each within a bound, and instantiates templates. An instantiated template is
 /// built inactive, given its collaborators from the scope, then woken, and its own scopes are initialised
 /// before the call returns, so the object is complete before its first frame.
 /// </summary>
@@ -19,9 +20,12 @@ public sealed class ResourceLoader
     private readonly World _world;
     private readonly GameLog _log;
     private readonly Action<SceneObject> _buildCube;
+    private readonly long _textLimit;
 
-    public ResourceLoader(string contentRoot, TemplateLibrary templates, World world, GameLog log, Action<SceneObject> buildCube)
+    /// <param name="textLimit">The largest text resource read, in bytes (a player can edit the level files).</param>
+    public ResourceLoader(string contentRoot, TemplateLibrary templates, World world, GameLog log, Action<SceneObject> buildCube, long? textLimit = null)
     {
+        _textLimit = textLimit ?? ReadLimits.Default.LevelFileBytes;
         _contentRoot = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot));
         _templates = templates;
         _world = world;
@@ -49,15 +53,15 @@ public sealed class ResourceLoader
                 return null;
             }
 
-            if (File.Exists(full))
+            if (FileKinds.Of(full) is FileKind.Regular or FileKind.Special)
             {
                 try
                 {
-                    return File.ReadAllText(full);
+                    return BoundedRead.Text(full, _textLimit);
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                catch (IOException e)
                 {
-                    _log.Exception(e);
+                    _log.Error("Resource '" + full + "' cannot be read (" + e.Message + ").");
                     return null;
                 }
             }

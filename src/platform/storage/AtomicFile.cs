@@ -22,7 +22,10 @@ public static class AtomicFile
     /// Makes the file's folder when it is missing and replaces the file with <paramref name="content"/>, through
     /// <paramref name="temporaryPath"/> (the path and ".tmp" when not given).
     /// </summary>
-    /// <exception cref="IOException">The file or its temporary file cannot be written or renamed.</exception>
+    /// <exception cref="IOException">
+    /// The file or its temporary file cannot be written or renamed, or a folder, device, pipe or socket stands at
+    /// the path (renaming over it would replace it with a file).
+    /// </exception>
     /// <exception cref="UnauthorizedAccessException">The file or the folder may not be written.</exception>
     public static void Replace(string path, ReadOnlySpan<byte> content, string? temporaryPath = null)
     {
@@ -30,10 +33,22 @@ public static class AtomicFile
         bool ours = false;
         try
         {
+            var kind = FileKinds.Of(path);
+            if (kind is FileKind.Directory or FileKind.Special)
+            {
+                throw new IOException("it is " + FileKinds.Describe(kind) + ", not a file");
+            }
+
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
+            }
+
+            // Opening a link for writing would write wherever it points; the link itself is only a leftover.
+            if (new FileInfo(temporary).LinkTarget is not null)
+            {
+                File.Delete(temporary);
             }
 
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))

@@ -109,7 +109,15 @@ public sealed class FilePreferencesStore : IPreferencesStore
 
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(_path)) ?? new Dictionary<string, string>();
+            var values = JsonSerializer.Deserialize<Dictionary<string, string?>>(File.ReadAllText(_path)) ?? new Dictionary<string, string?>();
+            // A null is no text, as a number is not: the file is kept aside the same way.
+            if (values.FirstOrDefault(pair => pair.Value is null).Key is { } empty)
+            {
+                MoveAside(new JsonException("the value of key \"" + empty + "\" is null, not a text"));
+                return new Dictionary<string, string>();
+            }
+
+            return values!;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

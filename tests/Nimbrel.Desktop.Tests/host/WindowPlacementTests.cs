@@ -41,21 +41,44 @@ public sealed class WindowPlacementTests
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData("not json")]
-    [InlineData("{\"X\": \"left\"}")]
-    [InlineData("[]")]
-    public void A_file_that_is_missing_or_cannot_be_read_gives_no_placement(string? text)
+    [InlineData(null, null)]
+    [InlineData("not json", "cannot be read (")]
+    [InlineData("{\"X\": \"left\"}", "cannot be read (")]
+    [InlineData("[]", "cannot be read (")]
+    [InlineData(Folder, "cannot be read (it is a folder, not a file)")]
+    [InlineData(EndlessDevice, "cannot be read (it is a device, pipe or socket, not a file)")]
+    public void A_file_that_is_missing_or_cannot_be_read_gives_no_placement_and_a_warning_naming_it(string? text, string? warning)
     {
         var data = Directory.CreateTempSubdirectory("nimbrel-window-").FullName;
-        var file = new WindowPlacementFile(data, new GameLog());
-        if (text is not null)
+        var log = new MemoryLogSink();
+        var file = new WindowPlacementFile(data, new GameLog(log));
+        if (text == Folder)
+        {
+            Directory.CreateDirectory(file.FilePath);
+        }
+        else if (text == EndlessDevice)
+        {
+            File.CreateSymbolicLink(file.FilePath, "/dev/zero");
+        }
+        else if (text is not null)
         {
             File.WriteAllText(file.FilePath, text);
         }
 
         Assert.Null(file.Load());
+        var lines = log.Entries.Select(e => e.Message).ToList();
+        if (warning is null)
+        {
+            Assert.Empty(lines);
+        }
+        else
+        {
+            Assert.StartsWith("The window placement in '" + file.FilePath + "' " + warning, Assert.Single(lines), StringComparison.Ordinal);
+        }
     }
+
+    private const string Folder = "(a folder)";
+    private const string EndlessDevice = "(a link to an endless device)";
 
     [Fact]
     public void A_saved_placement_reads_back_and_leaves_no_temporary()

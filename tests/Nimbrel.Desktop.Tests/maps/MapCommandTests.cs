@@ -1,4 +1,5 @@
 using Nimbrel.Desktop.Cli;
+using Nimbrel.Platform.Storage;
 using SkiaSharp;
 
 namespace Nimbrel.Desktop.Tests.Maps;
@@ -15,7 +16,7 @@ public sealed class MapCommandTests : IDisposable
     {
         var png = Path.Combine(_root, "level7.png");
 
-        Assert.Equal(0, MapCommand.Run(new MapCommand.Options(7, png, Path.Combine(AppContext.BaseDirectory, "Levels"))));
+        Assert.Equal(0, MapCommand.Run(new MapCommand.Options(7, png, Path.Combine(AppContext.BaseDirectory, "Levels"), ReadLimits.Default.LevelFileBytes)));
 
         using var bitmap = SKBitmap.Decode(png);
         Assert.True(bitmap.Width >= 600 && bitmap.Height > bitmap.Width);
@@ -30,7 +31,7 @@ public sealed class MapCommandTests : IDisposable
         File.WriteAllText(Path.Combine(_root, "Level_2.json"), "[{\"Name\": ");
         var png = Path.Combine(_root, "level2.png");
 
-        Assert.Equal(1, MapCommand.Run(new MapCommand.Options(2, png, _root)));
+        Assert.Equal(1, MapCommand.Run(new MapCommand.Options(2, png, _root, ReadLimits.Default.LevelFileBytes)));
         Assert.False(File.Exists(png));
     }
 }

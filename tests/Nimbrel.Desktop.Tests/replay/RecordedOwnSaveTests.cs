@@ -4,6 +4,7 @@ using Nimbrel.Desktop.Cli;
 using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Replay;
 using Nimbrel.Desktop.Tests.Support;
+using Nimbrel.Platform.Storage;
 
 namespace Nimbrel.Desktop.Tests.Replay;
 
@@ -30,7 +31,7 @@ public sealed partial class RecordedOwnSaveTests
         Assert.True(recorded.ExitCode == 0, recorded.Explain());
         var logged = LoggedHash().Match(recorded.Output + recorded.Errors);
         Assert.True(logged.Success, "no hash logged: " + recorded.Explain());
-        Assert.Equal(StartingSave, ReplayFile.Load(replay, ProductVersion.Value).Save);
+        Assert.Equal(StartingSave, ReplayFile.Load(replay, ProductVersion.Value, ReadLimits.Default.ReplayFileBytes).Save);
 
         var replays = Enumerable.Range(0, 3).Select(_ => DesktopProcess.Run("replay " + replay + " --state", withDisplay: false)).ToList();
 

@@ -1,4 +1,5 @@
 using Nimbrel.LevelGenerator.Authoring;
+using Nimbrel.Platform.Storage;
 
 namespace Nimbrel.Game.Tests.LevelGenerator;
 
@@ -54,7 +55,7 @@ public sealed class LevelAuthoringTests : IDisposable
         File.WriteAllText(Path.Combine(levels, "Level_1.json"), "old");
         var output = new StringWriter();
 
-        var faults = LevelAuthoring.Run(sources, levels, 1, 2, output);
+        var faults = LevelAuthoring.Run(sources, levels, 1, 2, output, ReadLimits.Default.LevelSourceBytes);
 
         Assert.Equal(Path.Combine(sources, "Level_2.txt") + ":8: an exit reads \"exit R top|left|right|bottom\"", Assert.Single(faults).ToString());
         Assert.Equal("old", File.ReadAllText(Path.Combine(levels, "Level_1.json")));
@@ -62,7 +63,7 @@ public sealed class LevelAuthoringTests : IDisposable
         Assert.Contains("no level file was written", output.ToString(), StringComparison.Ordinal);
 
         File.WriteAllText(Path.Combine(sources, "Level_2.txt"), SampleLevel.Text);
-        Assert.Empty(LevelAuthoring.Run(sources, levels, 1, 2, output));
+        Assert.Empty(LevelAuthoring.Run(sources, levels, 1, 2, output, ReadLimits.Default.LevelSourceBytes));
         Assert.StartsWith("[", File.ReadAllText(Path.Combine(levels, "Level_1.json")), StringComparison.Ordinal);
     }
 
@@ -71,7 +72,7 @@ public sealed class LevelAuthoringTests : IDisposable
     {
         var output = Directory.CreateDirectory(Path.Combine(_root, "out")).FullName;
 
-        Assert.Empty(LevelAuthoring.Run(Path.Combine(AppContext.BaseDirectory, "LevelSources"), output, 1, 14, new StringWriter()));
+        Assert.Empty(LevelAuthoring.Run(Path.Combine(AppContext.BaseDirectory, "LevelSources"), output, 1, 14, new StringWriter(), ReadLimits.Default.LevelSourceBytes));
 
         for (int n = 1; n <= 14; n++)
         {

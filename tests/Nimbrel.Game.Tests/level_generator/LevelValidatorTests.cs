@@ -7,6 +7,7 @@ using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Animation.Figure;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.Storage;
 using Nimbrel.Records;
 
 namespace Nimbrel.Game.Tests.LevelGenerator;
@@ -90,7 +91,7 @@ public sealed class LevelValidatorTests : IDisposable
         Assert.Empty(_validator.Check(1, "Level_1.json", Records(SampleLevel.Text).Cast<ObjectInfo?>().ToList(), new Dictionary<int, IReadOnlyList<ObjectInfo?>>()));
 
         var output = new StringWriter();
-        var faults = LevelValidation.Run(_validator, Path.Combine(AppContext.BaseDirectory, "Levels"), 1, 14, output);
+        var faults = LevelValidation.Run(_validator, Path.Combine(AppContext.BaseDirectory, "Levels"), 1, 14, output, ReadLimits.Default.LevelFileBytes);
 
         Assert.Empty(faults);
         Assert.EndsWith("14 levels checked: 14 ok, 0 faults" + Environment.NewLine, output.ToString(), StringComparison.Ordinal);
@@ -106,8 +107,35 @@ public sealed class LevelValidatorTests : IDisposable
         File.WriteAllText(path, text);
         var faults = new List<LevelFault>();
 
-        LevelValidator.Read(path, "Level_1.json", faults);
+        LevelValidator.Read(path, "Level_1.json", faults, ReadLimits.Default.LevelFileBytes);
 
+        Assert.Contains(reason, Assert.Single(faults).ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("folder", "cannot be read (it is a folder, not a file)")]
+    [InlineData("endless", "cannot be read (it is a device, pipe or socket, not a file)")]
+    [InlineData("large", "cannot be read (it is larger than the bound of 1 KiB)")]
+    public void A_level_file_that_cannot_be_read_within_its_bound_is_one_fault(string kind, string reason)
+    {
+        Directory.CreateDirectory(_root);
+        var path = Path.Combine(_root, "Level_1.json");
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "endless":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                File.WriteAllText(path, "[" + string.Join(",", Enumerable.Repeat("{\"Name\": \"Floor_10x10\"}", 100)) + "]");
+                break;
+        }
+
+        var faults = new List<LevelFault>();
+
+        Assert.Null(LevelValidator.Read(path, "Level_1.json", faults, ReadLimits.KiB));
         Assert.Contains(reason, Assert.Single(faults).ToString(), StringComparison.Ordinal);
     }
 

@@ -79,4 +79,51 @@ public sealed class AtomicFileTests : IDisposable
 
         Assert.Equal("old", File.ReadAllText(Target));
     }
+
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a link to a pipe")]
+    [InlineData("an empty folder")]
+    public void A_folder_device_or_pipe_at_the_path_is_refused_and_left_in_place(string what)
+    {
+        var pipe = Path.Combine(_folder, "pipe");
+        switch (what)
+        {
+            case "a pipe":
+                System.Diagnostics.Process.Start("mkfifo", Target).WaitForExit();
+                break;
+            case "a link to a pipe":
+                System.Diagnostics.Process.Start("mkfifo", pipe).WaitForExit();
+                File.CreateSymbolicLink(Target, pipe);
+                break;
+            default:
+                Directory.CreateDirectory(Target);
+                break;
+        }
+
+        var failure = Assert.IsAssignableFrom<IOException>(Record.Exception(() => AtomicFile.ReplaceText(Target, "new")));
+
+        Assert.EndsWith(", not a file", failure.Message, StringComparison.Ordinal);
+        Assert.Equal(what == "an empty folder" ? FileKind.Directory : FileKind.Special, FileKinds.Of(Target));
+        Assert.False(File.Exists(Target + AtomicFile.DefaultTemporarySuffix));
+    }
+
+    [Fact]
+    public void A_link_left_at_the_temporary_path_is_not_written_through()
+    {
+        var outside = Directory.CreateTempSubdirectory("nimbrel-atomic-outside-").FullName;
+        try
+        {
+            File.CreateSymbolicLink(Target + AtomicFile.DefaultTemporarySuffix, Path.Combine(outside, "stolen.json"));
+
+            AtomicFile.ReplaceText(Target, "new");
+
+            Assert.Equal("new", File.ReadAllText(Target));
+            Assert.Empty(Directory.EnumerateFileSystemEntries(outside));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
 }

@@ -39,6 +39,8 @@ public sealed class FilePreferencesStoreTests : IDisposable
     [InlineData("{\"Save\":")]
     [InlineData("[\"Save\"]")]
     [InlineData("{\"Save\":3}")]
+    [InlineData("{\"Save\": null}")]
+    [InlineData("{\"Music\":\"1\",\"Save\":null}")]
     public void AnUnreadableFileIsLoggedAndMovedAsideNotOverwritten(string content)
     {
         Directory.CreateDirectory(_dataPath);

@@ -88,7 +88,7 @@ public sealed class AnalyticsFanOutTests
 
         world.Analytics.SendEvent("e", new Dictionary<string, object> { ["a"] = 1, ["b"] = "x" }, false);
 
-        Assert.True(world.Engine.Memory.Contains("AnalyticsProvider: SendEvent \"e\"\n[a : 1]\n[b : x]"));
+        Assert.True(world.Engine.Memory.Contains("AnalyticsProvider: SendEvent \"e\"\n  [a : 1]\n  [b : x]"));
     }
 
     [Fact]

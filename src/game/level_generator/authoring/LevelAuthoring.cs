@@ -11,21 +11,34 @@ namespace Nimbrel.LevelGenerator.Authoring;
 /// </summary>
 public static class LevelAuthoring
 {
-    public static List<LevelSourceFault> Run(string sourcesDir, string outDir, int first, int last, TextWriter output)
+    /// <param name="limit">The largest description read, in bytes.</param>
+    public static List<LevelSourceFault> Run(string sourcesDir, string outDir, int first, int last, TextWriter output, long limit)
     {
         var faults = new List<LevelSourceFault>();
         var built = new List<(int Level, List<ObjectInfo> Records)>();
         for (int n = first; n <= last; n++)
         {
             var path = Path.Combine(sourcesDir, "Level_" + n + ".txt");
-            if (!File.Exists(path))
+            if (FileKinds.Of(path) == FileKind.Missing)
             {
                 faults.Add(new LevelSourceFault(path, 0, "no such description"));
                 output.WriteLine("Level_" + n + ".txt: missing");
                 continue;
             }
 
-            var (source, found) = LevelSourceParser.Parse(path, n, File.ReadAllText(path));
+            string text;
+            try
+            {
+                text = BoundedRead.Text(path, limit);
+            }
+            catch (IOException e)
+            {
+                faults.Add(new LevelSourceFault(path, 0, "cannot be read (" + e.Message + ")"));
+                output.WriteLine("Level_" + n + ".txt: cannot be read (" + e.Message + ")");
+                continue;
+            }
+
+            var (source, found) = LevelSourceParser.Parse(path, n, text);
             if (found.Count > 0)
             {
                 faults.AddRange(found);

@@ -7,12 +7,16 @@ namespace Nimbrel.LevelGenerator.Authoring;
 /// Reads a level description. Lines: "start R", a "plan" block of room letters ('.' for no room, the top line
 /// farthest along +z) closed by "end", joins "door|open|window|merge R S" between neighbours, "window R side"
 /// for an outer window, "exit R side", and things "kind R x z [yaw]" placed relative to the room's centre. '#'
-/// starts a comment. Every fault is collected with its line; a description with any fault builds nothing.
+/// starts a comment. Every fault is collected with its line (the first <see cref="MaxFaults"/>); a description
+/// with any fault builds nothing.
 /// </summary>
 public static class LevelSourceParser
 {
     /// <summary>How far from its room's centre a thing may stand (the room's half width).</summary>
     public const float MaxOffset = 5f;
+
+    /// <summary>Faults listed per description; a broken plan of millions of cells would list one per cell.</summary>
+    public const int MaxFaults = 50;
 
     public static readonly IReadOnlyDictionary<string, string> Kinds = new Dictionary<string, string>(StringComparer.Ordinal)
     {
@@ -42,7 +46,17 @@ public static class LevelSourceParser
     {
         var source = new LevelSource { Path = path, Level = level };
         var faults = new List<LevelSourceFault>();
-        void Fault(int line, string reason) => faults.Add(new LevelSourceFault(path, line, reason));
+        void Fault(int line, string reason)
+        {
+            if (faults.Count < MaxFaults)
+            {
+                faults.Add(new LevelSourceFault(path, line, reason));
+            }
+            else if (faults.Count == MaxFaults)
+            {
+                faults.Add(new LevelSourceFault(path, line, "more faults follow; the first " + MaxFaults + " are listed"));
+            }
+        }
 
         var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         var plan = new List<(int Line, string Row)>();

@@ -11,7 +11,8 @@ public static class LevelValidation
 {
     public const int LastLevel = 14;
 
-    public static List<LevelFault> Run(LevelValidator validator, string levelsDir, int first, int last, TextWriter output)
+    /// <param name="limit">The largest level file read, in bytes.</param>
+    public static List<LevelFault> Run(LevelValidator validator, string levelsDir, int first, int last, TextWriter output, long limit)
     {
         var reading = new List<LevelFault>();
         var all = new Dictionary<int, IReadOnlyList<ObjectInfo?>>();
@@ -19,7 +20,7 @@ public static class LevelValidation
         for (int n = 1; n <= LastLevel; n++)
         {
             var faults = new List<LevelFault>();
-            if (LevelValidator.Read(Path.Combine(levelsDir, FileName(n)), FileName(n), faults) is { } records)
+            if (LevelValidator.Read(Path.Combine(levelsDir, FileName(n)), FileName(n), faults, limit) is { } records)
             {
                 all[n] = records;
             }

@@ -3,6 +3,7 @@ using Nimbrel.Level;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Platform.Storage;
 using Nimbrel.Records;
 using Nimbrel.Save;
 
@@ -37,18 +38,32 @@ public sealed class LevelValidator
     /// <summary>The hero's start: the world origin, where the scene puts him.</summary>
     public static Vector3 HeroStart => Vector3.Zero;
 
-    /// <summary>Reads a level file; null with a fault when it is missing, does not parse or is not a list.</summary>
-    public static List<ObjectInfo?>? Read(string path, string file, List<LevelFault> faults)
+    /// <summary>
+    /// Reads a level file of at most <paramref name="limit"/> bytes; null with a fault when it is missing, cannot
+    /// be read, does not parse or is not a list.
+    /// </summary>
+    public static List<ObjectInfo?>? Read(string path, string file, List<LevelFault> faults, long limit)
     {
-        if (!File.Exists(path))
+        if (FileKinds.Of(path) == FileKind.Missing)
         {
             faults.Add(new LevelFault(file, null, "no such file"));
             return null;
         }
 
+        string text;
         try
         {
-            var records = JsonSerializer.Deserialize<List<ObjectInfo?>>(File.ReadAllText(path));
+            text = BoundedRead.Text(path, limit);
+        }
+        catch (IOException e)
+        {
+            faults.Add(new LevelFault(file, null, "cannot be read (" + e.Message + ")"));
+            return null;
+        }
+
+        try
+        {
+            var records = JsonSerializer.Deserialize<List<ObjectInfo?>>(text);
             if (records is null)
             {
                 faults.Add(new LevelFault(file, null, "holds null, not a list of records"));

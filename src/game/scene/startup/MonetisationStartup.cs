@@ -18,6 +18,7 @@ internal static class MonetisationStartup
         {
             BackendAddress = Uri.TryCreate(configuration.Backend.Url, UriKind.Absolute, out var url) ? WithSlash(url) : null,
             Ads = configuration.Ads,
+            Limits = configuration.Limits,
         };
         return (obj, components) => MonetisationServices.Add(options, host.Clock, sdks =>
         {
