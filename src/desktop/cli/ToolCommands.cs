@@ -115,7 +115,20 @@ internal static class ToolCommands
         var promo = new Option<string>("--promo") { Description = "Folder served under /promo/ for the cross-promotion", HelpName = "DIR", DefaultValueFactory = _ => defaults.PromoFolder };
         var delay = new Option<double>("--delay") { Description = "Seconds every answer is held back", HelpName = "SECONDS", CustomParser = Seconds };
         var fail = new Option<int?>("--fail-status") { Description = "Answer every request with this status (100 to 599)", HelpName = "CODE", CustomParser = a => CommandTree.WholeNumber(a, "--fail-status", n => n is >= 100 and <= 599 ? null : "--fail-status must be between 100 and 599 (got " + n + ").") };
-        var command = new Command("serve", "Runs the game's back-end on this machine until stopped.") { address, port, remote, analytics, promo, delay, fail };
+        var stream = new Option<IReadOnlyList<Uri>?>("--stream") { Description = "Publish analytics batches to the JetStream stream \"analytics\" of these NATS servers instead of the file", HelpName = "nats://HOST:PORT[,...]", CustomParser = StreamServers };
+        var replicas = new Option<int>("--stream-replicas") { Description = "Replicas of the stream when it is created", HelpName = "N", DefaultValueFactory = _ => defaults.StreamReplicas, CustomParser = a => CommandTree.WholeNumber(a, "--stream-replicas", n => n is >= 1 and <= 5 ? null : "--stream-replicas must be between 1 and 5 (got " + n + ").") ?? 1 };
+        var drain = new Option<bool>("--drain") { Description = "With --stream: also copy the stream into the --analytics file through a durable consumer" };
+        var maxBytes = new Option<int>("--max-batch-bytes") { Description = "Largest analytics batch in bytes; a larger one is answered 413", HelpName = "N", DefaultValueFactory = _ => defaults.Limits.MaxBytes, CustomParser = a => CommandTree.WholeNumber(a, "--max-batch-bytes", n => n >= 2 ? null : "--max-batch-bytes must be 2 or more (got " + n + ").") ?? 2 };
+        var maxEvents = new Option<int>("--max-batch-events") { Description = "Most events in one analytics batch; more are answered 413", HelpName = "N", DefaultValueFactory = _ => defaults.Limits.MaxEvents, CustomParser = a => CommandTree.WholeNumber(a, "--max-batch-events", n => n >= 1 ? null : "--max-batch-events must be 1 or more (got " + n + ").") ?? 1 };
+        var recent = new Option<int>("--recent-ids") { Description = "Batch ids the file remembers, to store a resent batch once", HelpName = "N", DefaultValueFactory = _ => defaults.RecentIds, CustomParser = a => CommandTree.WholeNumber(a, "--recent-ids", n => n >= 1 ? null : "--recent-ids must be 1 or more (got " + n + ").") ?? 1 };
+        var command = new Command("serve", "Runs the game's back-end on this machine until stopped.") { address, port, remote, analytics, promo, delay, fail, stream, replicas, drain, maxBytes, maxEvents, recent };
+        command.Validators.Add(r =>
+        {
+            if (r.GetValue(drain) && r.GetValue(stream) is null)
+            {
+                r.AddError("--drain needs --stream.");
+            }
+        });
         command.SetAction(r => handlers.Serve(new ServeOptions
         {
             Address = r.GetValue(address)!,
@@ -125,6 +138,11 @@ internal static class ToolCommands
             PromoFolder = r.GetValue(promo)!,
             DelaySeconds = r.GetValue(delay),
             FailStatus = r.GetValue(fail),
+            StreamServers = r.GetValue(stream) ?? [],
+            StreamReplicas = r.GetValue(replicas),
+            Drain = r.GetValue(drain),
+            Limits = new BatchLimits { MaxBytes = r.GetValue(maxBytes), MaxEvents = r.GetValue(maxEvents) },
+            RecentIds = r.GetValue(recent),
         }));
         return command;
     }
@@ -179,6 +197,18 @@ internal static class ToolCommands
         }
 
         return value;
+    }
+
+    public static IReadOnlyList<Uri>? StreamServers(ArgumentResult a)
+    {
+        var text = a.Tokens.Count > 0 ? a.Tokens[0].Value : "";
+        var servers = AnalyticsStream.ParseServers(text, out var problem);
+        if (servers is null)
+        {
+            a.AddError("--stream must be nats://HOST:PORT[,nats://HOST:PORT...]: " + problem + ".");
+        }
+
+        return servers;
     }
 
     private static double Seconds(ArgumentResult a)

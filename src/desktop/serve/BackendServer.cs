@@ -14,32 +14,39 @@ namespace Nimbrel.Desktop.Serve;
 
 /// <summary>
 /// The game's back-end on loopback: remote-configuration values from a JSON file, analytics batches appended to
-/// a JSON-lines file, push messages a maintainer posts and the game picks up, and the cross-promotion files of a
+/// its sink (a JSON-lines file, or a replicated stream), push messages a maintainer posts and the game picks up, and the cross-promotion files of a
 /// folder.
 /// </summary>
 public sealed class BackendServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
     private readonly ServeOptions _options;
-    private readonly Lock _analyticsLock = new();
+    private readonly IAnalyticsSink _sink;
+    private readonly AnalyticsBatchReader _batches;
     private readonly Lock _pushLock = new();
     private readonly List<JsonObject> _messages = [];
 
-    private BackendServer(WebApplication app, ServeOptions options)
+    private BackendServer(WebApplication app, ServeOptions options, IAnalyticsSink sink)
     {
         _app = app;
         _options = options;
+        _sink = sink;
+        _batches = new AnalyticsBatchReader(options.Limits);
     }
 
     /// <summary>The address it listens on, with the port it got.</summary>
     public Uri Address { get; private set; } = null!;
 
-    public static async Task<BackendServer> StartAsync(ServeOptions options)
+    /// <summary>Where the analytics batches go.</summary>
+    public IAnalyticsSink Sink => _sink;
+
+    /// <summary>Starts listening; the server owns <paramref name="sink"/> from here on.</summary>
+    public static async Task<BackendServer> StartAsync(ServeOptions options, IAnalyticsSink sink)
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseUrls("http://" + options.Address + ":" + options.Port);
-        var server = new BackendServer(builder.Build(), options);
+        var server = new BackendServer(builder.Build(), options, sink);
         server.Map();
         await server._app.StartAsync().ConfigureAwait(false);
         var address = server._app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -53,6 +60,7 @@ public sealed class BackendServer : IAsyncDisposable
     {
         await _app.StopAsync().ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
+        await _sink.DisposeAsync().ConfigureAwait(false);
     }
 
     private void Map()
@@ -95,21 +103,18 @@ public sealed class BackendServer : IAsyncDisposable
 
     private async Task<IResult> Analytics(HttpRequest request)
     {
-        var batch = await ReadJson(request).ConfigureAwait(false) as JsonArray;
-        if (batch is null || batch.Any(item => item is not JsonObject))
+        var reading = await _batches.ReadAsync(request, request.HttpContext.RequestAborted).ConfigureAwait(false);
+        if (reading.Batch is not { } batch)
         {
-            return Results.BadRequest("An analytics batch is a JSON array of objects.");
+            return Results.Text(reading.Reason, statusCode: reading.Status);
         }
 
-        var lines = string.Concat(batch.Select(item => item!.ToJsonString() + "\n"));
-        lock (_analyticsLock)
+        return await _sink.StoreAsync(batch, request.HttpContext.RequestAborted).ConfigureAwait(false) switch
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(_options.AnalyticsPath));
-            Directory.CreateDirectory(folder!);
-            File.AppendAllText(_options.AnalyticsPath, lines);
-        }
-
-        return Results.Ok(new { received = batch.Count });
+            StoreResult.Stored => Results.Ok(new { received = batch.EventCount, batch = batch.Id, duplicate = false }),
+            StoreResult.Duplicate => Results.Ok(new { received = batch.EventCount, batch = batch.Id, duplicate = true }),
+            _ => Results.Text("The analytics store cannot take the batch now; send it again later.", statusCode: StatusCodes.Status503ServiceUnavailable),
+        };
     }
 
     private IResult Messages(long after)
