@@ -71,12 +71,32 @@ public static class ServicesConfigurationLoader
                 ServiceWaitTimeout = Positive(boot.ServiceWaitTimeout, "Boot.ServiceWaitTimeout", defaults.Boot.ServiceWaitTimeout, log),
                 TargetFrameRate = boot.TargetFrameRate is -1 or > 0 ? boot.TargetFrameRate : Logged(boot.TargetFrameRate, "Boot.TargetFrameRate", defaults.Boot.TargetFrameRate, log),
             },
-            Backend = c.Backend ?? defaults.Backend,
+            Backend = Validated(c.Backend ?? defaults.Backend, log),
             Ads = c.Ads ?? defaults.Ads,
             GameServices = c.GameServices ?? defaults.GameServices,
             Rating = new RatingSettings { StoreLink = Text(c.Rating?.StoreLink, "Rating.StoreLink", RateMe.STORE_LINK, log) },
         };
     }
+
+    private static BackendSettings Validated(BackendSettings backend, GameLog log)
+    {
+        var url = backend.Url ?? string.Empty;
+        if (url.Length > 0 && !(Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https"))
+        {
+            log.Error("Services configuration: Backend.Url = " + url + " is not an http or https address; the game runs without a back-end.");
+            url = string.Empty;
+        }
+
+        return backend with
+        {
+            Url = url,
+            MaxBatchEvents = WholeAtLeastOne(backend.MaxBatchEvents, "Backend.MaxBatchEvents", BackendSettings.DEFAULT_MAX_BATCH_EVENTS, log),
+            MaxBatchBytes = backend.MaxBatchBytes >= 256 ? backend.MaxBatchBytes : Logged(backend.MaxBatchBytes, "Backend.MaxBatchBytes", BackendSettings.DEFAULT_MAX_BATCH_BYTES, log),
+            MaxHeldBatches = WholeAtLeastOne(backend.MaxHeldBatches, "Backend.MaxHeldBatches", BackendSettings.DEFAULT_MAX_HELD_BATCHES, log),
+        };
+    }
+
+    private static int WholeAtLeastOne(int value, string key, int fallback, GameLog log) => value >= 1 ? value : Logged(value, key, fallback, log);
 
     private static ServicesConfiguration ToLoopback(ServicesConfiguration configuration, GameLog log)
     {

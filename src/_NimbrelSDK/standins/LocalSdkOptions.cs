@@ -6,6 +6,9 @@ public sealed record LocalSdkOptions
     /// <summary>The back-end the stand-ins talk to, or null to run on the embedded defaults.</summary>
     public Uri? BackendAddress { get; init; }
 
+    /// <summary>The batch bounds and how many batches are held for the back-end.</summary>
+    public BackendSettings Backend { get; init; } = new();
+
     public AdSimulationSettings Ads { get; init; } = new();
 
     /// <summary>What the back-end's dependency check answers.</summary>

@@ -34,7 +34,7 @@ public sealed class LocalSdkRunner : Component
         if (now >= _nextBatch)
         {
             _nextBatch = now + BATCH_SECONDS;
-            _analytics.Flush();
+            _analytics.Flush(now);
         }
 
         if (now >= _nextPoll)
