@@ -97,6 +97,46 @@ public sealed class AnalyticsStream : IAsyncDisposable
         return ack.Error is null && ack.Stream == Name ? StoreResult.Stored : StoreResult.Unavailable;
     }
 
+    /// <summary>
+    /// The batches on the stream from the start (or from <paramref name="since"/>) up to the last one there when
+    /// the read began, oldest first, through an ordered consumer that leaves nothing behind on the stream.
+    /// </summary>
+    public async IAsyncEnumerable<StreamedBatch> ReadAsync(DateTimeOffset? since, [System.Runtime.CompilerServices.EnumeratorCancellation] CancellationToken cancel)
+    {
+        var stream = await JetStream.GetStreamAsync(Name, cancellationToken: cancel).ConfigureAwait(false);
+        ulong last = stream.Info.State.LastSeq;
+        if (stream.Info.State.Messages == 0)
+        {
+            yield break;
+        }
+
+        var from = since is { } at
+            ? new NatsJSOrderedConsumerOpts { DeliverPolicy = ConsumerConfigDeliverPolicy.ByStartTime, OptStartTime = at }
+            : new NatsJSOrderedConsumerOpts { DeliverPolicy = ConsumerConfigDeliverPolicy.All };
+        var consumer = await JetStream.CreateOrderedConsumerAsync(Name, from, cancel).ConfigureAwait(false);
+        while (true)
+        {
+            int fetched = 0;
+            await foreach (var message in consumer.FetchNoWaitAsync<byte[]>(new NatsJSFetchOpts { MaxMsgs = 1000 }, cancellationToken: cancel).ConfigureAwait(false))
+            {
+                fetched++;
+                var metadata = message.Metadata!.Value;
+                var id = message.Headers?["Nats-Msg-Id"].ToString() ?? string.Empty;
+                var sdk = message.Subject.StartsWith(SubjectPrefix, StringComparison.Ordinal) ? message.Subject[SubjectPrefix.Length..] : message.Subject;
+                yield return new StreamedBatch(id, sdk, metadata.Timestamp, message.Data ?? []);
+                if (metadata.Sequence.Stream >= last)
+                {
+                    yield break;
+                }
+            }
+
+            if (fetched == 0)
+            {
+                yield break;
+            }
+        }
+    }
+
     public async ValueTask DisposeAsync()
     {
         await _connection.DisposeAsync().ConfigureAwait(false);
@@ -110,3 +150,6 @@ public sealed class AnalyticsStream : IAsyncDisposable
         Storage = StreamConfigStorage.File,
     };
 }
+
+/// <summary>A batch as the stream holds it: its id, SDK, when the stream took it, and its JSON lines.</summary>
+public sealed record StreamedBatch(string Id, string Sdk, DateTimeOffset Stored, byte[] Lines);
