@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Events;
+using Nimbrel.Desktop.Loadgen;
 using Nimbrel.Desktop.Replay;
 using Nimbrel.Desktop.Serve;
 using Nimbrel.Desktop.Tour;
@@ -22,6 +23,41 @@ internal static class ToolCommands
         yield return Tour(handlers);
         yield return Events(handlers);
         yield return Replay(handlers);
+        yield return Loadgen(handlers);
+    }
+
+    private static Command Loadgen(CommandHandlers handlers)
+    {
+        var players = new Option<int>("--players") { Description = "Simulated players, 1 to " + LoadgenOptions.MaxPlayers, HelpName = "N", Required = true, CustomParser = a => CommandTree.WholeNumber(a, "--players", n => n is >= 1 and <= LoadgenOptions.MaxPlayers ? null : "--players must be between 1 and " + LoadgenOptions.MaxPlayers + " (got " + n + ").") ?? 1 };
+        var minutes = new Option<double>("--minutes") { Description = "How long they play, above 0 and at most " + LoadgenOptions.MaxMinutes, HelpName = "M", Required = true, CustomParser = Minutes };
+        var backend = new Option<Uri?>("--backend") { Description = "The back-end on this machine (http or https on a loopback address)", HelpName = "URL", Required = true, CustomParser = LoopbackBackend };
+        var seed = Seed("Seed of the players' pace and ids");
+        var command = new Command("loadgen", "Simulated players send real sessions' analytics to a back-end on this machine; a progress line every 5 s, then a summary.") { players, minutes, backend, seed };
+        command.SetAction(r => handlers.Loadgen(new LoadgenOptions(r.GetValue(players), r.GetValue(minutes), r.GetValue(backend)!, r.GetValue(seed))));
+        return command;
+    }
+
+    private static double Minutes(ArgumentResult a)
+    {
+        var text = a.Tokens.Count > 0 ? a.Tokens[0].Value : "";
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || !(value > 0 && value <= LoadgenOptions.MaxMinutes))
+        {
+            a.AddError("--minutes must be a number above 0 and at most " + LoadgenOptions.MaxMinutes + " (got '" + text + "').");
+        }
+
+        return value;
+    }
+
+    private static Uri? LoopbackBackend(ArgumentResult a)
+    {
+        var text = a.Tokens.Count > 0 ? a.Tokens[0].Value : "";
+        if (Uri.TryCreate(text, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" && address.IsLoopback)
+        {
+            return address.AbsoluteUri.EndsWith('/') ? address : new Uri(address.AbsoluteUri + "/");
+        }
+
+        a.AddError("--backend must be an http or https address on this machine, such as http://127.0.0.1:5080/ (got '" + text + "').");
+        return null;
     }
 
     private static Command Replay(CommandHandlers handlers)
@@ -53,8 +89,9 @@ internal static class ToolCommands
                 return null;
             },
         };
-        var command = new Command("events", "The analytics files of the data folder as a table: time, SDK, event, parameters.") { name, since };
-        command.SetAction(r => handlers.Events(new EventsOptions(Nimbrel.Platform.App.ApplicationInfo.ResolveDataPath(), r.GetValue(name), r.GetValue(since))));
+        var stream = new Option<IReadOnlyList<Uri>?>("--stream") { Description = "Read the back-end's JetStream stream \"analytics\" on these NATS servers instead of the files", HelpName = "nats://HOST:PORT[,...]", CustomParser = StreamServers };
+        var command = new Command("events", "The analytics files of the data folder as a table: time, SDK, event, parameters.") { name, since, stream };
+        command.SetAction(r => handlers.Events(new EventsOptions(Nimbrel.Platform.App.ApplicationInfo.ResolveDataPath(), r.GetValue(name), r.GetValue(since), r.GetValue(stream))));
         return command;
     }
 

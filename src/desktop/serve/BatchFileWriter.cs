@@ -1,27 +1,33 @@
 using System.Text;
 using System.Threading.Channels;
+using Microsoft.Win32.SafeHandles;
 
 namespace Nimbrel.Desktop.Serve;
 
 /// <summary>
 /// The one owner of the JSON-lines file: batches come in on a channel and are appended in order by one loop,
-/// which hands each group it took to the system before answering it (a batch is stored once it is in the file)
-/// and syncs the file to the disk on a short interval and at the end. A batch whose id is among the recent ids
-/// (read back from the file's end at start) is answered as a duplicate and not written again.
+/// each group it takes in one write to the system before the group is answered (a batch is stored once it is in
+/// the file, so a killed server loses nothing it acknowledged); the file is synced to the disk on a short
+/// interval beside the loop, and at the end. A batch whose id is among the recent ids (read back from the file's
+/// end at start) is answered as a duplicate and not written again.
 /// </summary>
 public sealed class BatchFileWriter : IAsyncDisposable
 {
     private const int GroupSize = 4096;
-    private const long SyncIntervalMs = 200;
     private const int TailBytes = 16 * 1024 * 1024;
+    private static readonly TimeSpan SyncInterval = TimeSpan.FromMilliseconds(200);
     private static readonly byte[] IdPrefix = Encoding.UTF8.GetBytes("{\"batch\":\"");
 
     private readonly Channel<Pending> _queue = Channel.CreateBounded<Pending>(new BoundedChannelOptions(65536) { SingleReader = true });
     private readonly RecentIds _recent;
-    private readonly FileStream _file;
+    private readonly SafeFileHandle _file;
     private readonly Action<string> _report;
+    private readonly CancellationTokenSource _stopSync = new();
     private readonly Task _loop;
-    private bool _failureReported;
+    private readonly Task _sync;
+    private long _length;
+    private int _unsynced;
+    private int _failureReported;
 
     public BatchFileWriter(string path, int recentIds, Action<string> report)
     {
@@ -29,10 +35,11 @@ public sealed class BatchFileWriter : IAsyncDisposable
         _report = report;
         _recent = new RecentIds(recentIds);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        _file = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, 1 << 16);
+        _file = File.OpenHandle(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        _length = RandomAccess.GetLength(_file);
         ReadRecentIds();
-        _file.Seek(0, SeekOrigin.End);
         _loop = Task.Run(RunAsync);
+        _sync = Task.Run(SyncAsync);
     }
 
     public string Path { get; }
@@ -56,46 +63,43 @@ public sealed class BatchFileWriter : IAsyncDisposable
     {
         _queue.Writer.TryComplete();
         await _loop.ConfigureAwait(false);
-        await _file.DisposeAsync().ConfigureAwait(false);
+        await _stopSync.CancelAsync().ConfigureAwait(false);
+        await _sync.ConfigureAwait(false);
+        Sync();
+        _file.Dispose();
+        _stopSync.Dispose();
     }
 
     private async Task RunAsync()
     {
         var group = new List<Pending>(GroupSize);
         var results = new List<StoreResult>(GroupSize);
-        long lastSync = Environment.TickCount64;
-        bool unsynced = false;
+        var buffers = new List<ReadOnlyMemory<byte>>(GroupSize);
+        var written = new HashSet<string>(StringComparer.Ordinal);
         while (await _queue.Reader.WaitToReadAsync().ConfigureAwait(false))
         {
             group.Clear();
             results.Clear();
+            buffers.Clear();
+            written.Clear();
+            long bytes = 0;
             while (group.Count < GroupSize && _queue.Reader.TryRead(out var pending))
             {
                 group.Add(pending);
+                bool duplicate = _recent.Contains(pending.Batch.Id) || !written.Add(pending.Batch.Id);
+                results.Add(duplicate ? StoreResult.Duplicate : StoreResult.Stored);
+                if (!duplicate)
+                {
+                    buffers.Add(pending.Batch.Lines);
+                    bytes += pending.Batch.Lines.Length;
+                }
             }
 
-            var written = new HashSet<string>(StringComparer.Ordinal);
             try
             {
-                foreach (var pending in group)
-                {
-                    bool duplicate = _recent.Contains(pending.Batch.Id) || !written.Add(pending.Batch.Id);
-                    results.Add(duplicate ? StoreResult.Duplicate : StoreResult.Stored);
-                    if (!duplicate)
-                    {
-                        _file.Write(pending.Batch.Lines.Span);
-                    }
-                }
-
-                _file.Flush(flushToDisk: false);
-                unsynced = true;
-                if (Environment.TickCount64 - lastSync >= SyncIntervalMs)
-                {
-                    _file.Flush(flushToDisk: true);
-                    lastSync = Environment.TickCount64;
-                    unsynced = false;
-                }
-
+                RandomAccess.Write(_file, buffers, _length);
+                _length += bytes;
+                Volatile.Write(ref _unsynced, 1);
                 foreach (var id in written)
                 {
                     _recent.Add(id);
@@ -104,6 +108,7 @@ public sealed class BatchFileWriter : IAsyncDisposable
             catch (IOException e)
             {
                 Report(e);
+                _length = RandomAccess.GetLength(_file);
                 results.Clear();
                 results.AddRange(group.Select(_ => StoreResult.Unavailable));
             }
@@ -113,12 +118,30 @@ public sealed class BatchFileWriter : IAsyncDisposable
                 group[i].Done.TrySetResult(results[i]);
             }
         }
+    }
 
-        if (unsynced)
+    private async Task SyncAsync()
+    {
+        using var timer = new PeriodicTimer(SyncInterval);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(_stopSync.Token).ConfigureAwait(false))
+            {
+                Sync();
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    private void Sync()
+    {
+        if (Interlocked.Exchange(ref _unsynced, 0) == 1)
         {
             try
             {
-                _file.Flush(flushToDisk: true);
+                RandomAccess.FlushToDisk(_file);
             }
             catch (IOException e)
             {
@@ -129,9 +152,8 @@ public sealed class BatchFileWriter : IAsyncDisposable
 
     private void Report(IOException e)
     {
-        if (!_failureReported)
+        if (Interlocked.Exchange(ref _failureReported, 1) == 0)
         {
-            _failureReported = true;
             _report("serve: cannot write the analytics file " + Path + ": " + e.Message);
         }
     }
@@ -140,16 +162,14 @@ public sealed class BatchFileWriter : IAsyncDisposable
     // cut off by a crash is ended, so the next batch starts on a line of its own.
     private void ReadRecentIds()
     {
-        long length = _file.Length;
-        if (length == 0)
+        if (_length == 0)
         {
             return;
         }
 
-        long start = Math.Max(0, length - TailBytes);
-        _file.Seek(start, SeekOrigin.Begin);
-        var tail = new byte[length - start];
-        _file.ReadExactly(tail);
+        long start = Math.Max(0, _length - TailBytes);
+        var tail = new byte[_length - start];
+        RandomAccess.Read(_file, tail, start);
         var lines = tail.AsSpan();
         if (start > 0)
         {
@@ -177,8 +197,8 @@ public sealed class BatchFileWriter : IAsyncDisposable
 
         if (tail[^1] != (byte)'\n')
         {
-            _file.Seek(0, SeekOrigin.End);
-            _file.WriteByte((byte)'\n');
+            RandomAccess.Write(_file, "\n"u8, _length);
+            _length++;
         }
     }
 

@@ -1,14 +1,12 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
-using Nimbrel.Desktop.Serve;
-
-namespace Nimbrel.Desktop.Tests.Serve;
+namespace Nimbrel.Desktop.Serve;
 
 /// <summary>
-/// Real <c>nats-server</c> processes with JetStream on 127.0.0.1: one node, or a cluster whose nodes route to each
-/// other, each on free ports with a store folder of its own. Nodes are killed and started again by their process,
-/// and all of them are ended, by process id, when disposed.
+/// Real <c>nats-server</c> processes with JetStream on 127.0.0.1, for the tests and <c>bench serve</c>: one node, or
+/// a cluster whose nodes route to each other, each on free ports with a store folder of its own. Nodes are killed
+/// and started again by their process, and all of them are ended, by process id, when disposed.
 /// </summary>
 public sealed class NatsNodes : IDisposable
 {
@@ -62,10 +60,10 @@ public sealed class NatsNodes : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         node.Process = process;
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        long deadline = Environment.TickCount64 + 20_000;
         while (!Accepts(node.ClientPort))
         {
-            if (process.HasExited || DateTime.UtcNow > deadline)
+            if (process.HasExited || Environment.TickCount64 > deadline)
             {
                 throw new InvalidOperationException("nats-server " + node.Name + " did not start on port " + node.ClientPort);
             }
@@ -78,7 +76,7 @@ public sealed class NatsNodes : IDisposable
     public async Task WaitForJetStreamAsync(int replicas)
     {
         await using var stream = new AnalyticsStream(Servers, replicas, "nimbrel-test");
-        var deadline = DateTime.UtcNow.AddSeconds(60);
+        long deadline = Environment.TickCount64 + 60_000;
         while (true)
         {
             try
@@ -87,7 +85,7 @@ public sealed class NatsNodes : IDisposable
                 await stream.EnsureAsync(cancel.Token);
                 return;
             }
-            catch (Exception) when (DateTime.UtcNow < deadline)
+            catch (Exception e) when (e is NATS.Client.Core.NatsException or OperationCanceledException or TimeoutException && Environment.TickCount64 < deadline)
             {
                 await Task.Delay(250);
             }
