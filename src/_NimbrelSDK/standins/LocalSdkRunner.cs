@@ -22,10 +22,7 @@ public sealed class LocalSdkRunner : Component
         _mainThread = mainThread;
         _analytics = analytics;
         _app = app;
-        SdkRuntime.Events.Quitting += _analytics.FlushBeforeQuit;
     }
-
-    protected override void OnDestroy() => SdkRuntime.Events.Quitting -= _analytics.FlushBeforeQuit;
 
     protected override void Update()
     {
