@@ -10,7 +10,8 @@ namespace Nimbrel.Desktop.Bench;
 /// <summary>
 /// `bench serve [--seconds S]`: <c>serve</c> in a process of its own, with the file sink and with the stream sink
 /// (a local three-node JetStream cluster, three replicas, that the bench starts and ends), under 1, 16 and 64
-/// clients in a closed loop over keep-alive connections, each posting batches of 10 events with their own ids.
+/// clients in a closed loop, each over its own keep-alive connection (a raw socket, so the client costs little
+/// beside the server), posting batches of 10 events with their own ids.
 /// Prints requests a second and the median and 99th-percentile latency of each.
 /// </summary>
 #pragma warning disable RS0030 // a benchmark reads the high-resolution timer and prints its figures
@@ -48,61 +49,61 @@ public static class ServeBench
             "{\"time\":\"2027-01-04T12:00:00.0000000Z\",\"kind\":\"event\",\"name\":\"bench_event\",\"parameters\":{\"level\":\"" + (i + 1) + "\",\"money\":\"150\"}}")) + "]");
         foreach (int clients in ClientCounts)
         {
-            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, PooledConnectionLifetime = Timeout.InfiniteTimeSpan }) { BaseAddress = address, Timeout = TimeSpan.FromSeconds(30) };
-            Drive(http, body, clients, sink + "-warm-" + clients, TimeSpan.FromSeconds(Math.Min(2, seconds)), null);
-            var latencies = new Latencies();
-            var (ok, refused, elapsed) = Drive(http, body, clients, sink + "-" + clients, TimeSpan.FromSeconds(seconds), latencies);
-            string name = "serve_" + sink + "_" + clients;
-            Console.Out.WriteLine(name + "_req_per_s: " + (ok / elapsed).ToString("F0", CultureInfo.InvariantCulture));
-            Console.Out.WriteLine(name + "_p50_ms: " + latencies.Percentile(0.50).ToString("F2", CultureInfo.InvariantCulture));
-            Console.Out.WriteLine(name + "_p99_ms: " + latencies.Percentile(0.99).ToString("F2", CultureInfo.InvariantCulture));
-            if (refused > 0)
+            var connections = Enumerable.Range(0, clients).Select(_ => new RawHttpClient(address)).ToArray();
+            try
             {
-                Console.Out.WriteLine(name + "_refused: " + refused);
-            }
+                Drive(connections, body, sink + "-warm-" + clients, TimeSpan.FromSeconds(Math.Min(2, seconds)), null);
+                var latencies = new Latencies();
+                var (ok, refused, elapsed) = Drive(connections, body, sink + "-" + clients, TimeSpan.FromSeconds(seconds), latencies);
+                string name = "serve_" + sink + "_" + clients;
+                Console.Out.WriteLine(name + "_req_per_s: " + (ok / elapsed).ToString("F0", CultureInfo.InvariantCulture));
+                Console.Out.WriteLine(name + "_p50_ms: " + latencies.Percentile(0.50).ToString("F2", CultureInfo.InvariantCulture));
+                Console.Out.WriteLine(name + "_p99_ms: " + latencies.Percentile(0.99).ToString("F2", CultureInfo.InvariantCulture));
+                if (refused > 0)
+                {
+                    Console.Out.WriteLine(name + "_refused: " + refused);
+                }
 
-            Console.Out.Flush();
+                Console.Out.Flush();
+            }
+            finally
+            {
+                foreach (var connection in connections)
+                {
+                    connection.Dispose();
+                }
+            }
         }
     }
 
-    private static (long Ok, long Refused, double Seconds) Drive(HttpClient http, byte[] body, int clients, string prefix, TimeSpan duration, Latencies? latencies)
+    private static (long Ok, long Refused, double Seconds) Drive(RawHttpClient[] connections, byte[] body, string prefix, TimeSpan duration, Latencies? latencies)
     {
-        long ok = 0;
-        long refused = 0;
         long start = Stopwatch.GetTimestamp();
         long end = start + (long)(duration.TotalSeconds * Stopwatch.Frequency);
-        var senders = Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
+        var senders = connections.Select((connection, c) => Task.Run(async () =>
         {
             var mine = new List<double>(1 << 16);
+            long refused = 0;
             for (int n = 0; Stopwatch.GetTimestamp() < end; n++)
             {
-                using var request = new HttpRequestMessage(HttpMethod.Post, "analytics") { Content = new ByteArrayContent(body) };
-                request.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
-                request.Headers.TryAddWithoutValidation(BatchHeaders.Id, prefix + "-" + c + "-" + n);
+                var request = connection.Request("analytics", body, BatchHeaders.Id + ": " + prefix + "-" + c + "-" + n + "\r\n");
                 long sent = Stopwatch.GetTimestamp();
-                try
+                if (await connection.PostAsync(request).ConfigureAwait(false) == (int)HttpStatusCode.OK)
                 {
-                    using var response = await http.SendAsync(request).ConfigureAwait(false);
-                    if (response.StatusCode == HttpStatusCode.OK)
-                    {
-                        Interlocked.Increment(ref ok);
-                        mine.Add(Stopwatch.GetElapsedTime(sent).TotalMilliseconds);
-                    }
-                    else
-                    {
-                        Interlocked.Increment(ref refused);
-                    }
+                    mine.Add(Stopwatch.GetElapsedTime(sent).TotalMilliseconds);
                 }
-                catch (HttpRequestException)
+                else
                 {
-                    Interlocked.Increment(ref refused);
+                    refused++;
                 }
             }
 
             latencies?.Add(mine);
+            return (Ok: (long)mine.Count, Refused: refused);
         })).ToArray();
         Task.WaitAll(senders);
-        return (ok, refused, Stopwatch.GetElapsedTime(start).TotalSeconds);
+        return (senders.Sum(t => t.Result.Ok), senders.Sum(t => t.Result.Refused), Stopwatch.GetElapsedTime(start).TotalSeconds);
     }
 }
+
 #pragma warning restore RS0030

@@ -30,6 +30,7 @@ public static class LoadgenCommand
         }
 
         output.WriteLine(Line("summary", options.Players, tally)
+            + ", still on their way at the end " + (tally.Sent - tally.Accepted - tally.Refused)
             + ", p50 " + tally.Latencies.Percentile(0.50).ToString("F2", CultureInfo.InvariantCulture) + " ms"
             + ", p99 " + tally.Latencies.Percentile(0.99).ToString("F2", CultureInfo.InvariantCulture) + " ms"
             + ", " + (tally.Accepted / (options.Minutes * 60)).ToString("F1", CultureInfo.InvariantCulture) + " batches a second accepted");

@@ -111,11 +111,16 @@ public sealed class BackendServer : IAsyncDisposable
 
         return await _sink.StoreAsync(batch, request.HttpContext.RequestAborted).ConfigureAwait(false) switch
         {
-            StoreResult.Stored => Results.Ok(new { received = batch.EventCount, batch = batch.Id, duplicate = false }),
-            StoreResult.Duplicate => Results.Ok(new { received = batch.EventCount, batch = batch.Id, duplicate = true }),
+            StoreResult.Stored => Received(batch, false),
+            StoreResult.Duplicate => Received(batch, true),
             _ => Results.Text("The analytics store cannot take the batch now; send it again later.", statusCode: StatusCodes.Status503ServiceUnavailable),
         };
     }
+
+    // Written by hand with its length: the id holds only plain characters, and a stated length keeps the answer
+    // off chunked encoding.
+    private static IResult Received(AnalyticsBatch batch, bool duplicate) =>
+        Results.Bytes(System.Text.Encoding.UTF8.GetBytes("{\"received\":" + batch.EventCount + ",\"batch\":\"" + batch.Id + "\",\"duplicate\":" + (duplicate ? "true" : "false") + "}"), "application/json");
 
     private IResult Messages(long after)
     {
