@@ -49,7 +49,7 @@ public sealed class AnalyticsStream : IAsyncDisposable
         var servers = new List<Uri>();
         foreach (var part in text.Split(',', StringSplitOptions.TrimEntries))
         {
-            if (!Uri.TryCreate(part, UriKind.Absolute, out var uri) || uri.Scheme != "nats" || string.IsNullOrEmpty(uri.Host) || uri.IsDefaultPort && !part.Contains(':', StringComparison.Ordinal) || uri.AbsolutePath != "/")
+            if (!Uri.TryCreate(part, UriKind.Absolute, out var uri) || uri.Scheme != "nats" || string.IsNullOrEmpty(uri.Host) || uri.Port <= 0 || uri.AbsolutePath != "/")
             {
                 problem = "'" + part + "' is not a nats://HOST:PORT address";
                 return null;

@@ -114,6 +114,7 @@ public sealed class CommandTreeTests
     [InlineData("serve --fail-status 42", "--fail-status must be between 100 and 599 (got 42).", "Nimbrel.Desktop serve [options]")]
     [InlineData("serve --stream localhost:4222", "--stream must be nats://HOST:PORT[,nats://HOST:PORT...]: 'localhost:4222' is not a nats://HOST:PORT address.", "Nimbrel.Desktop serve [options]")]
     [InlineData("serve --stream nats://127.0.0.1:4222,http://127.0.0.1:4223", "--stream must be nats://HOST:PORT[,nats://HOST:PORT...]: 'http://127.0.0.1:4223' is not a nats://HOST:PORT address.", "Nimbrel.Desktop serve [options]")]
+    [InlineData("serve --stream nats://127.0.0.1", "--stream must be nats://HOST:PORT[,nats://HOST:PORT...]: 'nats://127.0.0.1' is not a nats://HOST:PORT address.", "Nimbrel.Desktop serve [options]")]
     [InlineData("serve --drain", "--drain needs --stream.", "Nimbrel.Desktop serve [options]")]
     [InlineData("serve --max-batch-events 0", "--max-batch-events must be 1 or more (got 0).", "Nimbrel.Desktop serve [options]")]
     [InlineData("events --stream not-a-url", "--stream must be nats://HOST:PORT[,nats://HOST:PORT...]: 'not-a-url' is not a nats://HOST:PORT address.", "Nimbrel.Desktop events [options]")]
