@@ -14,17 +14,6 @@ public sealed class Latencies
         }
     }
 
-    public int Count
-    {
-        get
-        {
-            lock (_lock)
-            {
-                return _all.Count;
-            }
-        }
-    }
-
     /// <summary>The latency below which <paramref name="share"/> (0 to 1) of the requests fell; 0 with none.</summary>
     public double Percentile(double share)
     {

@@ -123,7 +123,7 @@ public sealed class AnalyticsStream : IAsyncDisposable
                 var metadata = message.Metadata!.Value;
                 var id = message.Headers?["Nats-Msg-Id"].ToString() ?? string.Empty;
                 var sdk = message.Subject.StartsWith(SubjectPrefix, StringComparison.Ordinal) ? message.Subject[SubjectPrefix.Length..] : message.Subject;
-                yield return new StreamedBatch(id, sdk, metadata.Timestamp, message.Data ?? []);
+                yield return new StreamedBatch(id, sdk, message.Data ?? []);
                 if (metadata.Sequence.Stream >= last)
                 {
                     yield break;
@@ -151,5 +151,5 @@ public sealed class AnalyticsStream : IAsyncDisposable
     };
 }
 
-/// <summary>A batch as the stream holds it: its id, SDK, when the stream took it, and its JSON lines.</summary>
-public sealed record StreamedBatch(string Id, string Sdk, DateTimeOffset Stored, byte[] Lines);
+/// <summary>A batch as the stream holds it: its id, SDK and JSON lines.</summary>
+public sealed record StreamedBatch(string Id, string Sdk, byte[] Lines);

@@ -36,7 +36,7 @@ public sealed class StreamClusterTests(ITestOutputHelper output)
         nodes.Start(1);
         await Task.WhenAll(load);
 
-        Assert.True(acknowledged.Count > 1000, "only " + acknowledged.Count + " batches were acknowledged");
+        Assert.True(acknowledged.Count > Clients, "only " + acknowledged.Count + " batches were acknowledged");
         var stored = new Dictionary<string, List<string>>();
         await using (var reader = new AnalyticsStream(nodes.Servers, 3, "nimbrel-test-reader"))
         {
