@@ -60,6 +60,19 @@ public sealed class ServicesConfigurationTests : IDisposable
         Assert.True(_memory.Contains("Services configuration: " + line));
     }
 
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://127.0.0.1/")]
+    [InlineData("not a url")]
+    [InlineData("http://[::1")]
+    public void A_back_end_that_is_not_http_or_https_is_logged_by_its_key_and_the_game_runs_without_one(string url)
+    {
+        Write(_exe, "{ \"Backend\": { \"Url\": \"" + url + "\" } }");
+
+        Assert.Equal(string.Empty, Load().Backend.Url);
+        Assert.Equal(1, _memory.Entries.Count(e => e.Message.Contains("Backend.Url = " + url + " is not an http or https address", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Loopback_turns_every_outside_address_into_a_loopback_one_and_logs_each()
     {

@@ -7,7 +7,8 @@ namespace NimbrelSDK;
 /// <summary>
 /// The one door for analytics events: each goes to the back-end SDK, the platform's analytics and, when asked,
 /// product analytics. Events raised offline, or before the back-end is ready, wait in memory and go out in the
-/// order they were raised once the connection or the back-end is there.
+/// order they were raised once the connection or the back-end is there; at quit, what still waits is handed to
+/// the SDKs, which keep it (the analytics files, the back-end's held batches), so an offline session is not lost.
 /// </summary>
 public sealed class AnalyticsProvider : IAnalyticsProvider
 {
@@ -80,6 +81,25 @@ public sealed class AnalyticsProvider : IAnalyticsProvider
         {
             _commonPendingEvents.Enqueue(new PendingEventData(name, payload));
         }
+    }
+
+    /// <summary>At quit: the events still held back go to the SDKs in the order they were raised.</summary>
+    public void HandOverPending()
+    {
+        while (_commonPendingEvents.TryDequeue(out var pending))
+        {
+            _backendPendingEvents.Enqueue(pending);
+            if (pending.Payload is null)
+            {
+                _platform.CustomEvent(pending.Name);
+            }
+            else
+            {
+                _platform.CustomEvent(pending.Name, pending.Payload);
+            }
+        }
+
+        SendPendingBackendEvents();
     }
 
     public void SendEventToAttribution(string eventName) => _attribution?.SendEvent(eventName);

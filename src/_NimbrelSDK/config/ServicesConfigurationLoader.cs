@@ -72,7 +72,7 @@ public static class ServicesConfigurationLoader
                 ServiceWaitTimeout = Positive(boot.ServiceWaitTimeout, "Boot.ServiceWaitTimeout", defaults.Boot.ServiceWaitTimeout, log),
                 TargetFrameRate = boot.TargetFrameRate is -1 or > 0 ? boot.TargetFrameRate : Logged(boot.TargetFrameRate, "Boot.TargetFrameRate", defaults.Boot.TargetFrameRate, log),
             },
-            Backend = new BackendSettings { Url = BackendUrl(c.Backend?.Url, log) },
+            Backend = Validated(c.Backend ?? defaults.Backend, log),
             Ads = c.Ads ?? defaults.Ads,
             GameServices = c.GameServices ?? defaults.GameServices,
             Rating = new RatingSettings { StoreLink = Text(c.Rating?.StoreLink, "Rating.StoreLink", RateMe.STORE_LINK, log) },
@@ -80,20 +80,25 @@ public static class ServicesConfigurationLoader
         };
     }
 
-    // A back-end that cannot be reached over http or https is no back-end: the game goes on offline.
-    private static string BackendUrl(string? url, GameLog log)
+    private static BackendSettings Validated(BackendSettings backend, GameLog log)
     {
-        if (string.IsNullOrWhiteSpace(url) || IsWebAddress(url))
+        var url = backend.Url ?? string.Empty;
+        if (url.Length > 0 && !(Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https"))
         {
-            return url ?? string.Empty;
+            log.Error("Services configuration: Backend.Url = " + url + " is not an http or https address; the game runs without a back-end.");
+            url = string.Empty;
         }
 
-        log.Error("Services configuration: Backend.Url = " + url + " is not an http or https address; the game runs without a back-end.");
-        return string.Empty;
+        return backend with
+        {
+            Url = url,
+            MaxBatchEvents = WholeAtLeastOne(backend.MaxBatchEvents, "Backend.MaxBatchEvents", BackendSettings.DEFAULT_MAX_BATCH_EVENTS, log),
+            MaxBatchBytes = backend.MaxBatchBytes >= 256 ? backend.MaxBatchBytes : Logged(backend.MaxBatchBytes, "Backend.MaxBatchBytes", BackendSettings.DEFAULT_MAX_BATCH_BYTES, log),
+            MaxHeldBatches = WholeAtLeastOne(backend.MaxHeldBatches, "Backend.MaxHeldBatches", BackendSettings.DEFAULT_MAX_HELD_BATCHES, log),
+        };
     }
 
-    private static bool IsWebAddress(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+    private static int WholeAtLeastOne(int value, string key, int fallback, GameLog log) => value >= 1 ? value : Logged(value, key, fallback, log);
 
     private static ReadLimits Limits(ReadLimits limits, ReadLimits defaults, GameLog log) => limits with
     {

@@ -7,7 +7,8 @@ namespace NimbrelSDK;
 
 /// <summary>
 /// HTTP calls to the configured back-end. Answers come back on the main loop through the queue; a failed call
-/// answers with a null body and the reason.
+/// answers with a null body and the reason. Redirects are not followed: a redirected POST would be turned into a
+/// GET with its body dropped, and the target may be anything, so a redirect is a failed call like any other.
 /// </summary>
 public sealed class BackendClient : IDisposable
 {
@@ -17,7 +18,7 @@ public sealed class BackendClient : IDisposable
 
     public BackendClient(Uri baseAddress, MainThreadQueue mainThread, GameLog log, TimeSpan? timeout = null)
     {
-        _http = new HttpClient { BaseAddress = baseAddress, Timeout = timeout ?? TimeSpan.FromSeconds(15) };
+        _http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { BaseAddress = baseAddress, Timeout = timeout ?? TimeSpan.FromSeconds(15) };
         _mainThread = mainThread;
         _log = log;
     }
@@ -61,32 +62,45 @@ public sealed class BackendClient : IDisposable
         });
     }
 
-    public void PostJson(string path, string json, Action<BackendAnswer> onAnswer)
-    {
-        var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(json, Encoding.UTF8) };
-        request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-        Send(request, onAnswer);
-    }
+    public void PostJson(string path, string json, Action<BackendAnswer> onAnswer, params KeyValuePair<string, string>[] headers) =>
+        Send(JsonRequest(path, json, headers), onAnswer);
 
-    /// <summary>Posts and waits for the answer at most <paramref name="timeout"/>; for the last batch at quit.</summary>
-    public bool PostJsonNow(string path, string json, TimeSpan timeout)
+    /// <summary>Posts and waits for the answer at most <paramref name="timeout"/>; for the last batches at quit. Never throws.</summary>
+    public bool PostJsonNow(string path, string json, TimeSpan timeout, params KeyValuePair<string, string>[] headers)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(json, Encoding.UTF8) };
-        request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-        using var cancel = new CancellationTokenSource(timeout);
         try
         {
+            using var request = JsonRequest(path, json, headers);
+            using var cancel = new CancellationTokenSource(timeout > TimeSpan.Zero ? timeout : TimeSpan.FromMilliseconds(1));
             using var response = _http.Send(request, cancel.Token);
-            return response.IsSuccessStatusCode;
+            if (response.IsSuccessStatusCode)
+            {
+                return true;
+            }
+
+            _log.Warning("BackendClient: an analytics batch was answered " + (int)response.StatusCode + " while quitting; it is kept for the next start.");
+            return false;
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or ObjectDisposedException or UriFormatException)
+        catch (Exception e)
         {
-            _log.Warning("BackendClient: the last analytics batch did not get through before quitting: " + e.Message);
+            _log.Warning("BackendClient: an analytics batch did not get through before quitting (" + e.Message + "); it is kept for the next start.");
             return false;
         }
     }
 
     public void Dispose() => _http.Dispose();
+
+    private static HttpRequestMessage JsonRequest(string path, string json, KeyValuePair<string, string>[] headers)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(json, Encoding.UTF8) };
+        request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        foreach (var (name, value) in headers)
+        {
+            request.Headers.TryAddWithoutValidation(name, value);
+        }
+
+        return request;
+    }
 
     private void Send(HttpRequestMessage request, Action<BackendAnswer> onAnswer)
     {
@@ -102,8 +116,9 @@ public sealed class BackendClient : IDisposable
                     ? new BackendAnswer(body, null)
                     : new BackendAnswer(null, "status " + (int)response.StatusCode + " from " + uri);
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+            catch (Exception e)
             {
+                // Whatever a send meets (a reset, a time-out, an answer it cannot read) is a failed call, never a crash.
                 answer = new BackendAnswer(null, e.Message + " (" + uri + ")");
             }
             finally

@@ -8,6 +8,9 @@ public sealed record LocalSdkOptions
     /// <summary>The back-end the stand-ins talk to, or null to run on the embedded defaults.</summary>
     public Uri? BackendAddress { get; init; }
 
+    /// <summary>The batch bounds and how many batches are held for the back-end.</summary>
+    public BackendSettings Backend { get; init; } = new();
+
     public AdSimulationSettings Ads { get; init; } = new();
 
     /// <summary>The bounds of what is read from the back-end and the data folder's remote-configuration file.</summary>

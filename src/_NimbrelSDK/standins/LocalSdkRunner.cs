@@ -22,10 +22,7 @@ public sealed class LocalSdkRunner : Component
         _mainThread = mainThread;
         _analytics = analytics;
         _app = app;
-        SdkRuntime.Events.Quitting += _analytics.FlushBeforeQuit;
     }
-
-    protected override void OnDestroy() => SdkRuntime.Events.Quitting -= _analytics.FlushBeforeQuit;
 
     protected override void Update()
     {
@@ -34,7 +31,7 @@ public sealed class LocalSdkRunner : Component
         if (now >= _nextBatch)
         {
             _nextBatch = now + BATCH_SECONDS;
-            _analytics.Flush();
+            _analytics.Flush(now);
         }
 
         if (now >= _nextPoll)

@@ -20,7 +20,7 @@ public sealed class LocalSdks : IDisposable
         var mainThread = new MainThreadQueue();
         _client = options.BackendAddress is { } address ? new BackendClient(address, mainThread, log) : null;
         BackendApp = new LocalBackendApp(_client, mainThread, log, options.DependencyStatus, options.Limits.PushBytes);
-        BackendAnalytics = new LocalBackendAnalytics(Files.Backend, _client, time);
+        BackendAnalytics = new LocalBackendAnalytics(Files.Backend, _client, _client is null ? null : new AnalyticsOutbox(dataPath, options.Backend, log), time);
         RemoteConfig = new LocalBackendRemoteConfig(_client, dataPath, internet, mainThread, log, options.Limits.RemoteConfigBytes);
         Analytics = new AnalyticsSdks(BackendAnalytics, new LocalPlatformAnalytics(Files.Platform), new LocalProductAnalytics(Files.Product), new LocalAttribution(Files.Attribution));
         Telemetry = new LocalGameTelemetry(Files.Telemetry);

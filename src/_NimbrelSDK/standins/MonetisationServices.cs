@@ -23,6 +23,12 @@ public static class MonetisationServices
             var sdks = new LocalSdks(options, obj, SdkRuntime.DataPath, internet, SdkRuntime.Random, clock, log);
             var backend = new BackendInitializer(sdks.BackendApp, sdks.BackendAnalytics, log);
             var analytics = new AnalyticsProvider(new AnalyticsSettings(), sdks.Analytics, internet, backend, SdkRuntime.App?.IsDebugBuild ?? false, log);
+            // The fan-out hands over what it still holds before the back-end's batches are kept and sent.
+            SdkRuntime.Events.Quitting += () =>
+            {
+                analytics.HandOverPending();
+                sdks.BackendAnalytics.FlushBeforeQuit();
+            };
             SdkRuntime.Events.Paused += paused =>
             {
                 if (!paused)

@@ -10,6 +10,7 @@ public static class Benchmarks
         ["navigation"] = NavigationBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
+        ["serve"] = ServeBench.Run,
         ["simulation"] = SimulationBench.Run,
         ["startup"] = StartupBench.Run,
     };

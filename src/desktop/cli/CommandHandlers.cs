@@ -2,6 +2,7 @@ using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Bench;
 using Nimbrel.Desktop.Events;
 using Nimbrel.Desktop.Launch;
+using Nimbrel.Desktop.Loadgen;
 using Nimbrel.Desktop.Replay;
 using Nimbrel.Desktop.Serve;
 using Nimbrel.Desktop.Tour;
@@ -34,6 +35,8 @@ internal sealed record CommandHandlers
 
     public required Func<ReplayCommand.Options, int> Replay { get; init; }
 
+    public required Func<LoadgenOptions, int> Loadgen { get; init; }
+
     /// <summary>The commands of the executable.</summary>
     public static CommandHandlers Real { get; } = new()
     {
@@ -47,5 +50,6 @@ internal sealed record CommandHandlers
         Tour = o => TourCommand.Run(o, Console.Out, Console.Error),
         Events = o => EventsCommand.Run(o, Console.Out, Console.Error),
         Replay = o => ReplayCommand.Run(o, Console.Out, Console.Error),
+        Loadgen = o => LoadgenCommand.Run(o, Console.Out),
     };
 }

@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Events;
+using Nimbrel.Desktop.Loadgen;
 using Nimbrel.Desktop.Replay;
 using Nimbrel.Desktop.Serve;
 using Nimbrel.Desktop.Tour;
@@ -25,6 +26,41 @@ internal static class ToolCommands
         yield return Tour(handlers);
         yield return Events(handlers);
         yield return Replay(handlers);
+        yield return Loadgen(handlers);
+    }
+
+    private static Command Loadgen(CommandHandlers handlers)
+    {
+        var players = new Option<int>("--players") { Description = "Simulated players, 1 to " + LoadgenOptions.MaxPlayers, HelpName = "N", Required = true, CustomParser = a => CommandTree.WholeNumber(a, "--players", n => n is >= 1 and <= LoadgenOptions.MaxPlayers ? null : "--players must be between 1 and " + LoadgenOptions.MaxPlayers + " (got " + n + ").") ?? 1 };
+        var minutes = new Option<double>("--minutes") { Description = "How long they play, above 0 and at most " + LoadgenOptions.MaxMinutes, HelpName = "M", Required = true, CustomParser = Minutes };
+        var backend = new Option<Uri?>("--backend") { Description = "The back-end on this machine (http or https on a loopback address)", HelpName = "URL", Required = true, CustomParser = LoopbackBackend };
+        var seed = Seed("Seed of the players' pace and ids");
+        var command = new Command("loadgen", "Simulated players send real sessions' analytics to a back-end on this machine; a progress line every 5 s, then a summary.") { players, minutes, backend, seed };
+        command.SetAction(r => handlers.Loadgen(new LoadgenOptions(r.GetValue(players), r.GetValue(minutes), r.GetValue(backend)!, r.GetValue(seed))));
+        return command;
+    }
+
+    private static double Minutes(ArgumentResult a)
+    {
+        var text = a.Tokens.Count > 0 ? a.Tokens[0].Value : "";
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || !(value > 0 && value <= LoadgenOptions.MaxMinutes))
+        {
+            a.AddError("--minutes must be a number above 0 and at most " + LoadgenOptions.MaxMinutes + " (got '" + text + "').");
+        }
+
+        return value;
+    }
+
+    private static Uri? LoopbackBackend(ArgumentResult a)
+    {
+        var text = a.Tokens.Count > 0 ? a.Tokens[0].Value : "";
+        if (Uri.TryCreate(text, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" && address.IsLoopback)
+        {
+            return address.AbsoluteUri.EndsWith('/') ? address : new Uri(address.AbsoluteUri + "/");
+        }
+
+        a.AddError("--backend must be an http or https address on this machine, such as http://127.0.0.1:5080/ (got '" + text + "').");
+        return null;
     }
 
     private static Command Replay(CommandHandlers handlers)
@@ -56,8 +92,9 @@ internal static class ToolCommands
                 return null;
             },
         };
-        var command = new Command("events", "The analytics files of the data folder as a table: time, SDK, event, parameters.") { name, since };
-        command.SetAction(r => handlers.Events(new EventsOptions(Nimbrel.Platform.App.ApplicationInfo.ResolveDataPath(), r.GetValue(name), r.GetValue(since))));
+        var stream = new Option<IReadOnlyList<Uri>?>("--stream") { Description = "Read the back-end's JetStream stream \"analytics\" on these NATS servers instead of the files", HelpName = "nats://HOST:PORT[,...]", CustomParser = StreamServers };
+        var command = new Command("events", "The analytics files of the data folder as a table: time, SDK, event, parameters.") { name, since, stream };
+        command.SetAction(r => handlers.Events(new EventsOptions(Nimbrel.Platform.App.ApplicationInfo.ResolveDataPath(), r.GetValue(name), r.GetValue(since), r.GetValue(stream))));
         return command;
     }
 
@@ -118,7 +155,20 @@ internal static class ToolCommands
         var promo = new Option<string>("--promo") { Description = "Folder served under /promo/ for the cross-promotion", HelpName = "DIR", DefaultValueFactory = _ => defaults.PromoFolder };
         var delay = new Option<double>("--delay") { Description = "Seconds every answer is held back", HelpName = "SECONDS", CustomParser = Seconds };
         var fail = new Option<int?>("--fail-status") { Description = "Answer every request with this status (100 to 599)", HelpName = "CODE", CustomParser = a => CommandTree.WholeNumber(a, "--fail-status", n => n is >= 100 and <= 599 ? null : "--fail-status must be between 100 and 599 (got " + n + ").") };
-        var command = new Command("serve", "Runs the game's back-end on this machine until stopped.") { address, port, remote, analytics, promo, delay, fail };
+        var stream = new Option<IReadOnlyList<Uri>?>("--stream") { Description = "Publish analytics batches to the JetStream stream \"analytics\" of these NATS servers instead of the file", HelpName = "nats://HOST:PORT[,...]", CustomParser = StreamServers };
+        var replicas = new Option<int>("--stream-replicas") { Description = "Replicas of the stream when it is created", HelpName = "N", DefaultValueFactory = _ => defaults.StreamReplicas, CustomParser = a => CommandTree.WholeNumber(a, "--stream-replicas", n => n is >= 1 and <= 5 ? null : "--stream-replicas must be between 1 and 5 (got " + n + ").") ?? 1 };
+        var drain = new Option<bool>("--drain") { Description = "With --stream: also copy the stream into the --analytics file through a durable consumer" };
+        var maxBytes = new Option<int>("--max-batch-bytes") { Description = "Largest analytics batch in bytes; a larger one is answered 413", HelpName = "N", DefaultValueFactory = _ => defaults.Limits.MaxBytes, CustomParser = a => CommandTree.WholeNumber(a, "--max-batch-bytes", n => n >= 2 ? null : "--max-batch-bytes must be 2 or more (got " + n + ").") ?? 2 };
+        var maxEvents = new Option<int>("--max-batch-events") { Description = "Most events in one analytics batch; more are answered 413", HelpName = "N", DefaultValueFactory = _ => defaults.Limits.MaxEvents, CustomParser = a => CommandTree.WholeNumber(a, "--max-batch-events", n => n >= 1 ? null : "--max-batch-events must be 1 or more (got " + n + ").") ?? 1 };
+        var recent = new Option<int>("--recent-ids") { Description = "Batch ids the file remembers, to store a resent batch once", HelpName = "N", DefaultValueFactory = _ => defaults.RecentIds, CustomParser = a => CommandTree.WholeNumber(a, "--recent-ids", n => n >= 1 ? null : "--recent-ids must be 1 or more (got " + n + ").") ?? 1 };
+        var command = new Command("serve", "Runs the game's back-end on this machine until stopped.") { address, port, remote, analytics, promo, delay, fail, stream, replicas, drain, maxBytes, maxEvents, recent };
+        command.Validators.Add(r =>
+        {
+            if (r.GetValue(drain) && r.GetValue(stream) is null)
+            {
+                r.AddError("--drain needs --stream.");
+            }
+        });
         command.SetAction(r => handlers.Serve(new ServeOptions
         {
             Address = r.GetValue(address)!,
@@ -129,6 +179,11 @@ internal static class ToolCommands
             PromoFolder = r.GetValue(promo)!,
             DelaySeconds = r.GetValue(delay),
             FailStatus = r.GetValue(fail),
+            StreamServers = r.GetValue(stream) ?? [],
+            StreamReplicas = r.GetValue(replicas),
+            Drain = r.GetValue(drain),
+            Limits = new BatchLimits { MaxBytes = r.GetValue(maxBytes), MaxEvents = r.GetValue(maxEvents) },
+            RecentIds = r.GetValue(recent),
         }));
         return command;
     }
@@ -187,6 +242,18 @@ internal static class ToolCommands
         }
 
         return value;
+    }
+
+    public static IReadOnlyList<Uri>? StreamServers(ArgumentResult a)
+    {
+        var text = a.Tokens.Count > 0 ? a.Tokens[0].Value : "";
+        var servers = AnalyticsStream.ParseServers(text, out var problem);
+        if (servers is null)
+        {
+            a.AddError("--stream must be nats://HOST:PORT[,nats://HOST:PORT...]: " + problem + ".");
+        }
+
+        return servers;
     }
 
     private static double Seconds(ArgumentResult a)

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using Nimbrel.Desktop.Serve;
 using Nimbrel.Platform.Storage;
 using NimbrelSDK;
 
@@ -9,12 +11,21 @@ namespace Nimbrel.Desktop.Events;
 /// `events [--name N] [--since T]`: the analytics files of the data folder as one table (time, SDK, event,
 /// parameters), oldest first, for a maintainer checking what the game reported. A line that is not an event is
 /// named by file and line number and left out; a file that cannot be read is named and left out. Exit code 1
-/// when there is no analytics folder or a file of it could not be read.
+/// when there is no analytics folder or a file of it could not be read. With <c>--stream</c> the same table comes
+/// from the back-end's JetStream stream, read from the start (or from <c>--since</c>), its SDK named by the
+/// subject; exit code 1 when the stream cannot be read.
 /// </summary>
 public static class EventsCommand
 {
+    private static readonly TimeSpan StreamTimeout = TimeSpan.FromSeconds(15);
+
     public static int Run(EventsOptions options, TextWriter output, TextWriter errors)
     {
+        if (options.Stream is { } servers)
+        {
+            return RunOnStream(options, servers, output, errors);
+        }
+
         var folder = Path.Combine(options.DataPath, AnalyticsFiles.FOLDER);
         if (!Directory.Exists(folder))
         {
@@ -42,7 +53,7 @@ public static class EventsCommand
                     continue;
                 }
 
-                if (Read(line) is not { } entry)
+                if (Read(line, null) is not { } entry)
                 {
                     errors.WriteLine(Path.GetFileName(file) + ":" + number + ": not an analytics event, left out");
                     continue;
@@ -58,10 +69,58 @@ public static class EventsCommand
             }
         }
 
+        Table(output, rows, times);
+        return unread ? 1 : 0;
+    }
+
+    private static int RunOnStream(EventsOptions options, IReadOnlyList<Uri> servers, TextWriter output, TextWriter errors)
+    {
+        var rows = new List<string[]>();
+        var times = new List<DateTimeOffset>();
+        try
+        {
+            Task.Run(async () =>
+            {
+                await using var stream = new AnalyticsStream(servers, 1, "nimbrel-events");
+                using var cancel = new CancellationTokenSource(StreamTimeout);
+                await foreach (var batch in stream.ReadAsync(options.Since, cancel.Token))
+                {
+                    int number = 0;
+                    foreach (var line in Encoding.UTF8.GetString(batch.Lines).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+                    {
+                        number++;
+                        if (Read(line, batch.Sdk) is not { } entry)
+                        {
+                            errors.WriteLine("batch " + batch.Id + " line " + number + ": not an analytics event, left out");
+                            continue;
+                        }
+
+                        if ((options.Name is { } name && entry.Event != name) || (options.Since is { } since && entry.Time < since))
+                        {
+                            continue;
+                        }
+
+                        times.Add(entry.Time);
+                        rows.Add([entry.Time.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture), entry.Sdk, entry.Event, entry.Parameters]);
+                    }
+                }
+            }).GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is NATS.Client.Core.NatsException or OperationCanceledException or TimeoutException)
+        {
+            errors.WriteLine("events: cannot read the stream " + AnalyticsStream.Name + " on " + string.Join(",", servers.Select(s => s.Authority)) + ": " + e.Message);
+            return 1;
+        }
+
+        Table(output, rows, times);
+        return 0;
+    }
+
+    private static void Table(TextWriter output, List<string[]> rows, List<DateTimeOffset> times)
+    {
         var order = Enumerable.Range(0, rows.Count).OrderBy(i => times[i]).ThenBy(i => i).Select(i => rows[i]).ToList();
         Write(output, [["time (UTC)", "sdk", "event", "parameters"], .. order]);
         output.WriteLine(order.Count + (order.Count == 1 ? " event" : " events"));
-        return unread ? 1 : 0;
     }
 
     // A file is read whole up front, so one that fails part-way is named once and leaves no rows behind.
@@ -84,7 +143,8 @@ public static class EventsCommand
         }
     }
 
-    private static (DateTimeOffset Time, string Sdk, string Event, string Parameters)? Read(string line)
+    // A line of the game's files names its event "event"; a batch on the stream (as the game sent it) "name".
+    private static (DateTimeOffset Time, string Sdk, string Event, string Parameters)? Read(string line, string? sdkOfBatch)
     {
         try
         {
@@ -93,12 +153,12 @@ public static class EventsCommand
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty("time", out var time) || time.ValueKind != JsonValueKind.String
                 || !DateTimeOffset.TryParse(time.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var at)
-                || !root.TryGetProperty("event", out var name) || name.ValueKind != JsonValueKind.String)
+                || !(root.TryGetProperty("event", out var name) || root.TryGetProperty("name", out name)) || name.ValueKind != JsonValueKind.String)
             {
                 return null;
             }
 
-            var sdk = root.TryGetProperty("sdk", out var s) && s.ValueKind == JsonValueKind.String ? s.GetString()! : "";
+            var sdk = root.TryGetProperty("sdk", out var s) && s.ValueKind == JsonValueKind.String ? s.GetString()! : sdkOfBatch ?? "";
             var parameters = root.TryGetProperty("parameters", out var p) && p.ValueKind == JsonValueKind.Object
                 ? string.Join(", ", p.EnumerateObject().Select(e => e.Name + "=" + Text(e.Value)))
                 : "";

@@ -13,23 +13,26 @@ namespace Nimbrel.Desktop.Serve;
 
 /// <summary>
 /// The game's back-end on loopback: remote-configuration values from a JSON file, analytics batches appended to
-/// a JSON-lines file, push messages a maintainer posts and the game picks up, and the cross-promotion files of a
+/// its sink (a JSON-lines file, or a replicated stream), push messages a maintainer posts and the game picks up, and the cross-promotion files of a
 /// folder.
 /// </summary>
 public sealed class BackendServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
     private readonly ServeOptions _options;
-    private readonly Lock _analyticsLock = new();
+    private readonly IAnalyticsSink _sink;
+    private readonly AnalyticsBatchReader _batches;
     private readonly Lock _pushLock = new();
     private readonly List<JsonObject> _messages = [];
     private readonly RemoteConfigDocument _remoteConfig;
     private readonly PromoFiles _promo;
 
-    private BackendServer(WebApplication app, ServeOptions options, TextWriter problems)
+    private BackendServer(WebApplication app, ServeOptions options, IAnalyticsSink sink, TextWriter problems)
     {
         _app = app;
         _options = options;
+        _sink = sink;
+        _batches = new AnalyticsBatchReader(options.Limits);
         _remoteConfig = new RemoteConfigDocument(options.RemoteConfigPath, options.RemoteConfigLimit, problems);
         _promo = new PromoFiles(options.PromoFolder);
     }
@@ -37,13 +40,17 @@ public sealed class BackendServer : IAsyncDisposable
     /// <summary>The address it listens on, with the port it got.</summary>
     public Uri Address { get; private set; } = null!;
 
+    /// <summary>Where the analytics batches go.</summary>
+    public IAnalyticsSink Sink => _sink;
+
+    /// <summary>Starts listening; the server owns <paramref name="sink"/> from here on.</summary>
     /// <param name="problems">Where a file that cannot be served is named, one line each (the error output).</param>
-    public static async Task<BackendServer> StartAsync(ServeOptions options, TextWriter? problems = null)
+    public static async Task<BackendServer> StartAsync(ServeOptions options, IAnalyticsSink sink, TextWriter? problems = null)
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseUrls("http://" + options.Address + ":" + options.Port);
-        var server = new BackendServer(builder.Build(), options, problems ?? TextWriter.Null);
+        var server = new BackendServer(builder.Build(), options, sink, problems ?? TextWriter.Null);
         server.Map();
         await server._app.StartAsync().ConfigureAwait(false);
         var address = server._app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -57,6 +64,7 @@ public sealed class BackendServer : IAsyncDisposable
     {
         await _app.StopAsync().ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
+        await _sink.DisposeAsync().ConfigureAwait(false);
     }
 
     private void Map()
@@ -93,22 +101,24 @@ public sealed class BackendServer : IAsyncDisposable
 
     private async Task<IResult> Analytics(HttpRequest request)
     {
-        var batch = await ReadJson(request).ConfigureAwait(false) as JsonArray;
-        if (batch is null || batch.Any(item => item is not JsonObject))
+        var reading = await _batches.ReadAsync(request, request.HttpContext.RequestAborted).ConfigureAwait(false);
+        if (reading.Batch is not { } batch)
         {
-            return Results.BadRequest("An analytics batch is a JSON array of objects.");
+            return Results.Text(reading.Reason, statusCode: reading.Status);
         }
 
-        var lines = string.Concat(batch.Select(item => item!.ToJsonString() + "\n"));
-        lock (_analyticsLock)
+        return await _sink.StoreAsync(batch, request.HttpContext.RequestAborted).ConfigureAwait(false) switch
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(_options.AnalyticsPath));
-            Directory.CreateDirectory(folder!);
-            File.AppendAllText(_options.AnalyticsPath, lines);
-        }
-
-        return Results.Ok(new { received = batch.Count });
+            StoreResult.Stored => Received(batch, false),
+            StoreResult.Duplicate => Received(batch, true),
+            _ => Results.Text("The analytics store cannot take the batch now; send it again later.", statusCode: StatusCodes.Status503ServiceUnavailable),
+        };
     }
+
+    // Written by hand with its length: the id holds only plain characters, and a stated length keeps the answer
+    // off chunked encoding.
+    private static IResult Received(AnalyticsBatch batch, bool duplicate) =>
+        Results.Bytes(System.Text.Encoding.UTF8.GetBytes("{\"received\":" + batch.EventCount + ",\"batch\":\"" + batch.Id + "\",\"duplicate\":" + (duplicate ? "true" : "false") + "}"), "application/json");
 
     private IResult Messages(long after)
     {

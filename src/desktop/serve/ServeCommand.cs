@@ -18,13 +18,33 @@ public static class ServeCommand
 
     private static async Task<int> RunAsync(ServeOptions options, TextWriter output, TextWriter errors)
     {
-        await using var server = await BackendServer.StartAsync(options, errors).ConfigureAwait(false);
+        void Report(string line)
+        {
+            lock (errors)
+            {
+                errors.WriteLine(line);
+                errors.Flush();
+            }
+        }
+
+        var (sink, drain) = await ServeSinks.StartAsync(options, Report).ConfigureAwait(false);
+        await using var server = await BackendServer.StartAsync(options, sink, errors).ConfigureAwait(false);
         output.WriteLine("Listening on " + server.Address);
         output.WriteLine("remote configuration: " + Path.GetFullPath(options.RemoteConfigPath));
-        output.WriteLine("analytics batches: " + Path.GetFullPath(options.AnalyticsPath));
+        output.WriteLine(sink.Describe());
+        if (drain is not null)
+        {
+            output.WriteLine(drain.Describe());
+        }
+
         output.WriteLine("cross-promotion files: " + Path.GetFullPath(options.PromoFolder));
         output.Flush();
         await server.WaitForShutdownAsync().ConfigureAwait(false);
+        if (drain is not null)
+        {
+            await drain.DisposeAsync().ConfigureAwait(false);
+        }
+
         return 0;
     }
 }

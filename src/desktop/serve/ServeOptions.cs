@@ -2,9 +2,11 @@ using Nimbrel.Platform.Storage;
 
 namespace Nimbrel.Desktop.Serve;
 
-/// <summary>Options of the <c>serve</c> command: where it listens, what it serves and how badly it behaves.</summary>
+/// <summary>Options of the <c>serve</c> command: where it listens, what it serves, where analytics go and how badly it behaves.</summary>
 public sealed record ServeOptions
 {
+    public const int DefaultRecentIds = 100_000;
+
     public string Address { get; init; } = "127.0.0.1";
 
     /// <summary>0 picks a free port (printed when listening).</summary>
@@ -16,7 +18,7 @@ public sealed record ServeOptions
     /// <summary>The largest remote-configuration file read, in bytes.</summary>
     public long RemoteConfigLimit { get; init; } = ReadLimits.Default.RemoteConfigBytes;
 
-    /// <summary>JSON-lines file the analytics batches are appended to.</summary>
+    /// <summary>JSON-lines file the analytics batches are appended to (or the stream is copied into with <see cref="Drain"/>).</summary>
     public string AnalyticsPath { get; init; } = "analytics-received.jsonl";
 
     /// <summary>Folder whose files are served under /promo/, for the cross-promotion.</summary>
@@ -27,4 +29,18 @@ public sealed record ServeOptions
 
     /// <summary>When set, every request is answered with this status instead.</summary>
     public int? FailStatus { get; init; }
+
+    /// <summary>The NATS servers of the JetStream stream the batches are published to; none for the file.</summary>
+    public IReadOnlyList<Uri> StreamServers { get; init; } = [];
+
+    /// <summary>Replicas of the stream when it is created.</summary>
+    public int StreamReplicas { get; init; } = 1;
+
+    /// <summary>With a stream: also copy the stream into <see cref="AnalyticsPath"/> through a durable consumer.</summary>
+    public bool Drain { get; init; }
+
+    public BatchLimits Limits { get; init; } = new();
+
+    /// <summary>How many recent batch ids the file remembers to drop a resent batch.</summary>
+    public int RecentIds { get; init; } = DefaultRecentIds;
 }

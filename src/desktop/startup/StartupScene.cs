@@ -26,7 +26,7 @@ internal static class StartupScene
         var configuration = ServicesConfigurationLoader.Load(AppContext.BaseDirectory, engine.App.DataPath, loopback, engine.Log);
         if (options.Backend is { } backend)
         {
-            configuration = configuration with { Backend = new BackendSettings { Url = loopback ? NetworkMode.ToLoopback(backend) : backend } };
+            configuration = configuration with { Backend = configuration.Backend with { Url = loopback ? NetworkMode.ToLoopback(backend) : backend } };
         }
 
         var network = probe ?? (options.Offline ? new OfflineNetworkProbe() : new SystemNetworkProbe(log: engine.Log, loopbackTargets: loopback));

@@ -3,6 +3,7 @@ using Nimbrel.Desktop.Bench;
 using Nimbrel.Desktop.Cli;
 using Nimbrel.Desktop.Events;
 using Nimbrel.Desktop.Launch;
+using Nimbrel.Desktop.Loadgen;
 using Nimbrel.Desktop.Serve;
 using Nimbrel.Desktop.Tour;
 
@@ -29,6 +30,7 @@ public sealed class CommandTreeTests
         Tour = o => Note(o),
         Events = o => Note(o),
         Replay = o => Note(o),
+        Loadgen = o => Note(o),
     };
 
     public static TheoryData<string, string> GoodUsages => new()
@@ -57,6 +59,11 @@ public sealed class CommandTreeTests
         { "map --level 14 --out m.png --dir d", "map 14 m.png d" },
         { "serve", "serve 127.0.0.1:5080 RemoteConfig.json analytics-received.jsonl promo delay=0 fail=" },
         { "serve --address 127.0.0.1 --port 0 --delay 1.5 --fail-status 503 --remote-config r.json --analytics a.jsonl --promo p", "serve 127.0.0.1:0 r.json a.jsonl p delay=1.5 fail=503" },
+        { "serve --stream nats://127.0.0.1:4222,nats://127.0.0.1:4223 --stream-replicas 3 --drain --max-batch-bytes 4096 --max-batch-events 50 --recent-ids 10", "serve 127.0.0.1:5080 RemoteConfig.json analytics-received.jsonl promo delay=0 fail= stream=127.0.0.1:4222,127.0.0.1:4223 replicas=3 drain=True limits=4096/50 recent=10" },
+        { "loadgen --players 1000 --minutes 1 --backend http://127.0.0.1:5080", "loadgen 1000 1 http://127.0.0.1:5080/ seed=1" },
+        { "loadgen --players 5 --minutes 0.5 --backend http://localhost:9/ --seed 3", "loadgen 5 0.5 http://localhost:9/ seed=3" },
+        { "events --stream nats://127.0.0.1:4222", "events name= since= stream=127.0.0.1:4222" },
+        { "bench serve --seconds 3", "bench serve [--seconds 3]" },
         { "tour --out shots", "tour shots 1" },
         { "tour --out shots --seed 4", "tour shots 4" },
         { "events", "events name= since=" },
@@ -106,6 +113,15 @@ public sealed class CommandTreeTests
     [InlineData("serve --port 70000", "--port must be between 0 and 65535 (got 70000).", "Nimbrel.Desktop serve [options]")]
     [InlineData("serve --delay -1", "--delay must be 0 or more seconds (got '-1').", "Nimbrel.Desktop serve [options]")]
     [InlineData("serve --fail-status 42", "--fail-status must be between 100 and 599 (got 42).", "Nimbrel.Desktop serve [options]")]
+    [InlineData("serve --stream localhost:4222", "--stream must be nats://HOST:PORT[,nats://HOST:PORT...]: 'localhost:4222' is not a nats://HOST:PORT address.", "Nimbrel.Desktop serve [options]")]
+    [InlineData("serve --stream nats://127.0.0.1:4222,http://127.0.0.1:4223", "--stream must be nats://HOST:PORT[,nats://HOST:PORT...]: 'http://127.0.0.1:4223' is not a nats://HOST:PORT address.", "Nimbrel.Desktop serve [options]")]
+    [InlineData("serve --stream nats://127.0.0.1", "--stream must be nats://HOST:PORT[,nats://HOST:PORT...]: 'nats://127.0.0.1' is not a nats://HOST:PORT address.", "Nimbrel.Desktop serve [options]")]
+    [InlineData("serve --drain", "--drain needs --stream.", "Nimbrel.Desktop serve [options]")]
+    [InlineData("serve --max-batch-events 0", "--max-batch-events must be 1 or more (got 0).", "Nimbrel.Desktop serve [options]")]
+    [InlineData("events --stream not-a-url", "--stream must be nats://HOST:PORT[,nats://HOST:PORT...]: 'not-a-url' is not a nats://HOST:PORT address.", "Nimbrel.Desktop events [options]")]
+    [InlineData("loadgen --players 10 --minutes 1 --backend http://192.0.2.1:5080/", "--backend must be an http or https address on this machine, such as http://127.0.0.1:5080/ (got 'http://192.0.2.1:5080/').", "Nimbrel.Desktop loadgen [options]")]
+    [InlineData("loadgen --players 0 --minutes 1 --backend http://127.0.0.1:5080/", "--players must be between 1 and 100000 (got 0).", "Nimbrel.Desktop loadgen [options]")]
+    [InlineData("loadgen --players 10 --minutes 61 --backend http://127.0.0.1:5080/", "--minutes must be a number above 0 and at most 60 (got '61').", "Nimbrel.Desktop loadgen [options]")]
     [InlineData("tour", "Option '--out' is required.", "Nimbrel.Desktop tour [options]")]
     [InlineData("events --since yesterday", "--since must be a date and time such as 2026-12-24T18:00 (got 'yesterday').", "Nimbrel.Desktop events [options]")]
     [InlineData("events --name", "Required argument missing for option: '--name'.", "Nimbrel.Desktop events [options]")]
@@ -135,6 +151,8 @@ public sealed class CommandTreeTests
     [InlineData("bench autoplay")]
     [InlineData("bench simulation")]
     [InlineData("bench startup")]
+    [InlineData("bench serve")]
+    [InlineData("loadgen")]
     [InlineData("autoplay")]
     [InlineData("author-levels")]
     [InlineData("validate-levels")]
@@ -173,9 +191,12 @@ public sealed class CommandTreeTests
         AuthorLevelsCommand.Options a => "author-levels " + a.Levels.First + "-" + a.Levels.Last + " " + a.Sources + " " + a.Out,
         ValidateLevelsCommand.Options v => "validate-levels " + v.Levels.First + "-" + v.Levels.Last + " " + v.Dir,
         MapCommand.Options m => "map " + m.Level + " " + m.Out + " " + m.Dir,
-        ServeOptions o => FormattableString.Invariant($"serve {o.Address}:{o.Port} {o.RemoteConfigPath} {o.AnalyticsPath} {o.PromoFolder} delay={o.DelaySeconds} fail={o.FailStatus}"),
+        ServeOptions o => FormattableString.Invariant($"serve {o.Address}:{o.Port} {o.RemoteConfigPath} {o.AnalyticsPath} {o.PromoFolder} delay={o.DelaySeconds} fail={o.FailStatus}")
+            + (o.StreamServers.Count == 0 ? "" : FormattableString.Invariant($" stream={string.Join(",", o.StreamServers.Select(s => s.Authority))} replicas={o.StreamReplicas} drain={o.Drain} limits={o.Limits.MaxBytes}/{o.Limits.MaxEvents} recent={o.RecentIds}")),
+        LoadgenOptions l => FormattableString.Invariant($"loadgen {l.Players} {l.Minutes} {l.Backend} seed={l.Seed}"),
         TourOptions t => "tour " + t.OutDirectory + " " + t.Seed,
-        EventsOptions e => "events name=" + e.Name + " since=" + e.Since?.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:sszzz", System.Globalization.CultureInfo.InvariantCulture),
+        EventsOptions e => "events name=" + e.Name + " since=" + e.Since?.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:sszzz", System.Globalization.CultureInfo.InvariantCulture)
+            + (e.Stream is null ? "" : " stream=" + string.Join(",", e.Stream.Select(s => s.Authority))),
         _ => call.ToString() ?? "",
     };
 

@@ -63,6 +63,34 @@ public sealed class BackendServerTests
         Assert.True(services.Sdks.BackendAnalytics.Unsent > 0);
     }
 
+    [Fact]
+    public async Task Batches_held_when_the_game_quits_on_a_failing_back_end_are_sent_on_the_next_start_that_can()
+    {
+        var data = Directory.CreateTempSubdirectory("nimbrel-held-").FullName;
+        await using (var failing = await LoopbackBackend.StartAsync(failStatus: 503))
+        using (var services = new ServicesOverBackend(failing.Address, data))
+        {
+            Assert.True(services.RunUntil(() => services.GameSceneActive));
+            services.Analytics.SendEvent("held_over", null, false);
+            services.Engine.Events.RaiseQuit();
+        }
+
+        var held = File.ReadAllLines(Path.Combine(data, AnalyticsOutbox.FILE_NAME));
+        Assert.Contains(held, l => l.Contains("held_over", StringComparison.Ordinal));
+
+        await using var backend = await LoopbackBackend.StartAsync();
+        using (var next = new ServicesOverBackend(backend.Address, data))
+        {
+            Assert.True(next.RunUntil(() => backend.ReceivedNames().Contains("held_over"), 10_000), "the held batch was not sent on the next start");
+            Assert.True(next.RunUntil(() => !File.Exists(Path.Combine(data, AnalyticsOutbox.FILE_NAME))));
+        }
+
+        var ids = File.ReadLines(backend.ReceivedPath).Select(l => (string)System.Text.Json.Nodes.JsonNode.Parse(l)!["batch"]!).Distinct().ToList();
+        Assert.Equal(held.Select(l => (string)System.Text.Json.Nodes.JsonNode.Parse(l)!["id"]!), ids.Take(held.Length));
+        Assert.Single(backend.ReceivedNames(), n => n == "held_over");
+        Directory.Delete(data, recursive: true);
+    }
+
     public static TheoryData<string?, int?, string, string> Fetches => new()
     {
         { """{"InterstitialPattern":"1;4","GameTest":"served"}""", null, "Success", "served" },

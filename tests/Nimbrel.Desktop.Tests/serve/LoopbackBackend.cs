@@ -21,7 +21,7 @@ public sealed class LoopbackBackend : IAsyncDisposable
 
     public string RemoteConfigPath => Path.Combine(Folder, "remote.json");
 
-    public static async Task<LoopbackBackend> StartAsync(string? remoteConfig = null, double delaySeconds = 0, int? failStatus = null)
+    public static async Task<LoopbackBackend> StartAsync(string? remoteConfig = null, double delaySeconds = 0, int? failStatus = null, IReadOnlyList<Uri>? stream = null, BatchLimits? limits = null)
     {
         var folder = Directory.CreateTempSubdirectory("nimbrel-serve-").FullName;
         if (remoteConfig is not null)
@@ -31,7 +31,7 @@ public sealed class LoopbackBackend : IAsyncDisposable
 
         Directory.CreateDirectory(Path.Combine(folder, "promo"));
         File.WriteAllText(Path.Combine(folder, "promo", "config.json"), """{"apps":[]}""");
-        var server = await BackendServer.StartAsync(new ServeOptions
+        var options = new ServeOptions
         {
             Address = "127.0.0.1",
             Port = 0,
@@ -40,7 +40,11 @@ public sealed class LoopbackBackend : IAsyncDisposable
             PromoFolder = Path.Combine(folder, "promo"),
             DelaySeconds = delaySeconds,
             FailStatus = failStatus,
-        });
+            StreamServers = stream ?? [],
+            Limits = limits ?? new BatchLimits(),
+        };
+        var (sink, _) = await ServeSinks.StartAsync(options, _ => { });
+        var server = await BackendServer.StartAsync(options, sink);
         return new LoopbackBackend(folder, server);
     }
 

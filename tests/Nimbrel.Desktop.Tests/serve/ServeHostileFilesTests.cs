@@ -26,9 +26,9 @@ public sealed class ServeHostileFilesTests : IAsyncLifetime
         Directory.CreateDirectory(Promo);
         File.WriteAllText(Path.Combine(Promo, "config.txt"), "alpha@{}");
         File.WriteAllText(Path.Combine(_folder, "outside.txt"), "a secret outside the folder");
-        _server = await BackendServer.StartAsync(
-            new ServeOptions { Port = 0, RemoteConfigPath = RemoteConfig, RemoteConfigLimit = RemoteConfigLimit, AnalyticsPath = Path.Combine(_folder, "received.jsonl"), PromoFolder = Promo },
-            TextWriter.Synchronized(_problems));
+        var options = new ServeOptions { Port = 0, RemoteConfigPath = RemoteConfig, RemoteConfigLimit = RemoteConfigLimit, AnalyticsPath = Path.Combine(_folder, "received.jsonl"), PromoFolder = Promo };
+        var (sink, _) = await ServeSinks.StartAsync(options, _ => { });
+        _server = await BackendServer.StartAsync(options, sink, TextWriter.Synchronized(_problems));
         _http = new HttpClient { BaseAddress = _server.Address, Timeout = TimeSpan.FromSeconds(30) };
     }
 

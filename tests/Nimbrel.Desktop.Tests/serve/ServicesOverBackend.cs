@@ -14,10 +14,14 @@ namespace Nimbrel.Desktop.Tests.Serve;
 /// </summary>
 public sealed class ServicesOverBackend : IDisposable
 {
-    private readonly string _dataPath = Directory.CreateTempSubdirectory("nimbrel-services-").FullName;
+    private readonly string _dataPath;
+    private readonly bool _ownsData;
 
-    public ServicesOverBackend(Uri? backend)
+    /// <summary>Boots over <paramref name="dataPath"/> when given (left in place at the end), else a data folder of its own.</summary>
+    public ServicesOverBackend(Uri? backend, string? dataPath = null)
     {
+        _ownsData = dataPath is null;
+        _dataPath = dataPath ?? Directory.CreateTempSubdirectory("nimbrel-services-").FullName;
         Engine = new Engine(new EngineOptions { DataPath = _dataPath, WriteConsole = false, WriteLogFile = false, ContentRoot = _dataPath });
         Host = new HeadlessHost(Engine);
         var configuration = new ServicesConfiguration
@@ -66,6 +70,11 @@ public sealed class ServicesOverBackend : IDisposable
     {
         Engine.Dispose();
         Sdks?.Dispose();
+        if (!_ownsData)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(_dataPath, recursive: true);

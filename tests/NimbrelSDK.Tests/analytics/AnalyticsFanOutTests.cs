@@ -53,6 +53,21 @@ public sealed class AnalyticsFanOutTests
         Assert.Equal(["connect"], world.Recorder.Of("attribution"));
     }
 
+    [Fact]
+    public void Events_still_held_at_quit_are_handed_to_the_sdks_in_order_so_an_offline_session_is_kept()
+    {
+        using var world = Started(online: false, backendReady: false);
+        world.Analytics.SendEvent("level start", "level", 1, true);
+        world.Analytics.SendEvent("bonus_select", null, true);
+        Assert.Empty(world.Recorder.Seen);
+
+        world.Analytics.HandOverPending();
+
+        Assert.Equal(["levelstart level=1", "bonus_select"], world.Recorder.Of("backend"));
+        Assert.Equal(["levelstart level=1", "bonus_select"], world.Recorder.Of("platform"));
+        Assert.Empty(world.Recorder.Of("product"));
+    }
+
     [Theory]
     [InlineData("level start", "level", 3, "levelstart level=3")]
     [InlineData("a b c", "", 3, "abc")]

@@ -16,7 +16,8 @@ internal static class MonetisationStartup
         var configuration = host.Configuration;
         var options = new LocalSdkOptions
         {
-            BackendAddress = Uri.TryCreate(configuration.Backend.Url, UriKind.Absolute, out var url) ? WithSlash(url) : null,
+            BackendAddress = Uri.TryCreate(configuration.Backend.Url, UriKind.Absolute, out var url) && url.Scheme is "http" or "https" ? WithSlash(url) : null,
+            Backend = configuration.Backend,
             Ads = configuration.Ads,
             Limits = configuration.Limits,
         };
