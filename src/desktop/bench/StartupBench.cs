@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Nimbrel.Content;
 using Nimbrel.Desktop.Cli;
 using Nimbrel.Desktop.Game;
 using Nimbrel.Desktop.Host;
@@ -103,7 +104,7 @@ internal static class StartupBench
             GameLauncher.Compose(engine, new LaunchOptions { Level = level, Fresh = true });
             var host = new DesktopHost(engine);
             host.AfterFrame += frame => firstFrame ??= (DateTime.UtcNow - started).TotalMilliseconds;
-            int exit = host.Run(new WindowRunOptions { Frames = 1, Title = "bench startup" }, Console.Error);
+            int exit = host.Run(new WindowRunOptions { Frames = 1, Title = "bench startup", Icon = GameIcon.Paint }, Console.Error);
             if (exit != 0 || firstFrame is not { } ms)
             {
                 return exit == 0 ? 1 : exit;

@@ -1,6 +1,7 @@
 using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Bench;
 using Nimbrel.Desktop.Events;
+using Nimbrel.Desktop.Icon;
 using Nimbrel.Desktop.Replay;
 using Nimbrel.Desktop.Serve;
 using Nimbrel.Desktop.Tour;
@@ -33,6 +34,8 @@ internal sealed record CommandHandlers
 
     public required Func<ReplayCommand.Options, int> Replay { get; init; }
 
+    public required Func<IconCommand.Options, int> Icon { get; init; }
+
     /// <summary>The commands of the executable.</summary>
     public static CommandHandlers Real { get; } = new()
     {
@@ -46,5 +49,6 @@ internal sealed record CommandHandlers
         Tour = o => TourCommand.Run(o, Console.Out, Console.Error),
         Events = o => EventsCommand.Run(o, Console.Out, Console.Error),
         Replay = o => ReplayCommand.Run(o, Console.Out, Console.Error),
+        Icon = o => IconCommand.Run(o, Console.Out, Console.Error),
     };
 }

@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Events;
+using Nimbrel.Desktop.Icon;
 using Nimbrel.Desktop.Replay;
 using Nimbrel.Desktop.Serve;
 using Nimbrel.Desktop.Tour;
@@ -22,6 +23,15 @@ internal static class ToolCommands
         yield return Tour(handlers);
         yield return Events(handlers);
         yield return Replay(handlers);
+        yield return Icon(handlers);
+    }
+
+    private static Command Icon(CommandHandlers handlers)
+    {
+        var target = new Option<string>("--out") { Description = "Folder the files go to", HelpName = "DIR", Required = true };
+        var command = new Command("icon", "Writes the game's icon as PNG files, nimbrel-raid-SIZE.png from 16 to 512 pixels; exit code 1 when they cannot be written.") { target };
+        command.SetAction(r => handlers.Icon(new IconCommand.Options(r.GetValue(target)!)));
+        return command;
     }
 
     private static Command Replay(CommandHandlers handlers)
