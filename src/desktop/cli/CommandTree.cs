@@ -99,7 +99,7 @@ internal static class CommandTree
         ["physics"] = "[--steps N]: N steps (default 2000) of a level-like scene with ray casts, overlaps and blasts",
         ["render"] = "[--level N] [--frames N] [--overlay]: a real level drawn in the window with no frame cap (--overlay: with F1's view shown), frame times and memory",
         ["simulation"] = "[--copies N] [--spread UNITS] [--frames N]: the headless cost of a simulated frame",
-        ["startup"] = "[--level N]: from the start of the process to the end of its first drawn frame",
+        ["startup"] = "[--level N] [--exe PATH]: from the start of the process to the end of its first drawn frame (--exe: another build, such as a published one, measured beside this one)",
     };
 
     // Each benchmark reads its own few words (they change with it), so they are handed on as given.

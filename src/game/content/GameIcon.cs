@@ -7,15 +7,16 @@ namespace Nimbrel.Content;
 
 /// <summary>
 /// The game's own icon, painted by code at any size: the hero, head and shoulders in his blue with the white
-/// band, inside an orange sight ring on a dark rounded tile. Shapes are bold enough to read at 16 pixels.
+/// band, inside a sight ring on a rounded tile in the loading screen's colours. Shapes are bold enough to read at
+/// 16 pixels.
 /// </summary>
 public static class GameIcon
 {
     /// <summary>The sides the icon is shipped at, the sizes desktops look for.</summary>
     public static readonly IReadOnlyList<int> ShippedSizes = [16, 22, 24, 32, 48, 64, 128, 256, 512];
 
-    private static readonly Color Rim = Color.FromBytes(255, 150, 30);
-    private static readonly Color Tile = Color.FromBytes(26, 34, 58);
+    private static readonly Color Rim = Color.FromBytes(255, 170, 40);
+    private static readonly Color Tile = Color.FromBytes(30, 38, 62);
     private static readonly Color Hero = Color.FromBytes(40, 112, 232);
     private static readonly Color Band = Color.White;
 

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Nimbrel.Content;
 using Nimbrel.Desktop.Icon;
 using SkiaSharp;
@@ -16,7 +17,7 @@ public sealed class IconCommandTests : IDisposable
 
         Assert.Equal(0, IconCommand.Run(new IconCommand.Options(_folder), output, TextWriter.Null));
 
-        Assert.Equal(GameIcon.ShippedSizes.Count, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal(GameIcon.ShippedSizes.Count + 1, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
         foreach (int size in GameIcon.ShippedSizes)
         {
             using var png = SKBitmap.Decode(Path.Combine(_folder, IconCommand.FileName(size)));
@@ -27,6 +28,29 @@ public sealed class IconCommandTests : IDisposable
             var ring = png.GetPixel((int)(size * 0.19f), (int)(size * 0.45f));
             Assert.True(ring.Red > ring.Blue + 60, size + " px: the sight ring is " + ring);
         }
+    }
+
+    [Fact]
+    public void The_windows_icon_file_points_each_entry_at_a_png_of_its_side_up_to_256()
+    {
+        Assert.Equal(0, IconCommand.Run(new IconCommand.Options(_folder), TextWriter.Null, TextWriter.Null));
+
+        var ico = File.ReadAllBytes(Path.Combine(_folder, IconCommand.WindowsIconName));
+        Assert.Equal((0, 1), (BinaryPrimitives.ReadUInt16LittleEndian(ico), BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(2))));
+        int count = BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(4));
+        var sides = new List<int>();
+        for (int i = 0; i < count; i++)
+        {
+            var entry = ico.AsSpan(6 + (16 * i), 16);
+            int side = entry[0] == 0 ? 256 : entry[0];
+            int length = (int)BinaryPrimitives.ReadUInt32LittleEndian(entry[8..]);
+            int offset = (int)BinaryPrimitives.ReadUInt32LittleEndian(entry[12..]);
+            using var png = SKBitmap.Decode(ico.AsSpan(offset, length));
+            Assert.Equal((side, side), (png.Width, png.Height));
+            sides.Add(side);
+        }
+
+        Assert.Equal(GameIcon.ShippedSizes.Where(s => s <= 256), sides);
     }
 
     [Fact]
