@@ -20,7 +20,10 @@ internal static class CommandTree
 
     public static Command Build(CommandHandlers handlers)
     {
-        var root = new Command(ExecutableName, "Nimbrel Raid: a top-down action game in a portrait window, played with one finger (the mouse).");
+        var root = new Command(ExecutableName, "Nimbrel Raid: a top-down action game in a portrait window, played with one finger (the mouse).\n"
+            + "The save, settings, logs and screenshots are in the data folder: $XDG_DATA_HOME/NimbrelRaid on Linux\n"
+            + "(~/.local/share/NimbrelRaid when XDG_DATA_HOME is not set), %LOCALAPPDATA%\\NimbrelRaid on Windows,\n"
+            + "~/Library/Application Support/NimbrelRaid on macOS; the environment variable NIMBREL_DATA_DIR names another.");
         var rootPlay = new PlayOptionSet();
         rootPlay.AddTo(root);
         root.SetAction(r => handlers.Play(rootPlay.Read(r)));

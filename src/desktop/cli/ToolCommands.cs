@@ -29,7 +29,7 @@ internal static class ToolCommands
     private static Command Icon(CommandHandlers handlers)
     {
         var target = new Option<string>("--out") { Description = "Folder the files go to", HelpName = "DIR", Required = true };
-        var command = new Command("icon", "Writes the game's icon as PNG files, nimbrel-raid-SIZE.png from 16 to 512 pixels; exit code 1 when they cannot be written.") { target };
+        var command = new Command("icon", "Writes the game's icon as PNG files (nimbrel-raid-SIZE.png, 16 to 512 pixels) and a Windows icon file (nimbrel-raid.ico); exit code 1 when they cannot be written.") { target };
         command.SetAction(r => handlers.Icon(new IconCommand.Options(r.GetValue(target)!)));
         return command;
     }
