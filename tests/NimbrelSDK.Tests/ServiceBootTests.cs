@@ -7,6 +7,9 @@ namespace NimbrelSDK.Tests;
 /// <summary>The boot on the headless host, at 60 frames per simulated second.</summary>
 public sealed class ServiceBootTests : IDisposable
 {
+    // The boot's last load goes by the name the loading screen was given, not by a build index.
+    private const string MainScene = "Main";
+
     private readonly SdkTestHost _host = new();
     private readonly RecordingAnalytics _analytics = new();
     private readonly ManualBackend _backend = new();
@@ -41,11 +44,11 @@ public sealed class ServiceBootTests : IDisposable
         // The load climbs to 0.9 (its share 0.5) and holds there while activation is locked.
         _host.Host.RunFrames(10);
         Assert.Equal(0.905f, After(), 4);
-        Assert.NotEqual("Game", _host.Engine.Scenes.ActiveSceneName);
+        Assert.NotEqual(MainScene, _host.Engine.Scenes.ActiveSceneName);
 
         _remoteConfig.Complete();
         Assert.Equal(0.955f, After(), 4);
-        _host.Scenario.WaitUntil("the game scene is active", () => _host.Engine.Scenes.ActiveSceneName == "Game", 5);
+        _host.Scenario.WaitUntil("the game scene is active", () => _host.Engine.Scenes.ActiveSceneName == MainScene, 5);
         _host.Host.RunFrame();
         Assert.False(_preloader.SceneObject.ActiveSelf);
         Assert.True(_progress.Zip(_progress.Skip(1)).All(p => p.Second >= p.First));
@@ -71,7 +74,7 @@ public sealed class ServiceBootTests : IDisposable
         _host.Scenario.WaitUntil("the game scene is active", () => activeAt is not null, 600);
         double after = activeAt!.Value - readyAt;
         Assert.InRange(after, appearsAt, appearsAt + 0.1);
-        Assert.Equal("Game", _host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(MainScene, _host.Engine.Scenes.ActiveSceneName);
 
         _host.Host.RunFrame();
         var finished = Assert.Single(_analytics.Events, e => e.Name == "loading_finished");
@@ -93,7 +96,7 @@ public sealed class ServiceBootTests : IDisposable
         _ads.FinishInit();
         _host.Scenario.WaitUntil("the boot finishes", () => provider.IsInitialized, 5);
         _host.Host.RunFrames(30);
-        Assert.NotEqual("Game", _host.Engine.Scenes.ActiveSceneName);
+        Assert.NotEqual(MainScene, _host.Engine.Scenes.ActiveSceneName);
         Assert.DoesNotContain("loading_finished", _analytics.Names);
     }
 
@@ -142,7 +145,7 @@ public sealed class ServiceBootTests : IDisposable
         Assert.Equal(1, _ads.InitCalls);
 
         _remoteConfig.Complete();
-        _host.Scenario.WaitUntil("the game scene is active", () => _host.Engine.Scenes.ActiveSceneName == "Game", 30);
+        _host.Scenario.WaitUntil("the game scene is active", () => _host.Engine.Scenes.ActiveSceneName == MainScene, 30);
     }
 
     [Fact]
@@ -157,7 +160,7 @@ public sealed class ServiceBootTests : IDisposable
         Assert.False(provider.IsInitialized);
         _host.Scenario.WaitUntil("the boot goes on without ads", () => provider.IsInitialized, 20);
         Assert.True(_host.Logged("ServiceProvider: the ads did not report ready within 3 s; going on without it."));
-        _host.Scenario.WaitUntil("the game scene is active", () => _host.Engine.Scenes.ActiveSceneName == "Game", 30);
+        _host.Scenario.WaitUntil("the game scene is active", () => _host.Engine.Scenes.ActiveSceneName == MainScene, 30);
     }
 
     [Fact]
@@ -173,7 +176,7 @@ public sealed class ServiceBootTests : IDisposable
         _host.QuitAndRestart();
         _host.Clock.Advance(TimeSpan.FromDays(2));
         var backend = new ManualBackend();
-        _host.InstallServices(new RecordingAnalytics(), backend, _remoteConfig, _ads, LoadingScreen.Build(_host.World, new LoadingScreenLook()));
+        _host.InstallServices(new RecordingAnalytics(), backend, _remoteConfig, _ads, LoadingScreen.Build(_host.World, new LoadingScreenLook(), MainScene));
         backend.Finish(true);
         _host.Host.RunFrame();
         Assert.Empty(backend.UserProperties);
@@ -196,8 +199,8 @@ public sealed class ServiceBootTests : IDisposable
 
     private ServiceProvider Boot(bool utilizePreloaderScene = true)
     {
-        _host.Engine.Scenes.Register(new SceneDefinition("Game", 1, s => _host.World.CreateObject("Level")));
-        _preloader = LoadingScreen.Build(_host.World, new LoadingScreenLook());
+        _host.Engine.Scenes.Register(new SceneDefinition(MainScene, 2, s => _host.World.CreateObject("Level")));
+        _preloader = LoadingScreen.Build(_host.World, new LoadingScreenLook(), MainScene);
         _preloader.ProgressChanged += _progress.Add;
         var provider = _host.InstallServices(_analytics, _backend, _remoteConfig, _ads, _preloader, utilizePreloaderScene);
         Assert.NotNull(provider);

@@ -10,7 +10,8 @@ namespace NimbrelSDK;
 /// </summary>
 public static class LoadingScreen
 {
-    public static Preloader Build(World world, LoadingScreenLook look)
+    /// <summary>The screen, whose preloader ends the boot by loading <paramref name="mainScene"/>.</summary>
+    public static Preloader Build(World world, LoadingScreenLook look, string mainScene)
     {
         var canvas = Ui.Canvas(world, "Preloader", sortOrder: 100);
         canvas.SceneObject.SetActive(false);
@@ -31,6 +32,8 @@ public static class LoadingScreen
         bar.Construct(percent);
         slider.SceneObject.AddComponent(bar);
 
-        return canvas.SceneObject.AddComponent(new Preloader());
+        var preloader = new Preloader();
+        preloader.Construct(mainScene);
+        return canvas.SceneObject.AddComponent(preloader);
     }
 }

@@ -10,9 +10,7 @@ namespace NimbrelSDK;
 /// </summary>
 public sealed class Preloader : Component
 {
-    /// <summary>Build index of the game scene.</summary>
-    public const int MainSceneIndex = 1;
-
+    private string _mainScene = string.Empty;
     private float _progress;
     private float _servicesLoadingProgress;
     private SceneLoadOperation? _asyncOperation;
@@ -23,6 +21,9 @@ public sealed class Preloader : Component
     public float Progress => _progress;
 
     public bool SceneActivationUnlocked => _sceneActivationUnlocked;
+
+    /// <summary>The game's composition names the scene the boot ends in; the service layer knows no scene of its own.</summary>
+    public void Construct(string mainScene) => _mainScene = mainScene;
 
     public void UnblockSceneActivation()
     {
@@ -38,10 +39,10 @@ public sealed class Preloader : Component
 
     public void LoadMainScene()
     {
-        _asyncOperation = SdkRuntime.Scenes?.LoadSceneAsync(MainSceneIndex);
+        _asyncOperation = SdkRuntime.Scenes?.LoadSceneAsync(_mainScene);
         if (_asyncOperation is null)
         {
-            SdkRuntime.Log.Error("Preloader->LoadMainScene: the game scene could not be loaded.", this);
+            SdkRuntime.Log.Error("Preloader->LoadMainScene: the game scene '" + _mainScene + "' could not be loaded.", this);
             return;
         }
 

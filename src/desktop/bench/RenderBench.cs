@@ -66,7 +66,7 @@ internal static class RenderBench
         int loadedAt = -1;
         game.Engine.Scenes.SceneLoaded += scene =>
         {
-            if (scene.Name == GameComposition.GameSceneName)
+            if (scene.Name == BuildScenes.Game)
             {
                 loadedAt = host.FramesRun;
             }

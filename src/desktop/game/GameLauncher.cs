@@ -5,14 +5,13 @@ using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Net;
 using Nimbrel.Scene;
-using NimbrelSDK;
 
 namespace Nimbrel.Desktop.Game;
 
 /// <summary>
 /// The window's half of the game's composition: the sound (heard unless headless), the navigation debug view and
-/// the start-up scene, whose services load the game scene and make the cross-promotion card the game's screens show; the rest is <see cref="GameComposition"/>, shared with
-/// the headless tools and the tests.
+/// the start-up scene's configuration and devices, whose services load the game scene; the rest is
+/// <see cref="GameComposition"/> and <see cref="Scene.Startup.StartupComposition"/>, shared with the headless tools and the tests.
 /// </summary>
 internal static class GameLauncher
 {
@@ -26,9 +25,7 @@ internal static class GameLauncher
             game.SaveData.level.Data = level;
         }
 
-        var promo = new CrossPromoSlot();
-        game.App.Scope.Bind<IPromoCard>(promo);
-        StartupScene.Load(engine, options, network, promo);
+        StartupScene.Load(engine, options, game, network);
         return (game, new NavigationDebugView(game.Navigation));
     }
 }

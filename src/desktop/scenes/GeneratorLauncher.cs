@@ -5,6 +5,7 @@ using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
+using Nimbrel.Scene;
 
 namespace Nimbrel.Desktop.Scenes;
 
@@ -21,7 +22,8 @@ internal static class GeneratorLauncher
             cube.AddComponent(new BoxCollider());
         });
         RoomTemplates.Register(engine.Templates, GameSettingsContent.Create().levelSettings);
-        new GeneratorScene(engine.Resources, physics, navigation, engine.Scopes).Register(engine.Scenes, engine.World, 1, GeneratorScene.SampleRows);
+        // The builder's scene runs in the game scene's place in the build's list.
+        new GeneratorScene(engine.Resources, physics, navigation, engine.Scopes).Register(engine.Scenes, engine.World, BuildScenes.GameIndex, GeneratorScene.SampleRows);
         engine.Scenes.LoadScene(GeneratorScene.SceneName);
         return new NavigationDebugView(navigation);
     }

@@ -1,35 +1,26 @@
+using Nimbrel.Desktop.App;
 using Nimbrel.Desktop.Cli;
+using Nimbrel.Desktop.Video;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Net;
-using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Time;
+using Nimbrel.Scene;
+using Nimbrel.Scene.Startup;
 using NimbrelSDK;
 
 namespace Nimbrel.Desktop.Startup;
 
 /// <summary>
-/// The start-up scene (build index 0): the service object and the loading screen. The services start in their
-/// order behind the loading screen, then the service object loads the game scene (build index 1).
+/// The desktop's side of the start-up scene: the services configuration and the network as the command line
+/// asks, and the window's devices; the scene itself is <see cref="StartupComposition"/>.
 /// </summary>
 internal static class StartupScene
 {
-    public const string Name = "Startup";
-
-    /// <summary>The loading screen in the game's colours, with its name.</summary>
-    public static readonly LoadingScreenLook Look = new()
-    {
-        Title = "NIMBREL",
-        Subtitle = "RAID",
-        Background = Platform.Rendering.Color.FromBytes(30, 38, 62),
-        Accent = Platform.Rendering.Color.FromBytes(255, 170, 40),
-        Track = Platform.Rendering.Color.FromBytes(62, 74, 104),
-    };
-
     /// <summary>
-    /// Reads the services configuration, binds the service layer to the engine and loads the start-up scene;
+    /// Reads the services configuration and loads the start-up scene in front of <paramref name="game"/>;
     /// <paramref name="probe"/> replaces the machine's network (the screen tour's, which answers every ping).
     /// </summary>
-    public static void Load(Engine engine, LaunchOptions options, INetworkProbe? probe = null, CrossPromoSlot? promo = null)
+    public static void Load(Engine engine, LaunchOptions options, ComposedGame game, INetworkProbe? probe = null)
     {
         bool loopback = NetworkMode.IsLoopback(options.Network, engine.Log);
         var configuration = ServicesConfigurationLoader.Load(AppContext.BaseDirectory, engine.App.DataPath, loopback, engine.Log);
@@ -38,23 +29,18 @@ internal static class StartupScene
             configuration = configuration with { Backend = new BackendSettings { Url = loopback ? NetworkMode.ToLoopback(backend) : backend } };
         }
 
-        INetworkProbe network = probe ?? (options.Offline ? new OfflineNetworkProbe() : new SystemNetworkProbe(log: engine.Log, loopbackTargets: loopback));
-        var clock = new SystemWallClock();
-        SdkRuntime.Bind(engine, clock, network, configuration);
-        engine.Scenes.Register(new SceneDefinition(Name, 0, _ =>
-        {
-            var preloader = LoadingScreen.Build(engine.World, Look);
-            var provider = ServicesInstaller.Install(engine.World, configuration, preloader, utilizePreloaderScene: true, network, clock, engine.Events, MonetisationStartup.Add(configuration, clock, engine.Input.Keys));
-            if (provider is not null)
-            {
-                EngagementStartup.Add(engine, provider, configuration, clock, promo);
-            }
-
-            // A cold start counts as a resume: a session that ended while the game was closed is reported now, and
-            // the day counted, rather than at the first return from the background (which a desktop player may
-            // never make). The services up to the sessions module have started inside Install.
-            engine.Events.RaisePause(false);
-        }));
-        engine.Scenes.LoadScene(Name);
+        var network = probe ?? (options.Offline ? new OfflineNetworkProbe() : new SystemNetworkProbe(log: engine.Log, loopbackTargets: loopback));
+        StartupComposition.Load(engine, Host(engine, configuration, network), game);
     }
+
+    /// <summary>The window's devices under the services of <paramref name="configuration"/>, on the wall clock.</summary>
+    public static StartupHost Host(Engine engine, ServicesConfiguration configuration, INetworkProbe network) => new()
+    {
+        Configuration = configuration,
+        Network = network,
+        Clock = new SystemWallClock(),
+        ScreenCapture = new WindowScreenCapture(engine.Loop),
+        VideoPlayer = () => new FfmpegVideoPlayer(engine.Loop, engine.Clock),
+        Web = new HttpWebRequests(),
+    };
 }

@@ -74,6 +74,10 @@ internal sealed class ScreenTour
         Tap(hud.uiSettings.closeButton);
 
         WinLevel();
+        var banner = World.FindObjectOfType<LevelCompleteBanner>(true)!;
+        WaitUntil("the level-complete banner", () => banner.IsShown);
+        Seconds(0.2f);
+        Shot("level-complete");
         WaitForNextScene(2);
         StartLevel();
         WinLevel();
@@ -98,10 +102,10 @@ internal sealed class ScreenTour
         Seconds(0.6f);
         Shot("rewarded-video");
         WaitUntil("the rewarded video ends", () => video.Remaining <= 0f && video.CanClose, Budget);
-        Action<int> onReward = _ => Shot("x3-reward");
-        SaveData.money.OnChanged += onReward;
+        string total = (SaveData.missionMoney.Data * complete.multiplier).ToString(System.Globalization.CultureInfo.InvariantCulture);
         CloseAd(video);
-        SaveData.money.OnChanged -= onReward;
+        WaitUntil("the tripled sum is counted", () => complete.textMoney.Text == total);
+        Shot("x3-total");
 
         WaitForNextScene(4);
         StartLevel();

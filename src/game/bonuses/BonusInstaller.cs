@@ -44,6 +44,7 @@ public sealed class BonusInstaller : IInstaller
         Construct(scope.Resolve<SaveData>());
         scope.Bind(scope.Bus);
         scope.Bind(bonusManager);
+        scope.Bus.BindMethod<FailedLevelSignal, BonusManager>(m => m.OnLevelFailed);
         scope.Bus.Declare<BonusSignal>();
         scope.Bus.Bind<BonusSignal>(() => randomBonuses.ForEach(slot => slot.isStopRoll = true));
         scope.Bind(randomBonuses);

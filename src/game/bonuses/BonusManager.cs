@@ -23,9 +23,14 @@ public sealed class BonusManager : Component
     /// <summary>Seconds a slot with as many pictures as slot 0 spins.</summary>
     public const float RollDuration = 1.5f;
 
+    public const string FreeSubtitle = "The first one is free";
+
+    public const string TakenSubtitle = "Watch a video for another";
+
     public Button continueButton = null!;
     public ButtonNimbrel reRollButton = null!;
     public Button backPanel = null!;
+    public Label subtitleText = null!;
 
     private List<UIRandomBonus> _randomBonuses = new();
     private AnalyticsEventManager _eventManager = null!;
@@ -94,6 +99,7 @@ public sealed class BonusManager : Component
             _log.Warning("The stored bonus draw for level " + level + " is not usable; drawing again.");
         }
 
+        int taken = BonusDropSaveData.NoFreePick;
         if (isReroll || !sameLevel || !IsUsable(stored!))
         {
             bonuses = GenerateBonuses(_randomBonuses.Count, Enum.GetValues<BonusType>().ToList());
@@ -102,8 +108,11 @@ public sealed class BonusManager : Component
         else
         {
             bonuses = stored!.bonuses;
+            taken = stored.freePick >= 0 && stored.freePick < _randomBonuses.Count ? stored.freePick : BonusDropSaveData.NoFreePick;
         }
 
+        subtitleText.Text = taken < 0 ? FreeSubtitle : TakenSubtitle;
+        _randomBonuses.ForEach(s => s.ShowTaken(false));
         ToggleReRollButton(false);
         float reference = _randomBonuses.Count > 0 ? Math.Max(1, _randomBonuses[0].GetElementsCount()) : 1;
         for (int i = 0; i < _randomBonuses.Count; i++)
@@ -114,7 +123,11 @@ public sealed class BonusManager : Component
             slot.Roll(RollDuration / reference * slot.GetElementsCount(), () =>
             {
                 Punch(slot);
-                if (last)
+                if (last && taken >= 0)
+                {
+                    ShowChosen(taken);
+                }
+                else if (last)
                 {
                     foreach (var s in _randomBonuses)
                     {
@@ -152,6 +165,32 @@ public sealed class BonusManager : Component
 
     public void OnBonusClick(int bonusIndex)
     {
+        var slot = _randomBonuses[bonusIndex];
+        slot.ApplyBonus();
+        _eventManager.SendEvent(new BonusSelectEvent(slot.BonusType, BonusSelectContext.Free));
+        if (_saveData.bonusDropSaveData is { } draw)
+        {
+            draw.freePick = bonusIndex;
+        }
+
+        ShowChosen(bonusIndex);
+    }
+
+    /// <summary>
+    /// The lost level is played again from its start: its draw is offered as it was, free card included.
+    /// </summary>
+    public void OnLevelFailed()
+    {
+        if (_saveData.bonusDropSaveData is { } draw)
+        {
+            draw.freePick = BonusDropSaveData.NoFreePick;
+        }
+    }
+
+    // The chosen state: the free card marked as taken, the others offered for a video, CONTINUE shown.
+    private void ShowChosen(int bonusIndex)
+    {
+        subtitleText.Text = TakenSubtitle;
         ToggleReRollButton(false);
         continueButton.SceneObject.SetActive(true);
         _bonusesSequence?.Kill();
@@ -164,9 +203,8 @@ public sealed class BonusManager : Component
             slot.Transform.LocalScale = System.Numerics.Vector3.One;
             if (j == bonusIndex)
             {
-                slot.ApplyBonus();
                 slot.SetState(RandomBonusState.NonClickable);
-                _eventManager.SendEvent(new BonusSelectEvent(slot.BonusType, BonusSelectContext.Free));
+                slot.ShowTaken(true);
             }
             else
             {
@@ -194,6 +232,7 @@ public sealed class BonusManager : Component
         var slot = _randomBonuses[_lastRvBonusIndex];
         slot.ApplyBonus();
         slot.SetState(RandomBonusState.NonClickable);
+        slot.ShowTaken(true);
         _eventManager.SendEvent(new BonusSelectEvent(slot.BonusType, BonusSelectContext.Reward));
     }
 

@@ -22,6 +22,9 @@ public sealed class UIRandomBonus : Component
     public ButtonNimbrel rewardButton2 = null!;
     public BonusTypeView bonusTypeView = new();
     public RectTransform contentTransform = null!;
+
+    /// <summary>The stamp over a card already taken.</summary>
+    public SceneObject takenMark = null!;
     public UIBonusElement[] bonusElements = [];
     public bool isStopRoll;
 
@@ -92,6 +95,8 @@ public sealed class UIRandomBonus : Component
         rewardButton.SceneObject.SetActive(state == RandomBonusState.Reward);
         rewardButton2.SceneObject.SetActive(rewardButton.SceneObject.ActiveSelf);
     }
+
+    public void ShowTaken(bool taken) => takenMark.SetActive(taken);
 
     /// <summary>Applies the bonus this slot stopped on.</summary>
     public void ApplyBonus() => _allBonuses.FirstOrDefault(b => b.BonusType() == _lastBonusType)?.Apply();

@@ -6,28 +6,27 @@ namespace Nimbrel.Events;
 /// <summary>
 /// The game scene's sender of analytics events: hands each event to the service layer's analytics with product
 /// analytics on, turns the level signals into level events, and sends the once-per-installation and
-/// once-per-process events when built. Without the service layer running, events go nowhere, and the
-/// installation is not marked as reported (a first run without services, a recording, must not use it up).
+/// once-per-process events when built (what was sent is kept in <see cref="LaunchReports"/>). Without the service
+/// layer running, events go nowhere, and the installation is not marked as reported (a first run without
+/// services, a recording, must not use it up).
 /// </summary>
 public sealed class AnalyticsEventManager
 {
-    private static bool _launchSent;
-
     private readonly SaveData _saveData;
 
-    public AnalyticsEventManager(SaveData saveData)
+    public AnalyticsEventManager(SaveData saveData, LaunchReports reports)
     {
         _saveData = saveData;
-        if (!_saveData.appInstalledEventSent && ServiceProvider.Analytics is not null)
+        if (!reports.InstallationSent && ServiceProvider.Analytics is not null)
         {
             SendEvent(new AppInstalledEvent());
-            _saveData.appInstalledEventSent = true;
+            reports.InstallationSent = true;
         }
 
-        if (!_launchSent)
+        if (!reports.LaunchSent)
         {
             SendEvent(new AppLaunchEvent());
-            _launchSent = true;
+            reports.LaunchSent = true;
         }
     }
 

@@ -19,6 +19,7 @@ public sealed class AdvertismentManager : Component
 
     private SoundsDataBinding _musicDataBinding = null!;
     private SoundsDataBinding _soundsDataBinding = null!;
+    private bool _interShown;
 
     public bool IsRVAvailable => ServiceProvider.Ads?.RVAvailable ?? false;
 
@@ -28,7 +29,23 @@ public sealed class AdvertismentManager : Component
         _soundsDataBinding = saveData.sounds;
     }
 
-    public bool ShowInter(int level) => level >= startLevelShowInter && (ServiceProvider.Ads?.ShowInter(false) ?? false);
+    public bool ShowInter(int level)
+    {
+        bool shown = level >= startLevelShowInter && (ServiceProvider.Ads?.ShowInter(false) ?? false);
+        _interShown |= shown;
+        return shown;
+    }
+
+    /// <summary>
+    /// Whether the interstitial that just closed was one the game asked for, and forgets it: the finish flow goes
+    /// on only after its own, never after one opened outside it (the maintainer's preview key).
+    /// </summary>
+    public bool TakeClosedInter()
+    {
+        bool own = _interShown;
+        _interShown = false;
+        return own;
+    }
 
     public void ShowRV(string placement, Action<bool> action)
     {

@@ -22,8 +22,6 @@ namespace Nimbrel.Scene;
 /// </summary>
 public static class GameComposition
 {
-    public const string GameSceneName = "Game";
-
     /// <summary>Composes the game and starts the first load of the game scene (it is in place after the next frame).</summary>
     /// <param name="audio">The host's sound: heard in the window, <see cref="SilentAudio"/> when headless.</param>
     public static ComposedGame Compose(Engine engine, GameStart start, AudioSystem audio)
@@ -40,7 +38,7 @@ public static class GameComposition
     /// </summary>
     public static ComposedGame Build(
         Engine engine, GameStart start, AudioSystem audio, GameSettingsInstaller? settings = null, IPreferencesStore? preferences = null,
-        string sceneName = GameSceneName)
+        string sceneName = BuildScenes.Game)
     {
         var physics = new PhysicsWorld(engine.Loop);
         var navigation = new NavigationSystem(engine.Loop);
@@ -75,7 +73,7 @@ public static class GameComposition
         var app = new GameApplication(new HostInstaller(engine, preferences, physics, navigation, audio, vibrator), settings);
         var game = new ComposedGame(engine, app, physics, navigation, audio, vibrator, preferences, settings, sceneName);
         var scene = new GameSceneBuilder(engine.Templates, physics, navigation);
-        app.RegisterGameScene(sceneName, 1, (gameScene, world) => game.LayOut(scene.Build(gameScene, world)));
+        app.RegisterGameScene(sceneName, BuildScenes.GameIndex, (gameScene, world) => game.LayOut(scene.Build(gameScene, world)));
         return game;
     }
 

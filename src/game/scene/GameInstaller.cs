@@ -62,7 +62,7 @@ public sealed class GameInstaller : IInstaller
         var player = PlacedComponents.Bind<PlayerFacade>(scope, world);
         scope.Bind(new CameraShake.Shared());
 
-        scope.Bind(new AnalyticsEventManager(saveData));
+        scope.Bind(new AnalyticsEventManager(saveData, scope.Resolve<LaunchReports>()));
         scope.BindWithRoles(new TntManager(player, log));
         scope.BindWithRoles(new LevelProgressSaver(scope.Resolve<SaveManager>()), LevelProgressSaver.ExecutionOrder);
         InstallSignals(scope.Bus);

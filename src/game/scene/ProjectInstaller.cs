@@ -1,5 +1,6 @@
 using Nimbrel.Audio;
 using Nimbrel.Characters.Player;
+using Nimbrel.Events;
 using Nimbrel.Helpers;
 using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
@@ -11,9 +12,9 @@ namespace Nimbrel.Scene;
 
 /// <summary>
 /// The application's objects that outlive every scene: audio and the ad front (each on an object of its own
-/// that survives scene loads), the signal bus, the restored game save and vibration. Runs after
-/// <see cref="GameSettingsInstaller"/>, whose settings the save needs; audio gets its collaborators, and starts
-/// the music, once the save is restored.
+/// that survives scene loads), the signal bus, the restored game save with what analytics reported once, and
+/// vibration. Runs after <see cref="GameSettingsInstaller"/>, whose settings the save needs; audio gets its
+/// collaborators, and starts the music, once the save is restored.
 /// </summary>
 public sealed class ProjectInstaller : IInstaller
 {
@@ -24,6 +25,7 @@ public sealed class ProjectInstaller : IInstaller
         var ads = scope.Bind(Persistent<AdvertismentManager>(world));
         new GameSignalsInstaller().InstallBindings(scope);
         new SaveInstaller(scope.Resolve<PlayerSettings>().playerHealthSettings, scope.Resolve<LevelSettings>()).InstallBindings(scope);
+        scope.Bind(new LaunchReports(scope.Resolve<SaveData>()));
         scope.Inject(audio);
         scope.Inject(ads);
         scope.Bind(new VibrationManager(scope.Resolve<SaveData>().haptic, scope.Resolve<Vibrator>()));

@@ -1,14 +1,16 @@
+using Nimbrel.Desktop.Startup;
+using Nimbrel.Desktop.Tour;
 using Nimbrel.Platform.Hosting;
-using Nimbrel.Platform.Net;
 using Nimbrel.Platform.Scene;
-using Nimbrel.Platform.Time;
+using Nimbrel.Scene;
+using Nimbrel.Scene.Startup;
 using NimbrelSDK;
 
 namespace Nimbrel.Desktop.Tests.Serve;
 
 /// <summary>
-/// The service layer's real boot on the headless host with the monetisation services over the local stand-ins,
-/// talking to a back-end address, behind a loading screen that loads an empty game scene.
+/// The start-up scene as the window composes it, on the headless host, with the services talking to a back-end
+/// address (every ping answered); the boot ends in an empty game scene.
 /// </summary>
 public sealed class ServicesOverBackend : IDisposable
 {
@@ -18,17 +20,14 @@ public sealed class ServicesOverBackend : IDisposable
     {
         Engine = new Engine(new EngineOptions { DataPath = _dataPath, WriteConsole = false, WriteLogFile = false, ContentRoot = _dataPath });
         Host = new HeadlessHost(Engine);
-        var clock = new SystemWallClock();
-        var network = new LoopbackNetwork();
-        var configuration = new ServicesConfiguration { Ads = new AdSimulationSettings { FailureRate = 0f } };
-        SdkRuntime.Bind(Engine, clock, network, configuration);
-        Engine.Scenes.Register(new SceneDefinition("Game", 1, _ => Engine.World.CreateObject("GameRoot")));
-        Engine.Scenes.Register(new SceneDefinition("Startup", 0, _ =>
+        var configuration = new ServicesConfiguration
         {
-            var preloader = LoadingScreen.Build(Engine.World, new LoadingScreenLook());
-            ServicesInstaller.Install(Engine.World, configuration, preloader, true, network, clock, Engine.Events, MonetisationServices.Add(new LocalSdkOptions { BackendAddress = backend, Ads = configuration.Ads }, clock, sdks => Sdks = sdks));
-        }));
-        Engine.Scenes.LoadScene("Startup");
+            Backend = new BackendSettings { Url = backend?.AbsoluteUri ?? string.Empty },
+            Ads = new AdSimulationSettings { FailureRate = 0f },
+            Loopback = true,
+        };
+        Engine.Scenes.Register(new SceneDefinition(BuildScenes.Game, BuildScenes.GameIndex, _ => Engine.World.CreateObject("GameRoot")));
+        StartupComposition.Load(Engine, StartupScene.Host(Engine, configuration, new AnsweringNetworkProbe()) with { SdksBuilt = sdks => Sdks = sdks });
         Host.RunFrame();
     }
 
@@ -40,7 +39,7 @@ public sealed class ServicesOverBackend : IDisposable
 
     public string DataPath => _dataPath;
 
-    public bool GameSceneActive => Engine.World.ActiveScene.Name == "Game";
+    public bool GameSceneActive => Engine.World.ActiveScene.Name == BuildScenes.Game;
 
     public IAnalyticsProvider Analytics => ServiceProvider.Analytics!;
 
@@ -73,23 +72,6 @@ public sealed class ServicesOverBackend : IDisposable
         }
         catch (IOException)
         {
-        }
-    }
-
-    /// <summary>A network where every ping is answered at once.</summary>
-    private sealed class LoopbackNetwork : INetworkProbe
-    {
-        public bool IsNetworkReachable => true;
-
-        public IPing Ping(string address) => new Answered();
-
-        private sealed class Answered : IPing
-        {
-            public bool IsDone => true;
-
-            public void Dispose()
-            {
-            }
         }
     }
 }

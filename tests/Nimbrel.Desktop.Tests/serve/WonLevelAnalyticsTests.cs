@@ -3,14 +3,13 @@ using Nimbrel.Characters.Player;
 using Nimbrel.Content;
 using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Startup;
+using Nimbrel.Desktop.Tour;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Navigation;
-using Nimbrel.Platform.Net;
 using Nimbrel.Platform.Random;
-using Nimbrel.Platform.Scene;
-using Nimbrel.Platform.Time;
 using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
+using Nimbrel.Scene.Startup;
 using Nimbrel.UI;
 using NimbrelSDK;
 
@@ -29,16 +28,7 @@ public sealed class WonLevelAnalyticsTests
         using var engine = new Engine(new EngineOptions { Seed = 1, DataPath = dataPath, WriteConsole = false, WriteLogFile = false });
         using var game = GameComposition.Build(engine, new GameStart { Fresh = true }, GameComposition.SilentAudio(engine));
         game.SaveData.level.Data = 1;
-        var clock = new SystemWallClock();
-        var network = new AlwaysAnswered();
-        var configuration = new ServicesConfiguration();
-        SdkRuntime.Bind(engine, clock, network, configuration);
-        engine.Scenes.Register(new SceneDefinition(StartupScene.Name, 0, _ =>
-        {
-            var preloader = LoadingScreen.Build(engine.World, StartupScene.Look);
-            ServicesInstaller.Install(engine.World, configuration, preloader, true, network, clock, engine.Events, MonetisationStartup.Add(configuration, clock, engine.Input.Keys));
-        }));
-        engine.Scenes.LoadScene(StartupScene.Name);
+        StartupComposition.Load(engine, StartupScene.Host(engine, new ServicesConfiguration { Loopback = true }, new AnsweringNetworkProbe()), game);
         var host = new HeadlessHost(engine, FrameTime);
         GameSceneContext? context = null;
         Assert.True(host.RunUntil(() => (context = engine.World.FindObjectOfType<GameSceneContext>()) is { Scope.IsInitialized: true }, 900), "the game scene did not load");
@@ -73,21 +63,5 @@ public sealed class WonLevelAnalyticsTests
         Assert.Equal((1, "Win"), ((int)ended["level_id"]!, (string)ended["status"]!));
         Assert.Equal(game.SaveData.money.Data, (int)ended["balance"]!);
         Assert.Contains("level_finished", JsonLinesLog.Read(Path.Combine(dataPath, "analytics", "product.jsonl")).Select(l => (string)l["event"]!));
-    }
-
-    private sealed class AlwaysAnswered : INetworkProbe
-    {
-        public bool IsNetworkReachable => true;
-
-        public IPing Ping(string address) => new Answered();
-
-        private sealed class Answered : IPing
-        {
-            public bool IsDone => true;
-
-            public void Dispose()
-            {
-            }
-        }
     }
 }

@@ -18,15 +18,16 @@ public sealed class AnalyticsEventTests
         return services;
     }
 
+    // Each fixture composes an application of its own, so this holds whichever tests ran before in the process.
     [Fact]
-    public void The_installation_event_goes_out_once_without_parameters_and_a_reload_sends_nothing()
+    public void The_installation_and_launch_events_go_out_with_the_first_scene_without_parameters_and_a_reload_sends_neither()
     {
         using var services = LevelLoaded(1, 0);
         var first = services.Analytics.Events.Where(e => e.Name.StartsWith("app_", StringComparison.Ordinal)).ToList();
 
         services.Game.LoadLevel(1);
 
-        Assert.Contains(("app_installed", (IReadOnlyDictionary<string, object>?)null, true), first);
+        Assert.Equal([("app_installed", null, true), ("app_launch", null, true)], first);
         Assert.True(services.Game.SaveData.appInstalledEventSent);
         Assert.Equal(first.Count, services.Analytics.Events.Count(e => e.Name.StartsWith("app_", StringComparison.Ordinal)));
     }

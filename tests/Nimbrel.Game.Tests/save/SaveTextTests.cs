@@ -16,7 +16,7 @@ public sealed class SaveTextTests : IDisposable
         "{\"money\":{\"_data\":500},\"missionMoney\":{\"_data\":40},\"playerHealth\":{\"_data\":75},\"level\":{\"_data\":4},"
         + "\"armor\":{\"_data\":25},\"speedBinding\":{\"_data\":1.25},\"sounds\":{\"_data\":false},\"music\":{\"_data\":true},"
         + "\"haptic\":{\"_data\":false},\"appInstalledEventSent\":true,"
-        + "\"bonusDropSaveData\":{\"bonuses\":[\"Money\",\"Speed\",\"Health\"],\"bonusesForLevel\":4},"
+        + "\"bonusDropSaveData\":{\"bonuses\":[\"Money\",\"Speed\",\"Health\"],\"bonusesForLevel\":4,\"freePick\":2},"
         + "\"soundsVolume\":{\"_data\":0.4},\"musicVolume\":{\"_data\":0.0}}";
 
     /// <summary>A save written before the sound and music levels existed: the eleven keys alone.</summary>
@@ -66,13 +66,14 @@ public sealed class SaveTextTests : IDisposable
         save.soundsVolume.Data = 0.4f;
         save.musicVolume.Data = 0f;
         save.appInstalledEventSent = true;
-        save.bonusDropSaveData = new BonusDropSaveData([BonusType.Money, BonusType.Speed, BonusType.Health], 4);
+        save.bonusDropSaveData = new BonusDropSaveData([BonusType.Money, BonusType.Speed, BonusType.Health], 4) { freePick = 2 };
 
         _app.Events.RaiseQuit();
         var restored = _app.Start();
 
         Assert.Equal(PlayedText, _app.ReadDisk().GetString(SaveManager.SaveKey));
         Assert.Equal([BonusType.Money, BonusType.Speed, BonusType.Health], restored.bonusDropSaveData!.bonuses);
+        Assert.Equal(2, restored.bonusDropSaveData.freePick);
         Assert.Equal(1.25f, restored.speedBinding.Data);
         Assert.Equal((0.4f, 0f), (restored.soundsVolume.Data, restored.musicVolume.Data));
     }
@@ -89,6 +90,17 @@ public sealed class SaveTextTests : IDisposable
         Assert.Equal(
             ElevenKeyText[..^1] + ",\"soundsVolume\":{\"_data\":1.0},\"musicVolume\":{\"_data\":1.0}}",
             _app.ReadDisk().GetString(SaveManager.SaveKey));
+        Assert.DoesNotContain(_app.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void ADrawStoredBeforeTheFreePickWasKeptReadsAsNotTaken()
+    {
+        _app.Seed(PlayedText.Replace(",\"freePick\":2", string.Empty, StringComparison.Ordinal));
+
+        var save = _app.Start();
+
+        Assert.Equal(BonusDropSaveData.NoFreePick, save.bonusDropSaveData!.freePick);
         Assert.DoesNotContain(_app.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 

@@ -26,7 +26,7 @@ public class CompositionTests
     private static readonly Type[] ApplicationRoots =
     [
         typeof(PlayerSettings), typeof(LevelSettings), typeof(AudioManager), typeof(AdvertismentManager), typeof(SignalBus),
-        typeof(SaveData), typeof(SaveManager), typeof(VibrationManager),
+        typeof(SaveData), typeof(SaveManager), typeof(LaunchReports), typeof(VibrationManager),
     ];
 
     private static readonly Type[] SceneRoots =

@@ -51,7 +51,7 @@ public sealed class GameFixture : IDisposable
     private readonly string _sceneName;
     private readonly TemplateLibrary _real = new();
 
-    public GameFixture(Action<GameSettingsInstaller>? configure = null, string sceneName = GameComposition.GameSceneName, AudioClipLibrary? clips = null)
+    public GameFixture(Action<GameSettingsInstaller>? configure = null, string sceneName = BuildScenes.Game, AudioClipLibrary? clips = null)
     {
         Directory.CreateDirectory(Path.Combine(_root, "content", "Levels"));
         Engine = new Engine(new EngineOptions

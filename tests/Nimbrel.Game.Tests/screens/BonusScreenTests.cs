@@ -128,4 +128,43 @@ public sealed class BonusScreenTests : IDisposable
         Assert.All(_game.Bonus.RandomBonuses.Skip(1), s => Assert.True(s.rewardButton.SceneObject.ActiveSelf && s.rewardButton2.SceneObject.ActiveSelf));
         Assert.All(_game.Bonus.RandomBonuses, s => Assert.False(s.button.Interactable));
     }
+
+    [Fact]
+    public void The_free_pick_is_kept_with_the_draw_and_not_offered_again_until_the_level_is_lost()
+    {
+        _game.Start(2);
+        _game.SaveData.bonusDropSaveData = new BonusDropSaveData([BonusType.Money, BonusType.Armor, BonusType.Health], 2);
+        _game.Tap(_game.Hud.tapButton);
+        _game.TapBackPanel();
+        _game.Tap(_game.Bonus.RandomBonuses[0].button);
+        Assert.Equal((150, 0), (_game.SaveData.money.Data, _game.SaveData.bonusDropSaveData!.freePick));
+        Assert.True(_game.Bonus.RandomBonuses[0].takenMark.ActiveSelf);
+        Assert.Equal(BonusManager.TakenSubtitle, _game.Bonus.subtitleText.Text);
+
+        // The level loaded again without a loss, as a start after quitting: the same draw, its free card taken.
+        _game.Tap(_game.Bonus.continueButton);
+        _game.SceneScope.Resolve<Nimbrel.UI.Finish.FinishGameCanvas>().OnReloadScene();
+        _game.WaitForReload("the level loads again");
+        _game.Tap(_game.Hud.tapButton);
+        _game.TapBackPanel();
+
+        Assert.Equal(150, _game.SaveData.money.Data);
+        Assert.All(_game.Bonus.RandomBonuses, s => Assert.False(s.button.Interactable));
+        Assert.True(_game.Bonus.RandomBonuses[0].takenMark.ActiveSelf);
+        Assert.All(_game.Bonus.RandomBonuses.Skip(1), s => Assert.True(s.rewardButton.SceneObject.ActiveSelf && !s.takenMark.ActiveSelf));
+        Assert.False(_game.Bonus.reRollButton.SceneObject.ActiveSelf);
+        Assert.True(_game.Bonus.continueButton.SceneObject.ActiveSelf);
+        Assert.Equal(BonusManager.TakenSubtitle, _game.Bonus.subtitleText.Text);
+
+        _game.Tap(_game.Bonus.continueButton);
+        _game.KillHero();
+        _game.SceneScope.Resolve<Nimbrel.UI.Finish.FinishGameCanvas>().OnReloadScene();
+        _game.WaitForReload("the lost level starts again");
+        _game.Tap(_game.Hud.tapButton);
+        _game.TapBackPanel();
+
+        Assert.Equal(BonusDropSaveData.NoFreePick, _game.SaveData.bonusDropSaveData!.freePick);
+        Assert.All(_game.Bonus.RandomBonuses, s => Assert.True(s.button.Interactable && !s.takenMark.ActiveSelf));
+        Assert.Equal(BonusManager.FreeSubtitle, _game.Bonus.subtitleText.Text);
+    }
 }

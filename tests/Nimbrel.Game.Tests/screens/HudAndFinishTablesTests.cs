@@ -172,8 +172,12 @@ public sealed class HudAndFinishTablesTests : IDisposable
     {
         _game.Start(1);
         _game.TapToStartAndTakeFirstBonus();
+        _game.SaveData.missionMoney.Data += 30;
         _game.WalkToTheCar();
         Assert.False(_game.MissionComplete.IsShown);
+        var banner = _game.SceneScope.Resolve<Nimbrel.UI.Finish.LevelCompleteBanner>();
+        _game.Scenario.WaitUntil("the level-complete banner", () => banner.IsShown, 60 * 8);
+        Assert.Equal(("LEVEL 1 COMPLETE", "+30"), (banner.title.Text, banner.money.Text));
         _game.WaitForReload("level 2 loads");
         Assert.Equal(2, _game.SaveData.level.Data);
     }

@@ -1,4 +1,5 @@
 using Nimbrel.Platform.Input;
+using Nimbrel.Scene;
 using Nimbrel.UI;
 
 namespace Nimbrel.Game.Tests.Screens;
@@ -64,7 +65,7 @@ public sealed class PausePanelTests : IDisposable
         Tap(Key.Escape);
         Assert.True(Pause.IsShown);
 
-        _game.Engine.Scenes.LoadScene(ScreensGame.SceneName);
+        _game.Engine.Scenes.LoadScene(BuildScenes.Game);
         _game.Host.RunFrames(10);
 
         Assert.False(Pause.IsShown);

@@ -17,10 +17,10 @@ using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Storage;
-using Nimbrel.Platform.Time;
 using Nimbrel.Platform.UI;
 using Nimbrel.Save;
 using Nimbrel.Scene;
+using Nimbrel.Scene.Startup;
 using Nimbrel.UI;
 using Nimbrel.UI.Finish;
 using NimbrelSDK;
@@ -35,7 +35,6 @@ namespace Nimbrel.Game.Tests.Screens;
 /// </summary>
 public sealed class ScreensGame : IDisposable
 {
-    public const string SceneName = "Game";
     public static readonly Vector3 CarPosition = new(-2.1f, 0f, 6f);
 
     private GameSceneContext? _scene;
@@ -120,8 +119,8 @@ public sealed class ScreensGame : IDisposable
     }
 
     /// <summary>
-    /// Starts as the window does: the start-up scene boots the service layer (the ads on their local stand-in,
-    /// quick and never failing, online) behind the loading screen, then loads the game scene.
+    /// Starts as the window does, through the one start-up recipe: the service layer boots (the ads on their
+    /// local stand-in, quick and never failing, online) behind the loading screen, then loads the game scene.
     /// </summary>
     public ScreensGame StartWithServices(int? level = null)
     {
@@ -141,18 +140,7 @@ public sealed class ScreensGame : IDisposable
             RewardedSeconds = 2f,
             RewardedCloseAfterSeconds = 1f,
         };
-        var configuration = new ServicesConfiguration { Ads = ads };
-        var network = new AnsweringNetwork();
-        var clock = new SystemWallClock();
-        SdkRuntime.Bind(Engine, clock, network, configuration);
-        Engine.Scenes.Register(new SceneDefinition("Startup", 0, _ =>
-        {
-            var preloader = LoadingScreen.Build(World, new LoadingScreenLook());
-            ServicesInstaller.Install(
-                World, configuration, preloader, utilizePreloaderScene: true, network, clock, Engine.Events,
-                MonetisationServices.Add(new LocalSdkOptions { Ads = ads }, clock, sdks => Mediation = sdks.Mediation));
-        }));
-        Engine.Scenes.LoadScene("Startup");
+        StartupComposition.Load(Engine, HeadlessStartup.Host(new ServicesConfiguration { Ads = ads, Loopback = true }, sdks => Mediation = sdks.Mediation), Game);
         Scenario.WaitUntil("the game scene is loaded by the service layer", () => World.FindObjectOfType<GameSceneContext>() is not null, 60 * 10);
         Host.RunFrames(2);
         _scene = Context;

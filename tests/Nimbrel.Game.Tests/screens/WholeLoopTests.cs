@@ -96,6 +96,8 @@ public sealed class WholeLoopTests : IDisposable
         _game.WaitForRewardedVideo();
         _game.Tap(complete.claimpButton);
         _game.WatchAd();
+        _game.Scenario.WaitUntil("the tripled sum is counted on the screen", () => complete.textMoney.Text == "60", 60 * 3);
+        Assert.False(_game.SceneScope.Resolve<Nimbrel.UI.Finish.FinishGameCanvas>().IsReloading);
         _game.WaitForReload("mission 2 starts");
         Assert.Equal((4, money + 10 + 300 + (2 * missionMoney), 0), (save.level.Data, save.money.Data, save.missionMoney.Data));
 

@@ -52,6 +52,7 @@ public static class GameScreensBuilder
         BuildMissionComplete(Screen(finishCanvas, "MissionComplete"));
         BuildMissionFailed(Screen(finishCanvas, "MissionFailed"));
         BuildLastChance(Screen(finishCanvas, "LastChance"));
+        BuildLevelComplete(Screen(finishCanvas, "LevelComplete"));
         var ratePrompt = BuildCompleteGame(Child(root, "CompleteGame", CompleteOrder));
         var pause = BuildPause(Child(root, "PauseCanvas", PauseOrder));
         root.AddComponent(new PauseKey { panel = pause });
@@ -157,7 +158,7 @@ public static class GameScreensBuilder
         var back = Backdrop(canvas, "BackPanel");
         var backPanel = back.SceneObject.AddComponent(new Button { Transition = Transition.None });
         Text(canvas, "Title", "PICK A BONUS", 56f, Gold, 520f, 70f).Place(Anchor.Top, 0f, -120f, 520f, 70f);
-        Text(canvas, "Subtitle", "The first one is free", 30f, Color.White, 520f, 44f).Place(Anchor.Top, 0f, -190f, 520f, 44f);
+        var subtitle = Text(canvas, "Subtitle", BonusManager.FreeSubtitle, 30f, Color.White, 520f, 44f).Place(Anchor.Top, 0f, -190f, 520f, 44f);
         var holder = Ui.Element(canvas, "BonusHolder").Place(Anchor.Center, 0f, 70f, 510f, 300f);
         var views = BonusViews();
         var slots = new List<UIRandomBonus>();
@@ -166,9 +167,11 @@ public static class GameScreensBuilder
             slots.Add(BuildSlot(holder, i, views));
         }
 
+
         var reRoll = Button(canvas, "ReRoll", "RE-ROLL", Orange, 320f, 88f, GameIcons.Video, rewarded: true).Place(Anchor.Bottom, 0f, 130f, 320f, 88f);
         var continueButton = Button(canvas, "Continue", "CONTINUE", Green, 320f, 88f).Place(Anchor.Bottom, 0f, 130f, 320f, 88f);
-        var manager = canvas.SceneObject.AddComponent(new BonusManager { continueButton = continueButton, reRollButton = reRoll, backPanel = backPanel });
+        VideoHint(canvas, 270f, [reRoll, .. slots.SelectMany(s => new[] { s.rewardButton, s.rewardButton2 })]);
+        var manager = canvas.SceneObject.AddComponent(new BonusManager { continueButton = continueButton, reRollButton = reRoll, backPanel = backPanel, subtitleText = subtitle });
         slots.ForEach(s => s.button.FocusWhenUsedUp = continueButton);
         var installer = new BonusInstaller(slots, holder.Transform, manager);
         canvas.SceneObject.AddComponent<ScopeContext>().WithInstaller(_ => installer);
@@ -191,6 +194,11 @@ public static class GameScreensBuilder
             elements[k] = new UIBonusElement { image = image, text = label };
         }
 
+        // Dims the card but leaves its bonus readable; the ribbon sits below the bonus's caption.
+        var taken = Ui.Panel(card, "Taken", Color.FromBytes(24, 28, 40, 90), 24f).Fill().NotClickable();
+        var ribbon = Ui.Panel(taken, "Ribbon", Green, 12f).Place(Anchor.Bottom, 0f, 18f, 138f, 48f).NotClickable();
+        Text(ribbon, "Caption", "TAKEN", 28f, Color.White, 130f, 40f).Place(Anchor.Center, 0f, 0f, 130f, 40f);
+        taken.SceneObject.SetActive(false);
         var reward = Button(slot, "Reward", "GET", Orange, 146f, 64f, GameIcons.Video, rewarded: true, fontSize: 30f).Place(Anchor.Bottom, 0f, -84f, 146f, 64f);
         var badge = Button(slot, "RewardBadge", string.Empty, Orange, 60f, 60f, GameIcons.Video, rewarded: true).Place(Anchor.TopRight, 14f, 14f, 60f, 60f);
         reward.SceneObject.SetActive(false);
@@ -203,6 +211,7 @@ public static class GameScreensBuilder
             bonusTypeView = views,
             contentTransform = strip,
             bonusElements = elements,
+            takenMark = taken.SceneObject,
         });
     }
 
@@ -305,6 +314,7 @@ public static class GameScreensBuilder
         reward.Alignment = TextAnchor.MiddleLeft;
         var x3 = Button(screen, "X3", "x3 MONEY", Orange, 360f, 100f, GameIcons.Video, rewarded: true, fontSize: 44f).Place(Anchor.Bottom, 0f, 200f, 360f, 100f);
         var continueButton = Button(screen, "Continue", "CONTINUE", Grey, 280f, 76f).Place(Anchor.Bottom, 0f, 90f, 280f, 76f);
+        VideoHint(screen, 290f, [x3]);
         screen.SceneObject.AddComponent(new MissionCompleteBinding
         {
             claimpButton = x3,
@@ -330,6 +340,7 @@ public static class GameScreensBuilder
         Text(screen, "Hint", "Keep your mission's progress", 30f, Color.White, 480f, 44f).Place(Anchor.Center, 0f, -80f, 480f, 44f);
         var continueButton = Button(screen, "Continue", "CONTINUE", Orange, 360f, 100f, GameIcons.Video, rewarded: true, fontSize: 44f).Place(Anchor.Bottom, 0f, 200f, 360f, 100f);
         var lose = Button(screen, "NoThanks", "NO, THANKS", Grey, 280f, 76f).Place(Anchor.Bottom, 0f, 90f, 280f, 76f);
+        VideoHint(screen, 290f, [continueButton]);
         screen.SceneObject.AddComponent(new MissionFailedBinding
         {
             continueButton = continueButton,
@@ -341,6 +352,17 @@ public static class GameScreensBuilder
         });
     }
 
+    private static void BuildLevelComplete(RectTransform screen)
+    {
+        var ribbon = Ui.Panel(screen, "Ribbon", Green, 22f).Place(Anchor.Center, 0f, 60f, 470f, 96f).NotClickable();
+        var title = Text(ribbon, "Title", "LEVEL 1 COMPLETE", 46f).Fill();
+        var row = Ui.Panel(screen, "MoneyRow", new Color(0f, 0f, 0f, 0.45f), 36f).Place(Anchor.Center, 0f, -60f, 260f, 84f).NotClickable();
+        Icon(row, "Icon", Icons.Money, 70f).Place(Anchor.Left, 14f, 0f, 70f, 70f);
+        var money = Text(row, "Money", "+0", 52f, Gold, 150f, 70f).Place(Anchor.Left, 96f, 0f, 150f, 70f);
+        money.Alignment = TextAnchor.MiddleLeft;
+        screen.SceneObject.AddComponent(new LevelCompleteBanner { title = title, money = money });
+    }
+
     private static void BuildLastChance(RectTransform screen)
     {
         Text(screen, "Title", "LAST CHANCE!", 62f, Gold, 500f, 80f).Place(Anchor.Top, 0f, -120f, 500f, 80f);
@@ -349,7 +371,16 @@ public static class GameScreensBuilder
         text.Wrap = true;
         var keep = Button(screen, "KeepPlaying", "KEEP PLAYING", Orange, 380f, 100f, GameIcons.Video, rewarded: true, fontSize: 40f).Place(Anchor.Bottom, 0f, 200f, 380f, 100f);
         var lose = Button(screen, "LoseProgress", "LOSE PROGRESS", Red, 320f, 76f, fontSize: 30f).Place(Anchor.Bottom, 0f, 90f, 320f, 76f);
+        VideoHint(screen, 290f, [keep]);
         screen.SceneObject.AddComponent(new LastChanceBinding { keepPlayingButton = keep, loseProgressButton = lose });
+    }
+
+    /// <summary>The line above a screen's video buttons that says why they are dimmed.</summary>
+    private static void VideoHint(Component screen, float y, ButtonNimbrel[] buttons)
+    {
+        var label = Text(screen, "VideoHint", string.Empty, 26f, Color.White, 500f, 40f).Place(Anchor.Bottom, 0f, y, 500f, 40f);
+        label.SceneObject.SetActive(false);
+        screen.SceneObject.AddComponent(new RewardedHint { label = label, buttons = buttons });
     }
 
     private static CompleteGameInstaller.Settings BuildCompleteGame(Canvas canvas)

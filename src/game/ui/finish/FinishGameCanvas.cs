@@ -25,6 +25,7 @@ public sealed class FinishGameCanvas : IInitializable, IDisposable
     private readonly LastChanceBinding _lastChanceBinding;
     private readonly MissionFailedBinding _missionFailedBinding;
     private readonly MissionCompleteBinding _missionCompleteBinding;
+    private readonly LevelCompleteBanner _levelCompleteBanner;
     private readonly SplashController _splashController;
     private readonly CompleteGameCanvas _completeGameCanvas;
     private readonly AdvertismentManager _advertismentManager;
@@ -40,6 +41,7 @@ public sealed class FinishGameCanvas : IInitializable, IDisposable
         LastChanceBinding lastChanceBinding,
         MissionFailedBinding missionFailedBinding,
         MissionCompleteBinding missionCompleteBinding,
+        LevelCompleteBanner levelCompleteBanner,
         SplashController splashController,
         CompleteGameCanvas completeGameCanvas,
         AdvertismentManager advertismentManager,
@@ -54,6 +56,7 @@ public sealed class FinishGameCanvas : IInitializable, IDisposable
         _lastChanceBinding = lastChanceBinding;
         _missionFailedBinding = missionFailedBinding;
         _missionCompleteBinding = missionCompleteBinding;
+        _levelCompleteBanner = levelCompleteBanner;
         _splashController = splashController;
         _completeGameCanvas = completeGameCanvas;
         _advertismentManager = advertismentManager;
@@ -64,7 +67,7 @@ public sealed class FinishGameCanvas : IInitializable, IDisposable
         if (_ads is not null)
         {
             _ads.AdsOpened += _advertismentManager.DisableAudio;
-            _ads.InterClosed += CheckAdsEnd;
+            _ads.InterClosed += OnInterClosed;
             _ads.AdsClosed += OnCloseAds;
         }
     }
@@ -94,6 +97,7 @@ public sealed class FinishGameCanvas : IInitializable, IDisposable
             return;
         }
 
+        _levelCompleteBanner.Show(finished);
         if (!_advertismentManager.ShowInter(finished))
         {
             CheckAdsEnd();
@@ -139,6 +143,14 @@ public sealed class FinishGameCanvas : IInitializable, IDisposable
 
     private void OnCloseAds() => _advertismentManager.EnableAudio();
 
+    private void OnInterClosed()
+    {
+        if (_advertismentManager.TakeClosedInter())
+        {
+            CheckAdsEnd();
+        }
+    }
+
     private IEnumerator LoadScene()
     {
         var operation = _sceneManager.LoadSceneAsync(_sceneManager.ActiveSceneName);
@@ -157,7 +169,7 @@ public sealed class FinishGameCanvas : IInitializable, IDisposable
 
         _ads = null;
         ads.AdsOpened -= _advertismentManager.DisableAudio;
-        ads.InterClosed -= CheckAdsEnd;
+        ads.InterClosed -= OnInterClosed;
         ads.AdsClosed -= OnCloseAds;
     }
 }

@@ -11,7 +11,7 @@ namespace Nimbrel.UI.Finish;
 
 /// <summary>
 /// The finish flow's composition in the game scene: its settings, one <see cref="FinishGameCanvas"/>, the three
-/// screens found in the scene (inactive ones included) and the handlers of the won and lost signals.
+/// screens and the level-complete banner found in the scene (inactive ones included) and the handlers of the won and lost signals.
 /// </summary>
 public sealed class FinishGameInstaller : IInstaller
 {
@@ -26,12 +26,14 @@ public sealed class FinishGameInstaller : IInstaller
         var lastChance = PlacedComponents.Bind<LastChanceBinding>(scope, world);
         var failed = PlacedComponents.Bind<MissionFailedBinding>(scope, world);
         var complete = PlacedComponents.Bind<MissionCompleteBinding>(scope, world);
+        var banner = PlacedComponents.Bind<LevelCompleteBanner>(scope, world);
         scope.BindLazyWithRoles(() => new FinishGameCanvas(
             _settings,
             scope.Resolve<AsyncProcessor>(),
             lastChance,
             failed,
             complete,
+            banner,
             scope.Resolve<SplashController>(),
             scope.Resolve<CompleteGameCanvas>(),
             scope.Resolve<AdvertismentManager>(),

@@ -11,11 +11,15 @@ namespace Nimbrel.UI.Finish;
 /// <summary>
 /// The screen after the last level of a mission: the mission's reward is credited at once, the money of the
 /// mission counts up, and a rewarded video triples it. Continuing (or any ad closing) goes on to the next
-/// mission, or to the game-complete screen after the last one.
+/// mission, or to the game-complete screen after the last one. After a paid x3 video the screen first counts up
+/// to the tripled sum and holds it for a moment, whichever of the ad's closing and its reward comes first.
 /// </summary>
 public sealed class MissionCompleteBinding : FinishScreen
 {
     public const float CountUpSeconds = 1f;
+
+    /// <summary>Seconds the tripled sum stays on screen once counted.</summary>
+    public const float TotalHoldSeconds = 1f;
 
     public ButtonNimbrel claimpButton = null!;
     public ButtonNimbrel continueButton = null!;
@@ -35,6 +39,9 @@ public sealed class MissionCompleteBinding : FinishScreen
     private CompleteGameCanvas _completeGameCanvas = null!;
     private AnalyticsEventManager _eventManager = null!;
     private TweenRunner _tweens = null!;
+    private bool _videoOpen;
+    private bool _videoClosed;
+    private bool _totalShown;
 
     public event Action? OnContinue;
 
@@ -59,6 +66,7 @@ public sealed class MissionCompleteBinding : FinishScreen
 
     public void OnContinueClick()
     {
+        _videoOpen = false;
         _missionMoneyDataBinding.Data = 0;
         CheckEndGame();
     }
@@ -67,6 +75,7 @@ public sealed class MissionCompleteBinding : FinishScreen
     {
         if (Ads.IsRVAvailable)
         {
+            (_videoOpen, _videoClosed, _totalShown) = (true, false, false);
             Ads.ShowRV("clamp", OnRewardVideoWatched);
         }
     }
@@ -75,18 +84,24 @@ public sealed class MissionCompleteBinding : FinishScreen
     {
         if (!rewarded)
         {
+            _videoOpen = false;
             _missionMoneyDataBinding.Data = 0;
             CheckEndGame();
             return;
         }
 
-        // The tripled sum shows at once: the ad's closing has already sent the flow on.
+        // The x3 is used up: the button goes, so nothing offers it again while the total counts.
+        claimpButton.SceneObject.SetActive(false);
         int collected = _missionMoneyDataBinding.Data;
-        _tweens.Kill(textMoney);
-        textMoney.Text = Format(collected * multiplier);
         _moneyDataBinding.Data += collected * (multiplier - 1);
         _missionMoneyDataBinding.Data = 0;
         _eventManager.SendEvent(new MissionCompleteX3Event());
+        CountUp(collected, collected * multiplier);
+        _tweens.Sequence().AppendInterval(CountUpSeconds + TotalHoldSeconds).AppendCallback(() =>
+        {
+            _totalShown = true;
+            LeaveAfterVideo();
+        }).SetTarget(this);
     }
 
     public void CheckEndGame()
@@ -128,7 +143,27 @@ public sealed class MissionCompleteBinding : FinishScreen
         claimpButton.OnClick.RemoveListener(OnClampClick);
     }
 
-    protected override void OnAdsClosed() => CheckEndGame();
+    protected override void OnAdsClosed()
+    {
+        if (!_videoOpen)
+        {
+            CheckEndGame();
+            return;
+        }
+
+        _videoClosed = true;
+        LeaveAfterVideo();
+    }
+
+    // The x3 video goes on once it has closed and its total has been shown; a refused one has gone on already.
+    private void LeaveAfterVideo()
+    {
+        if (_videoOpen && _videoClosed && _totalShown)
+        {
+            _videoOpen = false;
+            CheckEndGame();
+        }
+    }
 
     // The label counts from one sum to the other; the last value is exact.
     private void CountUp(int from, int to)

@@ -1,29 +1,30 @@
 using Nimbrel.Events;
 using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Scene;
-using Nimbrel.Platform.Time;
 using NimbrelSDK;
 
-namespace Nimbrel.Desktop.Startup;
+namespace Nimbrel.Scene.Startup;
 
 /// <summary>
-/// The desktop's monetisation services: the local stand-ins talk to the configured back-end when there is one,
-/// the ads behave as the configuration's "Ads" section says, and the game's telemetry helper starts its SDK.
+/// The monetisation services: the local stand-ins talk to the configured back-end when there is one, the ads
+/// behave as the configuration's "Ads" section says, and the game's telemetry helper starts its SDK.
 /// </summary>
 internal static class MonetisationStartup
 {
-    public static Func<SceneObject, ServiceComponents, ServiceComponents> Add(ServicesConfiguration configuration, IWallClock clock, Keyboard keys)
+    public static Func<SceneObject, ServiceComponents, ServiceComponents> Add(StartupHost host, Keyboard keys)
     {
+        var configuration = host.Configuration;
         var options = new LocalSdkOptions
         {
             BackendAddress = Uri.TryCreate(configuration.Backend.Url, UriKind.Absolute, out var url) ? WithSlash(url) : null,
             Ads = configuration.Ads,
         };
-        return (obj, components) => MonetisationServices.Add(options, clock, sdks =>
+        return (obj, components) => MonetisationServices.Add(options, host.Clock, sdks =>
         {
             var telemetry = new GameTelemetryHelper();
             telemetry.Construct(sdks.Telemetry);
             obj.AddComponent(telemetry);
+            host.SdksBuilt?.Invoke(sdks);
         }, keys)(obj, components);
     }
 
