@@ -17,6 +17,9 @@ assets="$repo/tools/release"
 mkdir -p "$2"
 out="$(cd "$2" && pwd)"
 commit="$(git -C "$repo" rev-parse HEAD 2>/dev/null || echo unknown)"
+if [ -n "$(git -C "$repo" status --porcelain -- src 2>/dev/null)" ]; then
+  echo "release: warning: src/ has changes that are not in $commit; the builds hold them but name $commit" >&2
+fi
 # A Debian version orders "1.2.3~rc.1" before "1.2.3"; a hyphen would start a Debian revision.
 deb_version="${version//-/\~}"
 name="nimbrel-raid"

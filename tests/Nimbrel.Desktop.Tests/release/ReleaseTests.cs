@@ -27,16 +27,18 @@ public sealed class ReleaseTests : IClassFixture<ReleaseBuild>
         Assert.Empty(Leftovers());
 
         var install = Command.Run("apt-get", ["install", "-y", "-q", deb], AptEnvironment(), timeoutMs: 15 * 60_000);
+        var runFolder = Directory.CreateTempSubdirectory("nimbrel-deb-run-").FullName;
         try
         {
             Assert.True(install.Exit == 0, "apt-get install: " + install);
             Assert.True(File.Exists("/usr/share/applications/" + Name + ".desktop"), "the menu entry is installed");
             Assert.True(File.Exists("/usr/share/icons/hicolor/256x256/apps/" + Name + ".png"), "the icon is in the theme");
 
-            AssertPlays("/usr/bin/" + Name, Directory.CreateTempSubdirectory("nimbrel-deb-run-").FullName, "release-deb.png");
+            AssertPlays("/usr/bin/" + Name, runFolder, "release-deb.png");
         }
         finally
         {
+            Directory.Delete(runFolder, recursive: true);
             var remove = Command.Run("apt-get", ["remove", "-y", "-q", Name], AptEnvironment(), timeoutMs: 5 * 60_000);
             Assert.True(remove.Exit == 0, "apt-get remove: " + remove);
         }
