@@ -13,6 +13,13 @@ if [ -z "${DISPLAY:-}" ] && [ -z "${NIMBREL_IN_XVFB:-}" ] && command -v xvfb-run
   exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" "$0" "$@"
 fi
 
+# No test reaches the player's own data folder, even one that forgets to name a folder of its own.
+if [ -z "${NIMBREL_DATA_DIR:-}" ]; then
+  NIMBREL_DATA_DIR="$(mktemp -d)"
+  export NIMBREL_DATA_DIR
+  trap 'rm -rf "$NIMBREL_DATA_DIR"' EXIT
+fi
+
 results="artifacts/test-results"
 rm -rf "$results"
 mkdir -p "$results"

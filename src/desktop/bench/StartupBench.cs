@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Nimbrel.Content;
 using Nimbrel.Desktop.Game;
 using Nimbrel.Desktop.Host;
 using Nimbrel.Desktop.Launch;
@@ -10,12 +11,14 @@ namespace Nimbrel.Desktop.Bench;
 /// <summary>
 /// `bench startup [--level N]`: the time from the start of the process to the end of its first drawn frame, for
 /// each shipped level (or the one asked for), each in a fresh process of its own that composes the game as the
-/// window does (sound on, when there is a device) on a fresh save. Prints one line per level and the slowest.
+/// window does (sound on, when there is a device) on a fresh save. Prints one line per level, the median and the
+/// slowest. With --exe, another build of the game (a published one) is measured beside this one, level by level.
 /// </summary>
 internal static class StartupBench
 {
     private const string ChildFlag = "--child";
     private const string Line = "startup_first_frame_ms";
+    private const string OtherLine = "startup_exe_first_frame_ms";
 
     public static int Run(string[] args)
     {
@@ -24,44 +27,84 @@ internal static class StartupBench
             return RunChild(child);
         }
 
+        if (!TryRead(args, out var asked, out var other))
+        {
+            Console.Error.WriteLine("Usage: bench startup [--level N] [--exe PATH]");
+            return 2;
+        }
+
         var levels = new List<int>();
-        if (args.Length == 2 && args[0] == "--level" && int.TryParse(args[1], out int one) && one > 0)
+        if (asked is { } one)
         {
             levels.Add(one);
         }
-        else if (args.Length == 0)
+        else
         {
             for (int n = 1; File.Exists(BenchGame.LevelPath(AppContext.BaseDirectory, n)); n++)
             {
                 levels.Add(n);
             }
         }
-        else
+
+        var builds = new List<(string Prefix, Func<ProcessStartInfo> Start)> { (Line, Self) };
+        if (other is not null)
         {
-            Console.Error.WriteLine("Usage: bench startup [--level N]");
-            return 2;
+            builds.Add((OtherLine, () => new ProcessStartInfo(other)));
         }
 
-        double slowest = 0;
+        // Level by level, each build in turn, so both meet the same load on a busy machine.
+        var times = builds.ToDictionary(b => b.Prefix, _ => new List<double>());
         foreach (int level in levels)
         {
-            if (Measure(level) is not { } ms)
+            foreach (var (prefix, start) in builds)
             {
-                return 1;
-            }
+                if (Measure(start(), level) is not { } ms)
+                {
+                    return 1;
+                }
 
-            Print(Line + "_level_" + level, ms);
-            slowest = Math.Max(slowest, ms);
+                Print(prefix + "_level_" + level, ms);
+                times[prefix].Add(ms);
+            }
         }
 
-        Print(Line + "_max", slowest);
+        foreach (var (prefix, _) in builds)
+        {
+            var sorted = times[prefix].Order().ToList();
+            Print(prefix + "_median", sorted[sorted.Count / 2]);
+            Print(prefix + "_max", sorted[^1]);
+        }
+
         return 0;
     }
 
-    private static double? Measure(int level)
+    private static bool TryRead(string[] args, out int? level, out string? other)
+    {
+        level = null;
+        other = null;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--level" && level is null && int.TryParse(args[i + 1], out int n) && n > 0)
+            {
+                level = n;
+            }
+            else if (args[i] == "--exe" && other is null && File.Exists(args[i + 1]))
+            {
+                other = Path.GetFullPath(args[i + 1]);
+            }
+            else
+            {
+                return false;
+            }
+        }
+
+        return args.Length % 2 == 0;
+    }
+
+    private static ProcessStartInfo Self()
     {
         string executable = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(executable) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(executable);
 
         // Started as "dotnet Nimbrel.Desktop.dll", the process is the host: the child needs the game's assembly named.
         if (Path.GetFileNameWithoutExtension(executable) == "dotnet")
@@ -69,6 +112,13 @@ internal static class StartupBench
             start.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
         }
 
+        return start;
+    }
+
+    private static double? Measure(ProcessStartInfo start, int level)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
         foreach (var a in new[] { "bench", "startup", ChildFlag, level.ToString(CultureInfo.InvariantCulture) })
         {
             start.ArgumentList.Add(a);
@@ -87,7 +137,7 @@ internal static class StartupBench
             }
         }
 
-        Console.Error.WriteLine("Level " + level + " did not report its first frame (exit code " + process.ExitCode + "): " + errors.Result.Trim());
+        Console.Error.WriteLine(start.FileName + ": level " + level + " did not report its first frame (exit code " + process.ExitCode + "): " + errors.Result.Trim());
         return null;
     }
 
@@ -103,7 +153,7 @@ internal static class StartupBench
             GameLauncher.Compose(engine, new LaunchOptions { Level = level, Fresh = true });
             var host = new DesktopHost(engine);
             host.AfterFrame += frame => firstFrame ??= (DateTime.UtcNow - started).TotalMilliseconds;
-            int exit = host.Run(new WindowRunOptions { Frames = 1, Title = "bench startup" }, Console.Error);
+            int exit = host.Run(new WindowRunOptions { Frames = 1, Title = "bench startup", Icon = GameIcon.Paint }, Console.Error);
             if (exit != 0 || firstFrame is not { } ms)
             {
                 return exit == 0 ? 1 : exit;

@@ -1,6 +1,7 @@
 using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Bench;
 using Nimbrel.Desktop.Events;
+using Nimbrel.Desktop.Icon;
 using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Loadgen;
 using Nimbrel.Desktop.Replay;
@@ -36,6 +37,7 @@ internal sealed record CommandHandlers
     public required Func<ReplayCommand.Options, int> Replay { get; init; }
 
     public required Func<LoadgenOptions, int> Loadgen { get; init; }
+    public required Func<IconCommand.Options, int> Icon { get; init; }
 
     /// <summary>The commands of the executable.</summary>
     public static CommandHandlers Real { get; } = new()
@@ -51,5 +53,6 @@ internal sealed record CommandHandlers
         Events = o => EventsCommand.Run(o, Console.Out, Console.Error),
         Replay = o => ReplayCommand.Run(o, Console.Out, Console.Error),
         Loadgen = o => LoadgenCommand.Run(o, Console.Out),
+        Icon = o => IconCommand.Run(o, Console.Out, Console.Error),
     };
 }

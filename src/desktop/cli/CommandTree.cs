@@ -20,7 +20,10 @@ internal static class CommandTree
 
     public static Command Build(CommandHandlers handlers)
     {
-        var root = new Command(ExecutableName, "Nimbrel Raid: a top-down action game in a portrait window, played with one finger (the mouse).");
+        var root = new Command(ExecutableName, "Nimbrel Raid: a top-down action game in a portrait window, played with one finger (the mouse).\n"
+            + "The save, settings, logs and screenshots are in the data folder: $XDG_DATA_HOME/NimbrelRaid on Linux\n"
+            + "(~/.local/share/NimbrelRaid when XDG_DATA_HOME is not set), %LOCALAPPDATA%\\NimbrelRaid on Windows,\n"
+            + "~/Library/Application Support/NimbrelRaid on macOS; the environment variable NIMBREL_DATA_DIR names another.");
         var rootPlay = new PlayOptionSet();
         rootPlay.AddTo(root);
         root.SetAction(r => handlers.Play(rootPlay.Read(r)));
@@ -100,7 +103,7 @@ internal static class CommandTree
         ["render"] = "[--level N] [--frames N] [--overlay]: a real level drawn in the window with no frame cap (--overlay: with F1's view shown), frame times and memory",
         ["serve"] = "[--seconds S]: serve with the file sink and with a local three-node stream cluster under 1, 16 and 64 clients, requests a second and latency",
         ["simulation"] = "[--copies N] [--spread UNITS] [--frames N]: the headless cost of a simulated frame",
-        ["startup"] = "[--level N]: from the start of the process to the end of its first drawn frame",
+        ["startup"] = "[--level N] [--exe PATH]: from the start of the process to the end of its first drawn frame (--exe: another build, such as a published one, measured beside this one)",
     };
 
     // Each benchmark reads its own few words (they change with it), so they are handed on as given.

@@ -1,3 +1,4 @@
+using Nimbrel.Content;
 using Nimbrel.Desktop.App;
 using Nimbrel.Desktop.Demo.Rig;
 using Nimbrel.Desktop.Game;
@@ -54,7 +55,7 @@ internal static class PlayCommand
             return 0;
         }
 
-        var window = new WindowRunOptions { Frames = options.Frames ?? 0, ScreenshotPath = options.ScreenshotPath, RestartOnFailedSetUp = true, Placement = new WindowPlacementFile(dataPath, engine.Log), LibraryCaptures = new LibraryCaptureFolder(dataPath, engine.Log) };
+        var window = new WindowRunOptions { Frames = options.Frames ?? 0, ScreenshotPath = options.ScreenshotPath, RestartOnFailedSetUp = true, Icon = GameIcon.Paint, Placement = new WindowPlacementFile(dataPath, engine.Log), LibraryCaptures = new LibraryCaptureFolder(dataPath, engine.Log) };
         PauseNotice.Build(engine.World, engine.Events);
         var desktop = new DesktopHost(engine, signals: signals);
         overlays.ForEach(desktop.AddOverlay);

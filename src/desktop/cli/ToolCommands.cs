@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Desktop.Events;
+using Nimbrel.Desktop.Icon;
 using Nimbrel.Desktop.Loadgen;
 using Nimbrel.Desktop.Replay;
 using Nimbrel.Desktop.Serve;
@@ -27,6 +28,7 @@ internal static class ToolCommands
         yield return Events(handlers);
         yield return Replay(handlers);
         yield return Loadgen(handlers);
+        yield return Icon(handlers);
     }
 
     private static Command Loadgen(CommandHandlers handlers)
@@ -61,6 +63,14 @@ internal static class ToolCommands
 
         a.AddError("--backend must be an http or https address on this machine, such as http://127.0.0.1:5080/ (got '" + text + "').");
         return null;
+    }
+
+    private static Command Icon(CommandHandlers handlers)
+    {
+        var target = new Option<string>("--out") { Description = "Folder the files go to", HelpName = "DIR", Required = true };
+        var command = new Command("icon", "Writes the game's icon as PNG files (nimbrel-raid-SIZE.png, 16 to 512 pixels) and a Windows icon file (nimbrel-raid.ico); exit code 1 when they cannot be written.") { target };
+        command.SetAction(r => handlers.Icon(new IconCommand.Options(r.GetValue(target)!)));
+        return command;
     }
 
     private static Command Replay(CommandHandlers handlers)

@@ -178,6 +178,7 @@ internal sealed class DesktopHost
 
         SetConfigFlags(flags);
         var glyphs = FontGlyphs.Load();
+        var icon = WindowIcon.Start(options.Icon);
         WindowLibraryLog.BeginSetUp(line => OnFailedSetUp(line, options, errors));
         _libraryCaptures = options.LibraryCaptures;
         if (_libraryCaptures is null)
@@ -190,6 +191,7 @@ internal sealed class DesktopHost
         }
 
         WindowLibraryLog.EndSetUp();
+        icon?.Apply();
         DisplayCheck.ReleaseHeld();
         DisplayLoss.Watch(() => OnDisplayLost(errors));
         SetWindowMinSize(135, 240);

@@ -1,3 +1,5 @@
+using Nimbrel.Platform.Rendering;
+
 namespace Nimbrel.Desktop.Host;
 
 /// <summary>How long the window runs and what it leaves behind.</summary>
@@ -10,6 +12,9 @@ internal sealed record WindowRunOptions
     public string? ScreenshotPath { get; init; }
 
     public string Title { get; init; } = "Nimbrel Raid";
+
+    /// <summary>Paints the window's icon at a side in pixels; null keeps the window library's own.</summary>
+    public Func<int, TextureData>? Icon { get; init; }
 
     /// <summary>Opens the window hidden (it still renders and reads back), for tests.</summary>
     public bool Hidden { get; init; }

@@ -1,3 +1,4 @@
+using Nimbrel.Content;
 using Nimbrel.Desktop.Audio;
 using Nimbrel.Desktop.Host;
 using Nimbrel.Desktop.Launch;
@@ -85,6 +86,7 @@ internal static class RecordedPlay
                         ScreenshotPath = options.ScreenshotPath,
                         Placement = new WindowPlacementFile(playerData, engine.Log),
                         LibraryCaptures = new LibraryCaptureFolder(playerData, engine.Log, keepScreenshots: true),
+                        Icon = GameIcon.Paint,
                     };
                     exitCode = desktop.Run(window, Console.Error);
                 }

@@ -1,3 +1,4 @@
+using Nimbrel.Content;
 using Nimbrel.Desktop.Audio;
 using Nimbrel.Desktop.Host;
 using Nimbrel.Platform.Frames;
@@ -36,7 +37,7 @@ internal static class ReplayPlayer
             };
             var times = replay.Frames.Select(f => f.FrameTime).ToList();
             var placement = windowFolder is not null && DataFolder.Problem(windowFolder) is null ? new WindowPlacementFile(windowFolder, engine.Log) : null;
-            desktop.Run(new WindowRunOptions { FrameTimes = times, Title = "Nimbrel Raid (replay)", Placement = placement, LibraryCaptures = new LibraryCaptureFolder(placement is not null ? windowFolder! : dataPath, engine.Log, keepScreenshots: true) }, errors);
+            desktop.Run(new WindowRunOptions { FrameTimes = times, Title = "Nimbrel Raid (replay)", Icon = GameIcon.Paint, Placement = placement, LibraryCaptures = new LibraryCaptureFolder(placement is not null ? windowFolder! : dataPath, engine.Log, keepScreenshots: true) }, errors);
             return desktop.FramesRun == times.Count ? EndState.Describe(engine, game) : null;
         }
         finally

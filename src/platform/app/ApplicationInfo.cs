@@ -58,12 +58,6 @@ public sealed class ApplicationInfo
             return Path.GetFullPath(overridden);
         }
 
-        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(baseDir))
-        {
-            baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        }
-
-        return Path.Combine(baseDir, "NimbrelRaid");
+        return UserDataFolder.Current();
     }
 }

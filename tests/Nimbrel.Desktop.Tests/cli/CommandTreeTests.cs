@@ -31,6 +31,7 @@ public sealed class CommandTreeTests
         Events = o => Note(o),
         Replay = o => Note(o),
         Loadgen = o => Note(o),
+        Icon = o => Note(o),
     };
 
     public static TheoryData<string, string> GoodUsages => new()
@@ -74,6 +75,7 @@ public sealed class CommandTreeTests
         { "replay run.replay", "replay run.replay state=False" },
         { "replay run.replay --state", "replay run.replay state=True" },
         { "replay run.replay --window", "replay run.replay state=False window=True" },
+        { "icon --out icons", "icon icons" },
     };
 
     [Theory]
@@ -127,6 +129,7 @@ public sealed class CommandTreeTests
     [InlineData("events --name", "Required argument missing for option: '--name'.", "Nimbrel.Desktop events [options]")]
     [InlineData("--record r.replay --demo", "--record records the game; it cannot be used with --demo, --demo-rig or --scene.", "Nimbrel.Desktop [command] [options]")]
     [InlineData("replay", "Required argument 'FILE' missing for command: 'replay'.", "Nimbrel.Desktop replay <FILE> [options]")]
+    [InlineData("icon", "Option '--out' is required.", "Nimbrel.Desktop icon [options]")]
     [InlineData("tour --out d --speed 2", "Unrecognized command or argument '--speed'.", "Nimbrel.Desktop tour [options]")]
     public void A_bad_usage_exits_2_with_the_reason_then_the_usage_and_runs_nothing(string arguments, string reason, string usage)
     {
@@ -161,6 +164,7 @@ public sealed class CommandTreeTests
     [InlineData("tour")]
     [InlineData("events")]
     [InlineData("replay")]
+    [InlineData("icon")]
     public void Help_and_version_answer_on_every_command_and_run_nothing(string command)
     {
         var (helpExit, help, _) = Invoke(command + " --help");
@@ -184,6 +188,7 @@ public sealed class CommandTreeTests
             + " headless=" + o.Headless + " seed=" + o.Seed + " network=" + o.Network + " demo=" + o.Demo
             + (o.Scene is null && !o.Offline && o.Backend is null ? "" : " scene=" + o.Scene + " offline=" + o.Offline + " backend=" + o.Backend)
             + (o.Record is null ? "" : " record=" + o.Record),
+        Nimbrel.Desktop.Icon.IconCommand.Options i => "icon " + i.Folder,
         Nimbrel.Desktop.Replay.ReplayCommand.Options r => "replay " + r.Path + " state=" + r.ShowState + (r.Window ? " window=True" : ""),
         BenchOptions b => "bench " + b.Name + " [" + string.Join(" ", b.Arguments) + "]",
         AutoplayOptions a => FormattableString.Invariant($"autoplay {a.FirstLevel}-{a.LastLevel} seed={a.Seed} runs={a.Runs} noise={a.Noise}")
