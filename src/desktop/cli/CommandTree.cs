@@ -97,8 +97,8 @@ internal static class CommandTree
         ["level-load"] = "[--records N]: the frame that loads a level of N records (default 10,000), time and memory",
         ["navigation"] = "[SEED]: baking a generated 60 x 60 level and path queries across it",
         ["physics"] = "[--steps N]: N steps (default 2000) of a level-like scene with ray casts, overlaps and blasts",
-        ["render"] = "[--level N] [--frames N] [--overlay]: a real level drawn in the window with no frame cap (--overlay: with F1's view shown), frame times and memory",
-        ["simulation"] = "[--copies N] [--spread UNITS] [--frames N]: the headless cost of a simulated frame",
+        ["render"] = "[--level N] [--frames N] [--overlay] [--floor] [--screenshot PATH]: a real level drawn in the window with no frame cap (--overlay: with F1's view shown; --floor: the empty frame too), frame times and memory",
+        ["simulation"] = "[--copies N] [--spread UNITS] [--frames N]: the headless cost of a simulated frame once optimised, and what it grows with",
         ["startup"] = "[--level N]: from the start of the process to the end of its first drawn frame",
     };
 
