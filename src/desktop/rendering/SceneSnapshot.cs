@@ -15,6 +15,9 @@ internal sealed class SceneSnapshot
     private World? _world;
     private int _version;
 
+    /// <summary>Counts the times the lists below were gathered afresh.</summary>
+    public int Version { get; private set; }
+
     public List<MeshRenderer> Renderers { get; } = new();
 
     public List<ParticleEffect> Particles { get; } = new();
@@ -40,6 +43,7 @@ internal sealed class SceneSnapshot
 
     private void Gather(World world)
     {
+        Version++;
         Renderers.Clear();
         Particles.Clear();
         Canvases.Clear();
