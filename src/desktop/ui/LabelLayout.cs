@@ -6,7 +6,7 @@ namespace Nimbrel.Desktop.UI;
 
 /// <summary>
 /// A label's text split into lines and placed in its box, kept per label and worked out again only when the
-/// text, the size, the box or the alignment changed: splitting and measuring every label every frame is most of
+/// font (a window opened again has its own), the text, the size, the box or the alignment changed: splitting and measuring every label every frame is most of
 /// what the HUD costs.
 /// </summary>
 internal sealed class LabelLayout
@@ -14,6 +14,7 @@ internal sealed class LabelLayout
     private static readonly ConditionalWeakTable<Label, LabelLayout> Known = new();
 
     private readonly List<string> _split = new();
+    private UiFont? _font;
     private string? _text;
     private float _size;
     private Vector2 _box;
@@ -30,7 +31,7 @@ internal sealed class LabelLayout
     public static LabelLayout Of(Label label, Vector2 box, UiFont font)
     {
         var layout = Known.GetOrCreateValue(label);
-        if (layout._text != label.Text || layout._size != label.FontSize || layout._box != box || layout._wrap != label.Wrap ||
+        if (layout._font != font || layout._text != label.Text || layout._size != label.FontSize || layout._box != box || layout._wrap != label.Wrap ||
             layout._spacing != label.LineSpacing || layout._alignment != label.Alignment)
         {
             layout.Place(label, box, font);
@@ -41,7 +42,7 @@ internal sealed class LabelLayout
 
     private void Place(Label label, Vector2 box, UiFont font)
     {
-        (_text, _size, _box, _wrap, _spacing, _alignment) = (label.Text, label.FontSize, box, label.Wrap, label.LineSpacing, label.Alignment);
+        (_font, _text, _size, _box, _wrap, _spacing, _alignment) = (font, label.Text, label.FontSize, box, label.Wrap, label.LineSpacing, label.Alignment);
         float size = label.FontSize;
         TextLines.Split(label.Text, box.X, label.Wrap, s => font.Measure(s, size).X, _split);
         float gap = size * label.LineSpacing;
