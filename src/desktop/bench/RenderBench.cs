@@ -3,20 +3,25 @@ using System.Globalization;
 using Nimbrel.Desktop.Host;
 using Nimbrel.Desktop.Rendering;
 using Nimbrel.Scene;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
 
 namespace Nimbrel.Desktop.Bench;
 
 /// <summary>
-/// `bench render [--level N] [--frames N]`: a real level (the busiest one unless told) drawn in the 540 × 960
-/// window with no frame cap while the game plays it on its own (the hero stands and fires, the enemies patrol).
-/// Prints the median and 95th percentile of the whole frame time after a warm-up, the memory allocated per
-/// frame and the process's peak memory. The game's debug overlays are there as in play, hidden unless
-/// `--overlay` shows the F1 view from the start.
+/// `bench render [--level N] [--frames N] [--overlay] [--floor] [--screenshot PATH]`: a real level (the busiest one
+/// unless told) drawn in the 540 × 960 window with no frame cap while the game plays it on its own (the hero stands
+/// and fires, the enemies patrol). Prints the median and 95th percentile of the whole frame time after a warm-up, the memory
+/// allocated per frame and the process's peak memory. The game's debug overlays are there as in play, hidden unless
+/// `--overlay` shows the F1 view from the start. `--floor` also times the window's own empty frame (a clear and a
+/// swap), in blocks taken in turn with the level's, so that both figures see the same load. `--screenshot` saves
+/// the last measured frame; the game then advances a fixed 1/60 s a frame, so every run draws the same picture.
 /// </summary>
 internal static class RenderBench
 {
     private const int WarmUp = 60;
     private const int Measured = 600;
+    private const int FloorBlock = 50;
 
     // Frames the start-up scene may take before the level is given up on.
     private const int BootFrames = 3000;
@@ -26,13 +31,18 @@ internal static class RenderBench
         int level = BenchGame.Busiest();
         int frames = Measured;
         bool overlay = args.Contains("--overlay");
-        args = args.Where(a => a != "--overlay").ToArray();
+        bool floor = args.Contains("--floor");
+        string? screenshot = null;
+        args = args.Where(a => a != "--overlay" && a != "--floor").ToArray();
         for (int i = 0; i < args.Length; i += 2)
         {
             int value = 0;
             bool ok = i + 1 < args.Length && int.TryParse(args[i + 1], out value) && value > 0;
             switch (args[i])
             {
+                case "--screenshot" when i + 1 < args.Length:
+                    screenshot = args[i + 1];
+                    break;
                 case "--level" when ok:
                     level = value;
                     break;
@@ -40,7 +50,7 @@ internal static class RenderBench
                     frames = value;
                     break;
                 default:
-                    Console.Error.WriteLine("Usage: bench render [--level N] [--frames N] [--overlay]");
+                    Console.Error.WriteLine("Usage: bench render [--level N] [--frames N] [--overlay] [--floor] [--screenshot PATH]");
                     return 2;
             }
         }
@@ -55,6 +65,7 @@ internal static class RenderBench
         var (composed, navigation) = game.Compose(level);
         game.Engine.App.TargetFrameRate = -1;
         var times = new List<double>(frames);
+        var floorTimes = new List<double>(frames);
         long allocated = 0;
         var host = new DesktopHost(game.Engine);
         var overlays = GameOverlays.Build(game.Engine, composed, navigation);
@@ -95,12 +106,18 @@ internal static class RenderBench
                 {
                     host.Stop();
                 }
+                else if (floor && times.Count % FloorBlock == 0)
+                {
+                    DrawEmptyFrames(floorTimes);
+                    now = Stopwatch.GetTimestamp();
+                }
             }
 
             last = now;
         };
 #pragma warning restore RS0030
-        int exit = host.Run(new WindowRunOptions { Title = "bench render" }, Console.Error);
+        var fixedFrames = screenshot is null ? null : Enumerable.Repeat(1f / 60f, BootFrames + WarmUp + frames).ToArray();
+        int exit = host.Run(new WindowRunOptions { Title = "bench render", FrameTimes = fixedFrames, ScreenshotPath = screenshot }, Console.Error);
         if (exit == 0 && loadedAt < 0)
         {
             Console.Error.WriteLine("Level " + level + " did not load within " + BootFrames + " frames.");
@@ -119,10 +136,32 @@ internal static class RenderBench
         Print("render_frames", times.Count);
         Print("render_frame_median_ms", Percentile(times, 0.5));
         Print("render_frame_p95_ms", Percentile(times, 0.95));
+        if (floor)
+        {
+            floorTimes.Sort();
+            Print("render_floor_frames", floorTimes.Count);
+            Print("render_floor_median_ms", Percentile(floorTimes, 0.5));
+            Print("render_frame_over_floor", Percentile(times, 0.5) / Percentile(floorTimes, 0.5));
+        }
+
         Print("render_alloc_kb_per_frame", allocated / 1024.0 / times.Count);
         Print("render_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0));
         return 0;
     }
+
+#pragma warning disable RS0030 // a benchmark measures wall time on purpose
+    private static void DrawEmptyFrames(List<double> into)
+    {
+        for (int i = 0; i < FloorBlock; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            BeginDrawing();
+            ClearBackground(Color.Black);
+            EndDrawing();
+            into.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency);
+        }
+    }
+#pragma warning restore RS0030
 
     private static double Percentile(List<double> sorted, double p) => sorted[Math.Min(sorted.Count - 1, (int)(p * (sorted.Count - 1)))];
 

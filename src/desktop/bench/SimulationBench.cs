@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Nimbrel.Level;
@@ -11,13 +10,20 @@ namespace Nimbrel.Desktop.Bench;
 /// <summary>
 /// `bench simulation [--copies N] [--spread UNITS] [--frames N]`: the headless cost of a simulated frame on the
 /// busiest level and on a large level generated from it, its enemies (not the boss), barrels and cover repeated N
-/// times (9 unless told) on a circle of the spread's radius (1.5 unless told; 0 stacks them) about their places. Prints both costs, the record counts and how much each grew, so the cost can be checked
-/// to grow no faster than the content.
+/// times (9 unless told) on a circle of the spread's radius (1.5 unless told; 0 stacks them) about their places.
+/// Each level is warmed up until the frame's code is optimised, the large one at least as long as the first, so the
+/// two figures compare like with like. Prints both costs, the counts that grow (records, colliders that moved while
+/// measured, triggers) and how much each grew, so the cost can be checked to grow no faster than the moving colliders.
 /// </summary>
 internal static class SimulationBench
 {
-    private const int WarmUp = 120;
-    private const int Measured = 600;
+    private const int Measured = 3000;
+    private const int WarmUpWindow = 500;
+
+    // Tiered compilation needs a few thousand frames (and its background delay) before the frame's code is optimised.
+    private const int MinWarmUp = 3000;
+    private const int MaxWarmUp = 20000;
+    private const double WarmUpAgreement = 0.05;
     private static readonly string[] Repeated =
     [
         TemplateNames.EnemyHandgun, TemplateNames.EnemyRifle, TemplateNames.EnemyShotgun, TemplateNames.Barrel, TemplateNames.InvisibleBlock,
@@ -56,17 +62,22 @@ internal static class SimulationBench
         {
             Directory.CreateDirectory(Path.Combine(contentRoot, BenchGame.LevelsFolder));
             File.WriteAllText(BenchGame.LevelPath(contentRoot, level), JsonSerializer.Serialize(large));
-            var small = Measure(null, level, frames);
-            var grown = Measure(contentRoot, level, frames);
+            // Two games cannot share the process's services at once, so the levels run one after the other, the
+            // large one warmed up at least as long as the first so that both are measured at the same point of play.
+            var (small, smallWarmUp) = Play(null, level, MinWarmUp, frames);
+            var (grown, grownWarmUp) = Play(contentRoot, level, smallWarmUp, frames);
             Print("simulation_level", level);
+            Print("simulation_frames", frames);
+            Print("simulation_level_warmup_frames", smallWarmUp);
+            Print("simulation_large_warmup_frames", grownWarmUp);
             Print("simulation_level_records", records.Count);
-            Print("simulation_level_frame_median_ms", small.Median);
-            Print("simulation_level_frame_p95_ms", small.P95);
+            PrintRun("simulation_level", small);
             Print("simulation_large_records", large.Count);
-            Print("simulation_large_frame_median_ms", grown.Median);
-            Print("simulation_large_frame_p95_ms", grown.P95);
+            PrintRun("simulation_large", grown);
             Print("simulation_content_growth", large.Count / (double)records.Count);
-            Print("simulation_cost_growth", grown.Median / small.Median);
+            Print("simulation_moving_collider_growth", grown.MovingColliders / (double)small.MovingColliders);
+            Print("simulation_trigger_growth", grown.Triggers / (double)small.Triggers);
+            Print("simulation_cost_growth", grown.Times().Median / small.Times().Median);
         }
         finally
         {
@@ -98,23 +109,52 @@ internal static class SimulationBench
         return grown;
     }
 
-    private static (double Median, double P95) Measure(string? contentRoot, int level, int frames)
+    private static (SimulationRun Run, int WarmUp) Play(string? contentRoot, int level, int least, int frames)
     {
-        using var game = new BenchGame(contentRoot);
-        game.Compose(level);
-        var host = new HeadlessHost(game.Engine);
-        host.RunFrames(WarmUp);
-        var times = new double[frames];
-#pragma warning disable RS0030 // a benchmark measures wall time on purpose
-        for (int i = 0; i < frames; i++)
+        var run = new SimulationRun(contentRoot, level);
+        try
         {
-            long start = Stopwatch.GetTimestamp();
-            host.RunFrame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            int warmUp = WarmUp(run, least);
+            run.Measure(frames);
+            return (run, warmUp);
         }
-#pragma warning restore RS0030
-        Array.Sort(times);
-        return (times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.95))]);
+        finally
+        {
+            run.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Runs windows of frames until the just-in-time compiler has optimised the frame's code: at least
+    /// <paramref name="least"/> frames, then until the last two windows have medians within
+    /// <see cref="WarmUpAgreement"/>. Returns the frames it ran.
+    /// </summary>
+    private static int WarmUp(SimulationRun run, int least)
+    {
+        double last = double.NaN;
+        int frames = 0;
+        while (frames < MaxWarmUp)
+        {
+            double median = run.WarmUp(WarmUpWindow);
+            frames += WarmUpWindow;
+            if (frames >= least && Math.Abs(median - last) <= WarmUpAgreement * Math.Max(median, last))
+            {
+                break;
+            }
+
+            last = median;
+        }
+
+        return frames;
+    }
+
+    private static void PrintRun(string prefix, SimulationRun run)
+    {
+        var (median, p95) = run.Times();
+        Print(prefix + "_moving_colliders", run.MovingColliders);
+        Print(prefix + "_triggers", run.Triggers);
+        Print(prefix + "_frame_median_ms", median);
+        Print(prefix + "_frame_p95_ms", p95);
     }
 
     private static void Print(string name, double value) =>

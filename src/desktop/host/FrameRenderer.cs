@@ -40,9 +40,8 @@ internal sealed class FrameRenderer : IDisposable
         Letterbox = Letterbox.ForWindow(GetScreenWidth(), GetScreenHeight());
         var pixels = Letterbox.ForWindow(GetRenderWidth(), GetRenderHeight());
         BeginDrawing();
-        ClearBackground(Color.Black);
+        Clear(pixels, _snapshot.Camera?.Background ?? new Platform.Rendering.Color(0.1f, 0.1f, 0.12f));
         BeginCanvas(pixels);
-        ClearCanvas(pixels, _snapshot.Camera?.Background ?? new Platform.Rendering.Color(0.1f, 0.1f, 0.12f));
         if (_snapshot.Camera is { } camera)
         {
             const float aspect = CanvasMetrics.Width / CanvasMetrics.Height;
@@ -81,10 +80,18 @@ internal sealed class FrameRenderer : IDisposable
         _scene.Dispose();
     }
 
-    // The canvas area takes the camera's background by a clear cut to it, which costs far less than a drawn quad.
-    private static void ClearCanvas(Letterbox pixels, Platform.Rendering.Color background)
+    // The canvas area takes the camera's background by a clear cut to it, which costs far less than a drawn quad;
+    // the bars around it are cleared black first only when there are any.
+    private static void Clear(Letterbox pixels, Platform.Rendering.Color background)
     {
         var (x, y, w, h) = ViewportOf(pixels);
+        if (x <= 0 && y <= 0 && w >= GetRenderWidth() && h >= GetRenderHeight())
+        {
+            ClearBackground(background.ToRaylib());
+            return;
+        }
+
+        ClearBackground(Color.Black);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
         ClearBackground(background.ToRaylib());

@@ -11,6 +11,7 @@ namespace Nimbrel.Desktop.Rendering;
 /// Draws the scene's meshes from the main camera with the lit shader, leaving out those outside the view: opaque
 /// renderers first, grouped by mesh into one instanced call each, near to far; outlines as a slightly larger back-face hull,
 /// grouped the same way; then transparent renderers far to near, without depth writes. Call inside the 3D pass.
+/// The grouping is kept while the snapshot and every renderer's mesh, see-through state and outline stay.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -19,10 +20,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _lit = new();
     private readonly MeshCache _meshes = new();
     private readonly FrustumCuller _culler = new();
-    private readonly Dictionary<EngineMesh, Batch> _batches = new();
-    private readonly Dictionary<EngineMesh, Batch> _outlineBatches = new();
+    private readonly List<DrawList> _lists = new();
+    private readonly List<DrawList> _outlineLists = new();
+    private readonly Dictionary<EngineMesh, DrawList> _byMesh = new();
+    private readonly Dictionary<EngineMesh, DrawList> _outlineByMesh = new();
+    private readonly List<(EngineMesh Mesh, bool Transparent, bool Outline)> _grouped = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
-    private readonly List<EngineMesh> _unused = new();
+    private int _groupedVersion = -1;
 
     public MeshCache Meshes => _meshes;
 
@@ -33,11 +37,18 @@ internal sealed class SceneRenderer : IDisposable
     {
         SetLight(scene.Light);
         _culler.Begin(camera, aspect);
-        Sort(scene, camera.Transform.Position);
+        if (scene.Version != _groupedVersion || !StillGrouped(scene.Renderers))
+        {
+            Group(scene.Renderers);
+            _groupedVersion = scene.Version;
+        }
+
+        var eye = camera.Transform.Position;
+        SortTransparent(scene.Renderers, eye);
         _lit.SetUnlit(false);
         _lit.SetAlpha(1f);
-        DrawBatches(_batches);
-        DrawOutlines();
+        DrawLists(_lists, eye);
+        DrawOutlines(eye);
         DrawTransparent();
     }
 
@@ -48,7 +59,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The transposed world matrix raylib takes, with the colour packed into its unused bottom row.</summary>
-    private static Matrix4x4 Instance(Matrix4x4 world, Platform.Rendering.Color color)
+    public static Matrix4x4 Instance(Matrix4x4 world, Platform.Rendering.Color color)
     {
         var m = Matrix4x4.Transpose(world);
         m.M41 = color.R;
@@ -64,85 +75,101 @@ internal sealed class SceneRenderer : IDisposable
         _lit.SetLight(direction, c, light?.Ambient ?? 0.4f);
     }
 
-    private static void Add(Dictionary<EngineMesh, Batch> batches, EngineMesh mesh, float distance, Matrix4x4 instance)
+    // A renderer that changed its mesh, its see-through state or its outline belongs to other lists.
+    private bool StillGrouped(List<MeshRenderer> renderers)
     {
-        if (!batches.TryGetValue(mesh, out var batch))
+        for (int i = 0; i < renderers.Count; i++)
         {
-            batch = new Batch();
-            batches[mesh] = batch;
+            var r = renderers[i];
+            if (_grouped[i] != (r.Mesh, r.IsTransparent, r.Outline))
+            {
+                return false;
+            }
         }
 
-        batch.Distances.Add(distance);
-        batch.Instances.Add(instance);
+        return true;
     }
 
-    // Renderers outside the view are left out; the rest go to their mesh's batch (and outline batch) or, when
-    // transparent, to the far-to-near list.
-    private void Sort(SceneSnapshot scene, Vector3 eye)
+    // The opaque renderers go to their mesh's list and the outlined ones to their mesh's outline list, each list in
+    // the order its mesh first comes.
+    private void Group(List<MeshRenderer> renderers)
     {
-        _transparent.Clear();
-        foreach (var r in scene.Renderers)
+        _lists.Clear();
+        _outlineLists.Clear();
+        _byMesh.Clear();
+        _outlineByMesh.Clear();
+        _grouped.Clear();
+        foreach (var r in renderers)
         {
-            var world = r.Transform.LocalToWorldMatrix;
-            if (!_culler.IsVisible(r.Mesh, world))
-            {
-                continue;
-            }
-
-            float distance = Vector3.DistanceSquared(eye, world.Translation);
+            bool transparent = r.IsTransparent;
+            _grouped.Add((r.Mesh, transparent, r.Outline));
             if (r.Outline)
             {
-                Add(_outlineBatches, r.Mesh, distance, Instance(Matrix4x4.CreateScale(1f + r.OutlineWidth) * world, r.OutlineColor));
+                ListOf(_outlineByMesh, _outlineLists, r.Mesh, outline: true).Add(r);
             }
 
-            if (r.IsTransparent)
+            if (!transparent)
             {
-                _transparent.Add((distance, r));
+                ListOf(_byMesh, _lists, r.Mesh, outline: false).Add(r);
+            }
+        }
+    }
+
+    private static DrawList ListOf(Dictionary<EngineMesh, DrawList> byMesh, List<DrawList> lists, EngineMesh mesh, bool outline)
+    {
+        if (!byMesh.TryGetValue(mesh, out var list))
+        {
+            list = new DrawList(mesh, outline);
+            byMesh[mesh] = list;
+            lists.Add(list);
+        }
+
+        return list;
+    }
+
+    // The see-through renderers in view, far to near.
+    private void SortTransparent(List<MeshRenderer> renderers, Vector3 eye)
+    {
+        _transparent.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!_grouped[i].Transparent)
+            {
                 continue;
             }
 
-            Add(_batches, r.Mesh, distance, Instance(world, r.EffectiveColor));
+            var world = r.Transform.LocalToWorldMatrix;
+            if (_culler.IsVisible(r.Mesh, world))
+            {
+                _transparent.Add((Vector3.DistanceSquared(eye, world.Translation), r));
+            }
         }
 
         _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
     }
 
-    // One instanced call per mesh, near to far so hidden fragments fail the depth test before they are shaded;
-    // batches left empty for a frame are dropped.
-    private void DrawBatches(Dictionary<EngineMesh, Batch> batches)
+    // One instanced call per mesh, near to far so hidden fragments fail the depth test before they are shaded.
+    private void DrawLists(List<DrawList> lists, Vector3 eye)
     {
-        _unused.Clear();
-        foreach (var (mesh, batch) in batches)
+        foreach (var list in lists)
         {
-            if (batch.Instances.Count == 0)
-            {
-                _unused.Add(mesh);
-            }
-
-            var instances = CollectionsMarshal.AsSpan(batch.Instances);
-            CollectionsMarshal.AsSpan(batch.Distances).Sort(instances);
-            DrawInstances(mesh, instances);
-            batch.Distances.Clear();
-            batch.Instances.Clear();
-        }
-
-        foreach (var mesh in _unused)
-        {
-            batches.Remove(mesh);
+            list.Update(_culler, eye);
+            DrawInstances(list.Mesh, CollectionsMarshal.AsSpan(list.Instances));
         }
     }
 
     // The outline hulls: back faces of the grown meshes, unlit, one instanced call per mesh.
-    private void DrawOutlines()
+    private void DrawOutlines(Vector3 eye)
     {
-        if (_outlineBatches.Count == 0)
+        if (_outlineLists.Count == 0)
         {
             return;
         }
 
         _lit.SetUnlit(true);
         Rlgl.SetCullFace(0);
-        DrawBatches(_outlineBatches);
+        DrawLists(_outlineLists, eye);
         Rlgl.SetCullFace(1);
         _lit.SetUnlit(false);
     }
@@ -178,13 +205,5 @@ internal sealed class SceneRenderer : IDisposable
         {
             DrawMeshInstanced(gpu, _lit.Material, p, transforms.Length);
         }
-    }
-
-    /// <summary>One mesh's instances this frame, each with its squared distance from the eye.</summary>
-    private sealed class Batch
-    {
-        public List<float> Distances { get; } = new();
-
-        public List<Matrix4x4> Instances { get; } = new();
     }
 }

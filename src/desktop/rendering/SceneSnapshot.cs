@@ -4,9 +4,20 @@ using Nimbrel.Platform.UI;
 
 namespace Nimbrel.Desktop.Rendering;
 
-/// <summary>What one frame draws, gathered from the world in one walk over its active objects.</summary>
+/// <summary>
+/// What one frame draws, gathered from the world in one walk over its active objects, and kept while the world's
+/// structure stays as it was. The main camera is chosen afresh every frame, since which camera is main can change
+/// without the structure changing.
+/// </summary>
 internal sealed class SceneSnapshot
 {
+    private readonly List<Camera> _cameras = new();
+    private World? _world;
+    private int _version;
+
+    /// <summary>Counts the times the lists below were gathered afresh.</summary>
+    public int Version { get; private set; }
+
     public List<MeshRenderer> Renderers { get; } = new();
 
     public List<ParticleEffect> Particles { get; } = new();
@@ -20,12 +31,24 @@ internal sealed class SceneSnapshot
 
     public void Collect(World world)
     {
+        if (world != _world || world.StructureVersion != _version)
+        {
+            Gather(world);
+            _world = world;
+            _version = world.StructureVersion;
+        }
+
+        Camera = _cameras.Find(static c => c.IsMain) ?? _cameras.Find(static c => c.SceneObject.CompareTag(Tags.MainCamera));
+    }
+
+    private void Gather(World world)
+    {
+        Version++;
         Renderers.Clear();
         Particles.Clear();
         Canvases.Clear();
-        Camera = null;
+        _cameras.Clear();
         Light = null;
-        Camera? taggedCamera = null;
         foreach (var obj in world.AllObjects)
         {
             if (!obj.ActiveInHierarchy)
@@ -33,7 +56,7 @@ internal sealed class SceneSnapshot
                 continue;
             }
 
-            // By index: a foreach over the read-only list boxes an enumerator per object, every frame.
+            // By index: a foreach over the read-only list boxes an enumerator per object.
             var components = obj.Components;
             for (int i = 0; i < components.Count; i++)
             {
@@ -54,11 +77,8 @@ internal sealed class SceneSnapshot
                     case Canvas c when c.IsRoot:
                         Canvases.Add(c);
                         break;
-                    case Camera cam when Camera is null && cam.IsMain:
-                        Camera = cam;
-                        break;
-                    case Camera cam when taggedCamera is null && obj.CompareTag(Tags.MainCamera):
-                        taggedCamera = cam;
+                    case Camera cam:
+                        _cameras.Add(cam);
                         break;
                     case DirectionalLight l when Light is null:
                         Light = l;
@@ -66,7 +86,5 @@ internal sealed class SceneSnapshot
                 }
             }
         }
-
-        Camera ??= taggedCamera;
     }
 }

@@ -35,7 +35,7 @@ internal static class TextLines
         }
     }
 
-    /// <summary>Top-left of a line of <paramref name="size"/> in a box (x, top, w, h, y down) for a 0..1 alignment.</summary>
-    public static Vector2 Place(Vector2 boxTopLeft, Vector2 boxSize, Vector2 lineSize, float blockHeight, float lineTop, Vector2 align) =>
-        new(boxTopLeft.X + ((boxSize.X - lineSize.X) * align.X), boxTopLeft.Y + ((boxSize.Y - blockHeight) * align.Y) + lineTop);
+    /// <summary>How far a line of <paramref name="lineSize"/> sits from the box's top-left for a 0..1 alignment, before its own top in the block.</summary>
+    public static Vector2 Shift(Vector2 boxSize, Vector2 lineSize, float blockHeight, Vector2 align) =>
+        new((boxSize.X - lineSize.X) * align.X, (boxSize.Y - blockHeight) * align.Y);
 }

@@ -20,7 +20,6 @@ internal sealed class UiRenderer : IDisposable
     private readonly UiFont _font;
     private readonly TextureCache _textures = new();
     private readonly List<UiItem> _items = new();
-    private readonly List<string> _lines = new();
     private readonly ImagePainter _images;
     private Letterbox _pixels;
     private bool _screen;
@@ -185,17 +184,10 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        float size = label.FontSize;
-        TextLines.Split(label.Text, rect.Width, label.Wrap, s => _font.Measure(s, size).X, _lines);
-        float gap = size * label.LineSpacing;
-        float block = (_lines.Count * size) + ((_lines.Count - 1) * gap);
-        int a = (int)label.Alignment;
-        var align = new Vector2(a % 3 * 0.5f, a / 3 * 0.5f);
-        for (int i = 0; i < _lines.Count; i++)
+        var box = new Vector2(rect.X, rect.Y);
+        foreach (var (text, shift, top) in LabelLayout.Of(label, new Vector2(rect.Width, rect.Height), _font).Lines)
         {
-            var lineSize = new Vector2(_font.Measure(_lines[i], size).X, size);
-            var at = TextLines.Place(new Vector2(rect.X, rect.Y), new Vector2(rect.Width, rect.Height), lineSize, block, i * (size + gap), align);
-            _font.Draw(_lines[i], at, size, color);
+            _font.Draw(text, LabelLayout.At(box, shift, top), label.FontSize, color);
         }
     }
 

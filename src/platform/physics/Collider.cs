@@ -79,6 +79,15 @@ public abstract class Collider : Component
 
     internal int SyncedLayer { get; set; }
 
+    /// <summary>The shape's pose when the trigger tracker last looked, or null before it has.</summary>
+    internal TrackedPose? Tracked { get; set; }
+
+    /// <summary>Whether the shape moved since the step before, as the trigger tracker last found.</summary>
+    internal bool MovedThisStep { get; set; }
+
+    /// <summary>For a trigger: the colliders it overlapped when it last queried the broad phase.</summary>
+    internal List<Collider>? Overlapping { get; set; }
+
     /// <summary>Where an attached collider sat in its body's frame when the body's shapes were built.</summary>
     internal ShapePlacement Placement { get; set; }
 

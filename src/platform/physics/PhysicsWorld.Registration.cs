@@ -179,6 +179,7 @@ public sealed partial class PhysicsWorld
 
     private void Bind(Collider c)
     {
+        _triggers.Invalidate();
         var rb = FindBody(c);
         c.Body = rb;
         c.SyncedLayer = c.Layer;
@@ -195,6 +196,7 @@ public sealed partial class PhysicsWorld
 
     private void Unbind(Collider c)
     {
+        _triggers.Invalidate();
         if (c.OwnBody is not null)
         {
             _standalone.Remove(c);
@@ -211,6 +213,7 @@ public sealed partial class PhysicsWorld
 
     private void RebuildBody(Rigidbody rb)
     {
+        _triggers.Invalidate();
         if (!BodyShapes.Rebuild(rb))
         {
             return;

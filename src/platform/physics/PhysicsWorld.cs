@@ -130,9 +130,10 @@ public sealed partial class PhysicsWorld : IDisposable
         BeforeStep(dt);
         _contacts.Clear();
         _world.Step(dt, false);
+        _standalone.Refitted();
         _bodies.AfterStep();
         _standalone.SyncTriggers();
-        _triggers.Update(_world.DynamicTree, _standalone.Triggers, CollisionMatrix);
+        _triggers.Update(_world.DynamicTree, _colliders, _standalone.Triggers, CollisionMatrix);
         _contacts.Sort();
         DeliverCallbacks();
     }
@@ -222,6 +223,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void OnMatrixChanged()
     {
+        _triggers.Invalidate();
         foreach (var rb in _bodies.Bodies)
         {
             rb.JitterBody!.ClearContactCache();

@@ -35,6 +35,7 @@ public sealed partial class World
     internal void OnComponentAdded(Component c)
     {
         c.Order = _order++;
+        StructureVersion++;
         var hooks = HooksOf(c.GetType());
         if (hooks.Fixed)
         {
@@ -61,6 +62,7 @@ public sealed partial class World
 
     internal void OnComponentEnabledChanged(Component c)
     {
+        StructureVersion++;
         if (!c.SceneObject.ActiveInHierarchy || c.IsDestroyed)
         {
             return;
@@ -80,6 +82,7 @@ public sealed partial class World
 
     internal void OnHierarchyActiveChanged(SceneObject obj, bool active)
     {
+        StructureVersion++;
         ActivityChanged?.Invoke(obj);
         var all = new List<SceneObject>();
         CollectTree(obj, all);

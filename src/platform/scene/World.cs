@@ -48,6 +48,12 @@ public sealed partial class World
     /// </summary>
     public event Action<SceneObject>? ActivityChanged;
 
+    /// <summary>
+    /// Counts the changes to what <see cref="AllObjects"/> holds, in which order, and which of their components are
+    /// active and enabled: a reader that gathers components from the world can keep what it gathered while this stays.
+    /// </summary>
+    public int StructureVersion { get; private set; }
+
     public IEnumerable<SceneObject> AllObjects => PersistentScene.Objects.Concat(ActiveScene.Objects).Where(o => !o.IsDestroyed);
 
     /// <summary>Makes a new, active object at the world origin, under <paramref name="parent"/> if given.</summary>
@@ -56,6 +62,7 @@ public sealed partial class World
         var scene = parent?.SceneObject.Scene ?? ActiveScene;
         var obj = new SceneObject(this, name, scene);
         scene.Objects.Add(obj);
+        StructureVersion++;
         if (parent is not null)
         {
             obj.Transform.SetParent(parent, false);
@@ -100,6 +107,7 @@ public sealed partial class World
         }
 
         ActivityChanged?.Invoke(obj);
+        StructureVersion++;
         var all = new List<SceneObject>();
         CollectTree(obj, all);
         foreach (var o in all)
@@ -171,6 +179,7 @@ public sealed partial class World
 
     internal GameScene BeginScene(string name, int buildIndex)
     {
+        StructureVersion++;
         ActiveScene = new GameScene(name, buildIndex);
         return ActiveScene;
     }
@@ -218,6 +227,7 @@ public sealed partial class World
 
     internal void OnParentChanged(SceneObject obj, bool wasActive)
     {
+        StructureVersion++;
         var parent = obj.Transform.Parent;
         if (parent is not null && parent.SceneObject.Scene != obj.Scene)
         {
@@ -234,6 +244,7 @@ public sealed partial class World
 
     private void MoveToScene(SceneObject root, GameScene scene)
     {
+        StructureVersion++;
         var all = new List<SceneObject>();
         CollectTree(root, all);
         foreach (var o in all)
@@ -263,6 +274,7 @@ public sealed partial class World
         }
 
         c.IsDestroyed = true;
+        StructureVersion++;
         Routines.StopAll(c);
         c.SceneObject.RemoveComponent(c);
         _hasDestroyedComponents = true;
