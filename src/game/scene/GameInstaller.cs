@@ -63,6 +63,7 @@ public sealed class GameInstaller : IInstaller
         scope.Bind(new CameraShake.Shared());
 
         scope.Bind(new AnalyticsEventManager(saveData));
+        scope.Bind(new BossBarState());
         scope.BindWithRoles(new TntManager(player, log));
         scope.BindWithRoles(new LevelProgressSaver(scope.Resolve<SaveManager>()), LevelProgressSaver.ExecutionOrder);
         InstallSignals(scope.Bus);
@@ -83,6 +84,7 @@ public sealed class GameInstaller : IInstaller
         bus.BindMethod<FailedLevelSignal, LevelProgressSaver>(s => s.OnLevelEnded);
         bus.Declare<CameraBossSignal>();
         bus.Declare<BossToogleHealthSignal>();
+        bus.BindMethod<BossToogleHealthSignal, BossBarState>(b => s => b.Note(s.Active));
         bus.Declare<DoorKickSignal>();
         bus.BindMethod<DoorKickSignal, AIManager>(m => s => m.OnDoorKicked(s.doorPosition));
         bus.Declare<OnPlayerStartMoving>();
