@@ -7,11 +7,14 @@ using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Physics;
+using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
 using Nimbrel.Save;
 using Nimbrel.Scene.Signals;
+using Nimbrel.Shooting;
 using Nimbrel.UI;
 
 namespace Nimbrel.Scene;
@@ -53,7 +56,9 @@ public sealed class GameInstaller : IInstaller
         scope.Bind<LevelAI.Factory>(new LevelAIFactory(scope, resources, aiManager, saveData, log));
         scope.Bind<MoneyCollision.Factory>(new LevelMoneyFactory(scope, resources, log));
 
-        PlacedComponents.Bind<CameraController>(scope, world);
+        var cameraRig = PlacedComponents.Bind<CameraController>(scope, world);
+        scope.Bind(new ScreenFrame(cameraRig.SceneObject.GetComponentInChildren<Camera>(includeInactive: true)));
+        scope.Bind(new LineOfFire(scope.Resolve<PhysicsWorld>()));
         PlacedComponents.Bind<BossPanel>(scope, world);
         PlacedComponents.Bind<SplashController>(scope, world);
         PlacedComponents.Bind<CompleteGameCanvas>(scope, world);

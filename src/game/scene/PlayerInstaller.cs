@@ -68,7 +68,10 @@ public sealed class PlayerInstaller : IInstaller
             scope.Resolve<AIManager>(),
             scope.Bus,
             scope.Resolve<TntManager>(),
-            _settings));
+            _settings,
+            scope.Resolve<IWeapon>(),
+            scope.Resolve<LineOfFire>(),
+            scope.Resolve<GameClock>()));
         scope.Bind(_settings.rootTransform);
         scope.BindWithRoles(new RagdollControl(_settings.animator, _settings.collider, _settings.allRigidbodies, _settings.allColliders));
         scope.Bind(_saveData.playerHealth);

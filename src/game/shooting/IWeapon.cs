@@ -1,10 +1,14 @@
 using Nimbrel.Health;
+using Nimbrel.Platform.Scene;
 
 namespace Nimbrel.Shooting;
 
 /// <summary>The one weapon a character carries, driven by direct calls or by the weapon signals of its scope.</summary>
 public interface IWeapon
 {
+    /// <summary>Where its missiles leave from.</summary>
+    Transform Muzzle { get; }
+
     void StartShooting(IDamage target);
 
     void StopShooting();

@@ -6,6 +6,7 @@ using Nimbrel.Health;
 using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Navigation;
+using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Scene;
 using Nimbrel.Shooting;
@@ -28,6 +29,7 @@ public sealed class AIModel : CharacterModelBase
         : base(settings.baseTransform, health, settings.animator, asyncProcessor, signalBus)
     {
         Agent = settings.agent;
+        Body = settings.collider;
         AISettings = settings.aiSettings;
         VisionSettings = settings.visionSettings;
         RagdollControl = ragdollControl;
@@ -39,6 +41,9 @@ public sealed class AIModel : CharacterModelBase
     }
 
     public NavMeshAgent Agent { get; }
+
+    /// <summary>The main collider, the body that keeps its distance from the hero's.</summary>
+    public Collider Body { get; }
 
     public AISettings AISettings { get; }
 

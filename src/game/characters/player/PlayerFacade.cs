@@ -3,6 +3,7 @@ using Nimbrel.Audio;
 using Nimbrel.Health;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Loop;
+using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 
@@ -28,6 +29,9 @@ public sealed class PlayerFacade : Component, IDamage
     public bool IsDead => _model.IsDead;
 
     public new Transform Transform => _model.Transform;
+
+    /// <summary>The hero's main collider.</summary>
+    public Collider Body => _model.Body;
 
     public void Construct(PlayerModel player, CharacterHealth health, AudioManager audioManager)
     {

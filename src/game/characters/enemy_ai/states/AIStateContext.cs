@@ -1,6 +1,8 @@
+using Nimbrel.Cameras;
 using Nimbrel.Characters.Player;
 using Nimbrel.Characters.Vision;
 using Nimbrel.Platform.Loop;
+using Nimbrel.Shooting;
 
 namespace Nimbrel.Characters.EnemyAI.States;
 
@@ -12,4 +14,6 @@ public sealed record AIStateContext(
     AIManager AIManager,
     VisionUtilities Vision,
     PathfindingUtilities Pathfinding,
-    GameClock Clock);
+    GameClock Clock,
+    ScreenFrame Screen,
+    LineOfFire LineOfFire);
