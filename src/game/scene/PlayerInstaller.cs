@@ -57,7 +57,8 @@ public sealed class PlayerInstaller : IInstaller
             scope.Resolve<MoveSettingsManager>(),
             inputState,
             scope.Bus,
-            scope.Resolve<GameClock>()));
+            scope.Resolve<GameClock>(),
+            new WallSlide(scope.Resolve<PhysicsWorld>(), _settings.collider)));
         scope.Bind(new MoveSettingsManager(_playerSettings, _saveData));
         scope.Bind(_settings.visionSettings);
         var vision = scope.Bind(new VisionUtilities(scope.Resolve<PhysicsWorld>(), scope.Resolve<GameClock>()));

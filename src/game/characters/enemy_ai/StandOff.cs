@@ -6,16 +6,18 @@ using Nimbrel.Platform.Physics;
 namespace Nimbrel.Characters.EnemyAI;
 
 /// <summary>
-/// Keeps a living enemy's body at least <see cref="Gap"/> from the hero's on the floor plane, after whatever moved
-/// either of them: a walk that would carry it closer leaves it at the gap's edge, so the two models never overlap.
+/// Keeps a living enemy's body at least <see cref="Gap"/> from the hero's on the floor plane: after every frame's
+/// movement, a walk of its own that carried it closer than that is taken back to the gap's edge (or to where it
+/// was, when the hero had come closer still), so the two models never overlap.
 /// </summary>
 public sealed class StandOff : ILateTickable
 {
-    /// <summary>Metres kept clear between the two bodies' surfaces; arms and guns reach into about half of it.</summary>
-    public const float Gap = 1f;
+    /// <summary>Metres kept clear between the two bodies' surfaces: more than a held gun reaches, so no muzzle is inside the other body.</summary>
+    public const float Gap = 1.5f;
 
     private readonly AIModel _model;
     private readonly PlayerFacade _hero;
+    private float _lastDistance = float.MaxValue;
 
     public StandOff(AIModel model, PlayerFacade hero)
     {
@@ -41,13 +43,19 @@ public sealed class StandOff : ILateTickable
         var away = new Vector3(enemy.X - hero.X, 0f, enemy.Z - hero.Z);
         float distance = away.Length();
         float least = Between(_model.Body, _hero.Body);
-        if (distance >= least)
+        float before = _lastDistance;
+        _lastDistance = distance;
+        // Only the enemy's own walk is undone: a hero walking up to it is stopped by its body, and pushing it
+        // about would carry it through walls.
+        if (distance >= least || distance >= before)
         {
             return;
         }
 
         // Straight on top of the hero there is no side to step to: step back the way the enemy faces.
         var direction = distance > 1e-4f ? away / distance : -Vector3.Normalize(_model.Transform.Forward with { Y = 0f });
-        _model.Transform.Position = new Vector3(hero.X, enemy.Y, hero.Z) + (direction * least);
+        float kept = MathF.Min(least, before);
+        _model.Transform.Position = new Vector3(hero.X, enemy.Y, hero.Z) + (direction * kept);
+        _lastDistance = kept;
     }
 }

@@ -40,7 +40,14 @@ public sealed class PlayerFacade : Component, IDamage
         _audioManager = audioManager;
     }
 
-    public void TakeBulletDamage(BulletDamage damage) => _health.TakeDamage(damage);
+    /// <summary>Each bullet that strikes the hero, with its shooter, after the damage is taken.</summary>
+    public event Action<BulletDamage>? BulletHit;
+
+    public void TakeBulletDamage(BulletDamage damage)
+    {
+        _health.TakeDamage(damage);
+        BulletHit?.Invoke(damage);
+    }
 
     public Transform GetTransform() => _model.Transform;
 

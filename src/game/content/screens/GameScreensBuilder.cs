@@ -36,8 +36,11 @@ public static class GameScreensBuilder
     private const float SwitchX = -150f;
     private const float RowTextX = -82f;
     private const float SliderWidth = 270f;
+    private const int EdgeMarkCount = 8;
+    private const float EdgeMarkSize = 64f;
 
     private static readonly Color SwitchOffIcon = Color.FromBytes(60, 64, 80);
+    private static readonly Color ThreatRed = Color.FromBytes(220, 40, 40);
 
     public static Built Build(World world, Canvas joystickCanvas, FloatingJoystick joystick)
     {
@@ -140,6 +143,10 @@ public static class GameScreensBuilder
         patron.SceneObject.SetActive(false);
         var missionPanel = panel.SceneObject.AddComponent(new UIMissionPanel { targetImage = target, patron = patron, contentParent = markers, titleText = missionTitle });
 
+        var edge = Ui.Element(canvas, "EdgeMarks").Fill();
+        var marks = Enumerable.Range(0, EdgeMarkCount).Select(i => EdgeMark(edge, i)).ToArray();
+        var edgeMarks = edge.SceneObject.AddComponent(new EdgeMarks { marks = marks });
+
         var hud = new UIInGameInstaller.Settings
         {
             tapButton = tapButton,
@@ -148,8 +155,18 @@ public static class GameScreensBuilder
             settingsButton = settingsButton,
             uiSettings = settings,
             missionPanel = missionPanel,
+            edgeMarks = edgeMarks,
         };
         return new HudParts(hud, enemies.SceneObject);
+    }
+
+    // A red disc with the warning sign, hidden until a mark is wanted.
+    private static RectTransform EdgeMark(Component parent, int index)
+    {
+        var disc = Ui.Panel(parent, "Mark" + index, ThreatRed, EdgeMarkSize * 0.5f, EdgeMarkSize, EdgeMarkSize).NotClickable();
+        Icon(disc, "Icon", Icons.Alert, EdgeMarkSize * 0.7f).Place(Anchor.Center, 0f, 2f, EdgeMarkSize * 0.7f, EdgeMarkSize * 0.7f).NotClickable();
+        disc.SceneObject.SetActive(false);
+        return disc.Rect;
     }
 
     private static BonusParts BuildBonusScreen(Canvas canvas)

@@ -1,4 +1,6 @@
 using Nimbrel.Bonuses;
+using Nimbrel.Cameras;
+using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Tween;
@@ -32,6 +34,8 @@ public sealed class UIInGameInstaller : IInstaller
         scope.Bind(_settings.missionPanel);
         scope.Bind(_settings.uiSettings);
         scope.Bind(_settings.joystickCanvas);
+        scope.Bind(_settings.edgeMarks);
+        scope.BindLazyWithRoles(() => new ThreatMarks(scope.Resolve<AIManager>(), scope.Resolve<ScreenFrame>(), _settings.edgeMarks));
         scope.Bus.BindMethod<EnterCarSignal, UIInGameCanvas>(c => c.OnEnterCar);
     }
 
@@ -44,5 +48,6 @@ public sealed class UIInGameInstaller : IInstaller
         public required ButtonNimbrel settingsButton;
         public required UISettings uiSettings;
         public required UIMissionPanel missionPanel;
+        public required EdgeMarks edgeMarks;
     }
 }

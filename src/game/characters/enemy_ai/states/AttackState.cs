@@ -8,12 +8,18 @@ namespace Nimbrel.Characters.EnemyAI.States;
 /// <summary>
 /// Faces and shoots the hero while he is in sight; once he is gone, walks to where he was last seen and searches
 /// there. It fires only from inside the player's picture and with a clear line of fire: seen from past the edge
-/// or through a solid, it holds fire and runs at him until it stands off at <see cref="StandOff"/>'s distance. The
+/// or through a solid, it holds fire and runs at him, to stop a few metres short. The
 /// weapon fires only once its raise has completed, and a raise that completes after the enemy stopped shooting
 /// fires nothing.
 /// </summary>
 public sealed class AttackState : AIState
 {
+    /// <summary>
+    /// How near a held-fire enemy runs at the hero: close enough to come into the picture or round a post, not
+    /// so close that it crowds him.
+    /// </summary>
+    private const float ApproachDistance = 4f;
+
     /// <summary>A chase re-plans once the hero has moved this far from where it was heading.</summary>
     private const float ReplanDistance = 0.5f;
 
@@ -104,6 +110,8 @@ public sealed class AttackState : AIState
             return typeof(AttackState);
         }
 
+        // The search walks up to the stand-off, whatever an attack entered since has set.
+        Model.StoppingDistance = StandOffDistance;
         if (!PathfindingUtilities.HasReachedLocation(Model.Agent))
         {
             return typeof(AttackState);
@@ -125,7 +133,7 @@ public sealed class AttackState : AIState
     private void CloseIn()
     {
         var hero = PlayerFacade.Transform.Position;
-        Model.StoppingDistance = StandOffDistance;
+        Model.StoppingDistance = MathF.Max(StandOffDistance, ApproachDistance);
         if (Model.IsStopped || !Model.Agent.HasPath || Vector3.Distance(Model.Agent.Destination, hero) > ReplanDistance)
         {
             Model.SetDestination(hero);
