@@ -1,3 +1,4 @@
+using Nimbrel.Cameras;
 using Nimbrel.Characters;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Player;
@@ -72,6 +73,7 @@ public sealed class PlayerInstaller : IInstaller
             _settings,
             scope.Resolve<IWeapon>(),
             scope.Resolve<LineOfFire>(),
+            scope.Resolve<ScreenFrame>(),
             scope.Resolve<GameClock>()));
         scope.Bind(_settings.rootTransform);
         scope.BindWithRoles(new RagdollControl(_settings.animator, _settings.collider, _settings.allRigidbodies, _settings.allColliders));

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Nimbrel.Cameras;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Vision;
 using Nimbrel.Health;
 using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Loop;
+using Nimbrel.Platform.Scene;
 using Nimbrel.Scene;
 using Nimbrel.Scene.Signals;
 using Nimbrel.Shooting;
@@ -16,8 +18,8 @@ namespace Nimbrel.Characters.Player;
 /// nearest enemy, or a barrel in sight whose blast reaches it), raises the weapon and fires through the weapon
 /// signals; once none is in view he lowers it. A living target is kept until it dies or shooting starts anew,
 /// with two exceptions a player would make: a target his gun has not been able to reach for
-/// <see cref="BlockedGrace"/> seconds gives way to a visible enemy he can hit, and an enemy shooting at him from
-/// close by takes over from a target twice as far.
+/// <see cref="BlockedGrace"/> seconds gives way to a visible enemy he can hit, and an enemy in the picture shooting
+/// at him from close by, even from his side or behind him, takes over from a target twice as far.
 /// </summary>
 public sealed class PlayerShootHandler : ITickable
 {
@@ -36,6 +38,7 @@ public sealed class PlayerShootHandler : ITickable
     private readonly PlayerFacade _playerFacade;
     private readonly IWeapon _weapon;
     private readonly LineOfFire _lineOfFire;
+    private readonly ScreenFrame _screen;
     private readonly GameClock _clock;
     private readonly List<AIFacade> _visibleEnemies = new();
     private IDamage? _target;
@@ -44,10 +47,11 @@ public sealed class PlayerShootHandler : ITickable
 
     public PlayerShootHandler(
         PlayerModel playerModel, VisionSettings visionSettings, VisionUtilities vision, AIManager aiManager, SignalBus signalBus, TntManager tntManager,
-        PlayerInstaller.Settings settings, IWeapon weapon, LineOfFire lineOfFire, GameClock clock)
+        PlayerInstaller.Settings settings, IWeapon weapon, LineOfFire lineOfFire, ScreenFrame screen, GameClock clock)
     {
         _weapon = weapon;
         _lineOfFire = lineOfFire;
+        _screen = screen;
         _clock = clock;
         _playerModel = playerModel;
         _visionSettings = visionSettings;
@@ -135,44 +139,50 @@ public sealed class PlayerShootHandler : ITickable
     }
 
     /// <summary>
-    /// A visible enemy to turn to instead of the living target: the nearest one shooting at the hero from within
-    /// <see cref="NearAttackerDistance"/> and less than half the target's distance; else, once the target has been
-    /// out of the gun's reach for <see cref="BlockedGrace"/>, the nearest visible enemy the gun can reach. Either
-    /// must be reachable, so two targets never take turns.
+    /// An enemy to turn to instead of the living target: the nearest one in the picture (wherever the hero faces)
+    /// shooting at him from within <see cref="NearAttackerDistance"/> and less than half the target's distance;
+    /// else, once the target has been out of the gun's reach for <see cref="BlockedGrace"/>, the nearest enemy in
+    /// his view cone the gun can reach. Either must be reachable, so two targets never take turns.
     /// </summary>
     private AIFacade? BetterTarget()
     {
         var target = _target!;
         var hero = VisionUtilities.GetNormalizedPosition(_playerModel.Transform.Position);
         _blockedFor = CanHit(target) ? 0f : _blockedFor + _clock.DeltaTime;
-        float targetDistance = Vector3.Distance(hero, VisionUtilities.GetNormalizedPosition(target.GetTransform().Position));
+        float targetDistance = Distance(hero, target.GetTransform());
         AIFacade? attacker = null;
-        AIFacade? reachable = null;
-        float attackerBest = float.MaxValue;
-        float reachableBest = float.MaxValue;
-        foreach (var enemy in _visibleEnemies)
+        float attackerBest = MathF.Min(NearAttackerDistance, targetDistance * 0.5f);
+        foreach (var enemy in _aiManager.AliveAIs)
         {
-            if (enemy == target || !CanHit(enemy))
-            {
-                continue;
-            }
-
-            float distance = Vector3.Distance(hero, VisionUtilities.GetNormalizedPosition(enemy.Transform.Position));
-            if (enemy.AI.IsShootingAtHero && distance < NearAttackerDistance && distance < targetDistance * 0.5f && distance < attackerBest)
+            float distance = Distance(hero, enemy.Transform);
+            if (enemy != target && distance < attackerBest && enemy.AI.IsShootingAtHero && _screen.Shows(enemy.GetHitTransform().Position) && CanHit(enemy))
             {
                 attackerBest = distance;
                 attacker = enemy;
             }
+        }
 
-            if (distance < reachableBest)
+        if (attacker is not null || _blockedFor < BlockedGrace)
+        {
+            return attacker;
+        }
+
+        AIFacade? reachable = null;
+        float reachableBest = float.MaxValue;
+        foreach (var enemy in _visibleEnemies)
+        {
+            float distance = Distance(hero, enemy.Transform);
+            if (enemy != target && distance < reachableBest && CanHit(enemy))
             {
                 reachableBest = distance;
                 reachable = enemy;
             }
         }
 
-        return attacker ?? (_blockedFor >= BlockedGrace ? reachable : null);
+        return reachable;
     }
+
+    private static float Distance(Vector3 hero, Transform other) => Vector3.Distance(hero, VisionUtilities.GetNormalizedPosition(other.Position));
 
     private bool CanHit(IDamage target) => _lineOfFire.IsClear(_weapon.Muzzle.Position, target.GetHitTransform().Position);
 
