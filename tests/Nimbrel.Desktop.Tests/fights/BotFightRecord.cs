@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nimbrel.Characters.EnemyAI;
-using Nimbrel.Content;
 using Nimbrel.Characters.Player;
+using Nimbrel.Content;
 using Nimbrel.Desktop.Autoplay;
 using Nimbrel.Health;
 using Nimbrel.Platform.Composition;
