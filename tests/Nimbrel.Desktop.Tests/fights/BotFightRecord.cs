@@ -66,8 +66,6 @@ public sealed class BotFightRecord : IDisposable
     /// <summary>Thrown bodies watched until they began to sink.</summary>
     public int BodiesWatched { get; private set; }
 
-    public List<string> Endings { get; } = new();
-
     public void Dispose() => Directory.Delete(_dataPath, recursive: true);
 
     private static bool InPicture(Camera camera, Vector3 point)
@@ -85,9 +83,9 @@ public sealed class BotFightRecord : IDisposable
         GameSceneContext? loaded = null;
         host.RunUntil(() => (loaded = engine.World.FindObjectOfType<GameSceneContext>()) is { } c && c != previous && c.Scope.IsInitialized, 30);
         var scope = loaded!.Scope;
-        string? ending = null;
-        scope.Bus.Bind<FinishLevelSignal>(() => ending = "won");
-        scope.Bus.Bind<FailedLevelSignal>(() => ending = "hero down");
+        bool over = false;
+        scope.Bus.Bind<FinishLevelSignal>(() => over = true);
+        scope.Bus.Bind<FailedLevelSignal>(() => over = true);
         var enemies = scope.Resolve<AIManager>();
         var hero = scope.Resolve<PlayerFacade>();
         var lineOfFire = scope.Resolve<LineOfFire>();
@@ -110,7 +108,7 @@ public sealed class BotFightRecord : IDisposable
         var deaths = new Dictionary<AIFacade, double>();
         float least = float.MaxValue;
         double start = engine.Clock.Time;
-        while (ending is null && engine.Clock.Time - start < AutoplaySession.TimeLimit)
+        while (!over && engine.Clock.Time - start < AutoplaySession.TimeLimit)
         {
             bot.BeforeFrame();
             host.RunFrame();
@@ -154,7 +152,6 @@ public sealed class BotFightRecord : IDisposable
 
         BodiesWatched += deaths.Count;
         LeastGap[level] = least;
-        Endings.Add("level " + level + ": " + (ending ?? "out of time"));
         bot.Lift();
         host.RunFrame();
     }
