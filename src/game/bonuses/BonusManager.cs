@@ -50,9 +50,6 @@ public sealed class BonusManager : Component
 
     public bool IsShown => SceneObject.ActiveSelf;
 
-    /// <summary>Whether a close callback is still held (the screen was opened and not yet closed).</summary>
-    public bool HasPendingClose => _onClose is not null;
-
     public void Construct(
         List<UIRandomBonus> randomBonuses,
         AnalyticsEventManager eventManager,

@@ -2,6 +2,7 @@ using Nimbrel.Health;
 using Nimbrel.Helpers;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Records;
 using Nimbrel.Scene.Signals;
@@ -34,6 +35,9 @@ public abstract class CharacterModelBase : IDamage
     public bool IsDead { get; private set; }
 
     public SignalBus SignalBus { get; }
+
+    /// <summary>The character's main collider: what keeps bodies apart and what a line of fire ends at.</summary>
+    public abstract Collider Body { get; }
 
     /// <summary>Applies the hit, then tells the character's brain about it.</summary>
     public virtual void TakeBulletDamage(BulletDamage damage)

@@ -3,6 +3,7 @@ using Nimbrel.Audio;
 using Nimbrel.Health;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Loop;
+using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Records;
@@ -30,6 +31,9 @@ public sealed class PlayerFacade : Component, IDamage
 
     public new Transform Transform => _model.Transform;
 
+    /// <summary>The hero's main collider.</summary>
+    public Collider Body => _model.Body;
+
     public void Construct(CharacterModelBase player, CharacterHealth health, AudioManager audioManager)
     {
         _model = player;
@@ -37,7 +41,14 @@ public sealed class PlayerFacade : Component, IDamage
         _audioManager = audioManager;
     }
 
-    public void TakeBulletDamage(BulletDamage damage) => _health.TakeDamage(damage);
+    /// <summary>Each bullet that strikes the hero, with its shooter, after the damage is taken.</summary>
+    public event Action<BulletDamage>? BulletHit;
+
+    public void TakeBulletDamage(BulletDamage damage)
+    {
+        _health.TakeDamage(damage);
+        BulletHit?.Invoke(damage);
+    }
 
     public Transform GetTransform() => _model.Transform;
 

@@ -14,9 +14,13 @@ namespace Nimbrel.Characters;
 public sealed class RagdollControl : IInitializable
 {
     private readonly Ragdoll _ragdoll;
+    private readonly Rigidbody[] _bodies;
 
-    public RagdollControl(Animator animator, Collider mainCollider, Rigidbody[] allRigidbodies, Collider[] allColliders) =>
+    public RagdollControl(Animator animator, Collider mainCollider, Rigidbody[] allRigidbodies, Collider[] allColliders)
+    {
         _ragdoll = new Ragdoll(animator, mainCollider, allRigidbodies, allColliders);
+        _bodies = allRigidbodies;
+    }
 
     public bool IsRagdoll => _ragdoll.IsOn;
 
@@ -24,7 +28,17 @@ public sealed class RagdollControl : IInitializable
 
     public void ToggleRagdoll(bool state) => _ragdoll.Toggle(state);
 
-    /// <summary>Switches the ragdoll on and throws every part away from <paramref name="forcePosition"/> with an impulse.</summary>
-    public void EnableRagdollWithForce(float force, Vector3 forcePosition, float forceRadius) =>
+    /// <summary>
+    /// Switches the ragdoll on and throws every part away from <paramref name="forcePosition"/> with an impulse. The
+    /// thrown parts sweep their motion, so a limb flung at a wall stops on it instead of passing through.
+    /// </summary>
+    public void EnableRagdollWithForce(float force, Vector3 forcePosition, float forceRadius)
+    {
+        foreach (var body in _bodies)
+        {
+            body.ContinuousCollision = true;
+        }
+
         _ragdoll.EnableWithForce(force, forcePosition, forceRadius);
+    }
 }

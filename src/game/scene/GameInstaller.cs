@@ -8,11 +8,14 @@ using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Log;
+using Nimbrel.Platform.Physics;
+using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Resources;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
 using Nimbrel.Save;
 using Nimbrel.Scene.Signals;
+using Nimbrel.Shooting;
 using Nimbrel.UI;
 
 namespace Nimbrel.Scene;
@@ -54,7 +57,9 @@ public sealed class GameInstaller : IInstaller
         scope.Bind<LevelAI.Factory>(new LevelAIFactory(scope, resources, aiManager, saveData, log));
         scope.Bind<MoneyCollision.Factory>(new LevelMoneyFactory(scope, resources, log));
 
-        PlacedComponents.Bind<CameraController>(scope, world);
+        var cameraRig = PlacedComponents.Bind<CameraController>(scope, world);
+        scope.Bind(new ScreenFrame(cameraRig.SceneObject.GetComponentInChildren<Camera>(includeInactive: true)));
+        scope.Bind(new LineOfFire(scope.Resolve<PhysicsWorld>()));
         PlacedComponents.Bind<BossPanel>(scope, world);
         PlacedComponents.Bind<SplashController>(scope, world);
         PlacedComponents.Bind<CompleteGameCanvas>(scope, world);
@@ -64,6 +69,7 @@ public sealed class GameInstaller : IInstaller
         scope.Bind(new CameraShake.Shared());
 
         scope.Bind(new AnalyticsEventManager(saveData, scope.Resolve<LaunchReports>()));
+        scope.Bind(new BossBarState());
         scope.BindWithRoles(new TntManager(player, log));
         scope.BindWithRoles(new LevelProgressSaver(scope.Resolve<SaveManager>()), LevelProgressSaver.ExecutionOrder);
         InstallSignals(scope.Bus);
@@ -84,6 +90,7 @@ public sealed class GameInstaller : IInstaller
         bus.BindMethod<FailedLevelSignal, LevelProgressSaver>(s => s.OnLevelEnded);
         bus.Declare<CameraBossSignal>();
         bus.Declare<BossToogleHealthSignal>();
+        bus.BindMethod<BossToogleHealthSignal, BossBarState>(b => s => b.Note(s.Active));
         bus.Declare<DoorKickSignal>();
         bus.BindMethod<DoorKickSignal, AIManager>(m => s => m.OnDoorKicked(s.doorPosition));
         bus.Declare<OnPlayerStartMoving>();

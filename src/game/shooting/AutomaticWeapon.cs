@@ -14,7 +14,8 @@ namespace Nimbrel.Shooting;
 /// A weapon that fires one missile per volley from its muzzle at the target's hit point, with the shot sound
 /// and a short vibration. While it has a target its firing routine fires a volley at once and then one every
 /// <see cref="WeaponShootingSettings.FireRate"/> seconds, aiming at whatever the target is at that moment.
-/// Every missile carries the owner's one <see cref="BulletDamage"/>. Dropping or hiding it is final.
+/// Every missile carries the owner's one <see cref="BulletDamage"/>. Stopped and started again, it waits out what
+/// is left of the interval since its last volley, so holding fire never fires faster. Dropping or hiding it is final.
 /// </summary>
 public class AutomaticWeapon : Component, IWeapon
 {
@@ -27,11 +28,14 @@ public class AutomaticWeapon : Component, IWeapon
     protected int _enemyMask;
 
     private RoutineHandle? _shootingRoutine;
+    private double _lastVolley = double.NegativeInfinity;
     private Collider _collider = null!;
     private AudioManager _audioManager = null!;
     private VibrationManager _vibrationManager = null!;
 
     public CharacterModelBase Owner { get; private set; } = null!;
+
+    public Transform Muzzle => shootPosition;
 
     public WeaponShootingSettings ShootingSettings { get; private set; } = null!;
 
@@ -69,7 +73,7 @@ public class AutomaticWeapon : Component, IWeapon
         }
 
         _target = target;
-        _shootingRoutine = StartRoutine(LaunchBullets());
+        _shootingRoutine = StartRoutine(FireWhenReady());
     }
 
     public void StopShooting()
@@ -99,6 +103,23 @@ public class AutomaticWeapon : Component, IWeapon
     }
 
     public void HideWeapon() => SceneObject.SetActive(false);
+
+    // Each step of the volley routine follows a volley it has just fired.
+    private IEnumerator FireWhenReady()
+    {
+        double wait = _lastVolley + ShootingSettings.FireRate - World.Clock.Time;
+        if (wait > 0)
+        {
+            yield return new WaitForSeconds((float)wait);
+        }
+
+        var volleys = LaunchBullets();
+        while (volleys.MoveNext())
+        {
+            _lastVolley = World.Clock.Time;
+            yield return volleys.Current;
+        }
+    }
 
     protected virtual IEnumerator LaunchBullets()
     {

@@ -1,3 +1,5 @@
+using Nimbrel.Health;
+using Nimbrel.Platform.Scene;
 using Nimbrel.Records;
 
 namespace Nimbrel.Shooting;
@@ -5,6 +7,9 @@ namespace Nimbrel.Shooting;
 /// <summary>The one weapon a character carries, driven by direct calls or by the weapon signals of its scope.</summary>
 public interface IWeapon
 {
+    /// <summary>Where its missiles leave from.</summary>
+    Transform Muzzle { get; }
+
     void StartShooting(IDamage target);
 
     void StopShooting();

@@ -10,8 +10,9 @@ namespace Nimbrel.Shooting;
 /// <summary>
 /// A pooled projectile. Handed out by its <see cref="Pool"/>, it flies straight at <see cref="Speed"/> and, every
 /// physics step, tests the segment it covered since the previous step, so a thin target between two steps is
-/// still struck. A hit damages what it struck (when that is damageable), leaves an impact, shakes the camera a
-/// little and sends the missile back; so does running out of time after <see cref="DeSpawnTime"/> seconds.
+/// still struck; the first step, from the muzzle, also strikes what the muzzle is inside. A hit damages what it
+/// struck (when that is damageable), leaves an impact, shakes the camera a little and sends the missile back; so
+/// does running out of time after <see cref="DeSpawnTime"/> seconds.
 /// Missiles are never destroyed: between flights they wait in the pool, inactive.
 /// </summary>
 public sealed partial class MissileController : Component
@@ -36,6 +37,7 @@ public sealed partial class MissileController : Component
     private PhysicsWorld _physics = null!;
     private EffectSpawner _effects = null!;
     private int _enemyLayerMask;
+    private bool _firstStep;
 
     public void Construct(CameraController cameraController, PhysicsWorld physics, EffectSpawner effects)
     {
@@ -68,6 +70,7 @@ public sealed partial class MissileController : Component
         _enemyLayerMask = layerMask;
         _pool = pool;
         _previousPosition = Transform.Position;
+        _firstStep = true;
         _currentTime = 0f;
         if (muzzleFlareTemplate is not null)
         {
@@ -80,8 +83,15 @@ public sealed partial class MissileController : Component
     private void CheckCollision(Vector3 prevPos)
     {
         var position = Transform.Position;
-        var path = position - prevPos;
-        if (!_physics.Raycast(prevPos, path, out var hit, path.Length(), _enemyLayerMask, QueryTriggerInteraction.Ignore))
+        bool first = _firstStep;
+        _firstStep = false;
+
+        // The first step starts at the muzzle, which may already be inside what it strikes (a body pressed against
+        // the gun, a wall the barrel pokes through): that counts as struck, not passed through.
+        bool struck = first
+            ? _physics.LinecastBothWays(prevPos, position, out var hit, _enemyLayerMask, QueryTriggerInteraction.Ignore)
+            : _physics.Linecast(prevPos, position, out hit, _enemyLayerMask, QueryTriggerInteraction.Ignore);
+        if (!struck)
         {
             return;
         }

@@ -29,9 +29,10 @@ public class PlayerShootHandlerTests
         // Equal distance: the one registered first.
         { [Foe(2f, 5f), Foe(-2f, 5f)], 2f, 5f },
 
-        // A nearer enemy hidden behind cover or behind the hero's back does not count.
+        // A nearer enemy hidden behind cover or behind the hero's back does not count (one behind him stands
+        // beyond the reach at which an attacker takes over).
         { [Foe(0f, 4f), Crate(0f, 2f), Foe(3f, 7f)], 3f, 7f },
-        { [Foe(0f, -2f), Foe(1f, 8f)], 1f, 8f },
+        { [Foe(0f, -4.5f), Foe(1f, 8f)], 1f, 8f },
     };
 
     [Theory]

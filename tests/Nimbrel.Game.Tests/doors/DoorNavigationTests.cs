@@ -64,6 +64,10 @@ public class DoorNavigationTests
         game.SceneScope.Bus.Bind<DoorKickSignal>(() => kicked = true);
         game.HoldStick(new Vector2(0f, 1f));
         Assert.True(game.Host.RunUntil(() => kicked, 600), "the hero never kicked the door");
+
+        // Out of the doorway, where his body would stop the enemy short.
+        game.HoldStick(new Vector2(-1f, -1f));
+        game.Host.RunSeconds(1f);
         game.ReleaseStick();
 
         Assert.True(game.Host.RunUntil(() => enemy.Transform.Position.Z < 1f, 1200), "still at " + enemy.Transform.Position);

@@ -12,6 +12,8 @@ using Nimbrel.Platform.Scene;
 using Nimbrel.Records;
 using Nimbrel.Save;
 using Nimbrel.Scene.Signals;
+using Nimbrel.UI;
+using Nimbrel.UI.Settings;
 using static Nimbrel.Game.Tests.Scene.GameFixture;
 
 namespace Nimbrel.Game.Tests.HealthBars;
@@ -111,7 +113,7 @@ public sealed class HealthBarTests
     }
 
     [Fact]
-    public void The_boss_bar_is_shown_and_hidden_by_the_scenes_boss_toggle_and_its_own_while_other_bars_ignore_the_boss_toggle()
+    public void The_boss_bar_is_shown_and_hidden_by_the_scenes_boss_toggle_until_its_own_hides_it_while_other_bars_ignore_the_boss_toggle()
     {
         using var game = EnemyAndBoss(out var enemy, out var boss);
         // The toggles show and hide the whole floating display the bar sits in.
@@ -123,9 +125,9 @@ public sealed class HealthBarTests
             (() => game.HeroScope.Bus.TryFire(new BossToogleHealthSignal(false)), false, true, true),
             (() => game.SceneScope.Bus.TryFire(new BossToogleHealthSignal(true)), true, true, true),
             (() => ScopeOf(boss).Bus.Fire(new ToggleHealthSignal(false)), false, true, true),
-            (() => game.SceneScope.Bus.TryFire(new BossToogleHealthSignal(true)), true, true, true),
-            (() => ScopeOf(enemy).Bus.Fire(new ToggleHealthSignal(false)), true, false, true),
-            (() => game.SceneScope.Bus.TryFire(new BossToogleHealthSignal(true)), true, false, true),
+            (() => game.SceneScope.Bus.TryFire(new BossToogleHealthSignal(true)), false, true, true),
+            (() => ScopeOf(enemy).Bus.Fire(new ToggleHealthSignal(false)), false, false, true),
+            (() => game.SceneScope.Bus.TryFire(new BossToogleHealthSignal(true)), false, false, true),
         };
 
         foreach (var (fire, bossShown, enemyShown, heroShown) in steps)
@@ -133,5 +135,33 @@ public sealed class HealthBarTests
             fire();
             Assert.Equal((bossShown, enemyShown, heroShown), (bossBar.ActiveSelf, enemyBar.ActiveSelf, game.HeroBar.ActiveSelf));
         }
+    }
+
+    [Theory]
+    [InlineData("shown", true)]
+    [InlineData("boss dead", false)]
+    [InlineData("finish screen while open", false)]
+    [InlineData("hidden by the fly-over", false)]
+    public void Closing_the_settings_brings_back_only_a_boss_bar_it_hid_itself(string story, bool shownAfterClose)
+    {
+        using var game = EnemyAndBoss(out _, out var boss);
+        var bar = DisplayOf(boss);
+        var settings = game.SceneScope.Resolve<UISettings>();
+        game.SceneScope.Bus.TryFire(new BossToogleHealthSignal(story != "hidden by the fly-over"));
+        if (story == "boss dead")
+        {
+            ScopeOf(boss).Bus.Fire(new ToggleHealthSignal(false));
+        }
+
+        settings.Show(() => { });
+        Assert.False(bar.ActiveSelf);
+        if (story == "finish screen while open")
+        {
+            game.SceneScope.Bus.TryFire(new BossToogleHealthSignal(false));
+        }
+
+        settings.Hide();
+
+        Assert.Equal(shownAfterClose, bar.ActiveSelf);
     }
 }

@@ -160,7 +160,11 @@ public sealed class WeaponRange : IDisposable
     }
 
     private sealed class RangeShooter(Transform transform, CharacterHealth health, Animator animator, AsyncProcessor asyncProcessor, SignalBus signalBus)
-        : CharacterModelBase(transform, health, animator, asyncProcessor, signalBus);
+        : CharacterModelBase(transform, health, animator, asyncProcessor, signalBus)
+    {
+        // The range's shooters stand still and nothing keeps its distance from them: they have no body.
+        public override Collider Body => throw new InvalidOperationException("A shooter of the range has no body.");
+    }
 }
 
 /// <summary>An armed character of the range: its scope and its weapon.</summary>

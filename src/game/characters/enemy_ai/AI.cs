@@ -21,6 +21,12 @@ public sealed class AI : BaseAI
     /// <summary>Whether the current state sees the hero now, by the test the states decide with; false once stopped.</summary>
     public bool SeesHero => StateMachine.CurrentState is AIState state && state.CanSeePlayer();
 
+    /// <summary>Whether it is in its attack on the hero, shooting or closing in.</summary>
+    public bool IsAttacking => !IsStopped && StateMachine.IsCurrentState(typeof(AttackState));
+
+    /// <summary>Whether it is in its attack and its weapon is up at the hero.</summary>
+    public bool IsShootingAtHero => !IsStopped && IsAttackingAndShooting();
+
     public void OnBulletHit(BulletDamage damage)
     {
         if (Model.IsDead || StateMachine.IsCurrentState(typeof(TurnState)) || IsAttackingAndShooting())

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Nimbrel.Bonuses;
+using Nimbrel.Cameras;
+using Nimbrel.Characters;
+using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.EnemyAI.States;
 using Nimbrel.Characters.Vision;
 using Nimbrel.Health;
@@ -57,6 +60,7 @@ public sealed class AIInstaller : IInstaller
                 scope.Resolve<MoneyCollision.Factory>()),
             typeof(CharacterModelBase));
         BindStates(scope);
+        scope.BindLazyWithRoles(() => new StandOff(scope.Resolve<AIModel>(), scope.Resolve<PlayerFacade>()));
         _settings.agent.Construct(scope.Resolve<NavigationSystem>());
         scope.Bind(new HealthDataBinding(_settings.healthSettings.MaxHealth, _settings.healthSettings));
         scope.Bind(_settings.healthSettings);
@@ -105,7 +109,9 @@ public sealed class AIInstaller : IInstaller
                 scope.Resolve<AIManager>(),
                 scope.Resolve<VisionUtilities>(),
                 scope.Resolve<PathfindingUtilities>(),
-                scope.Resolve<GameClock>());
+                scope.Resolve<GameClock>(),
+                scope.Resolve<ScreenFrame>(),
+                scope.Resolve<LineOfFire>());
             return new AIStateFactory(
                 new AttackState.Factory(context, scope.Resolve<IWeapon>()),
                 new PatrolState.Factory(context),

@@ -5,6 +5,7 @@ using Nimbrel.Health;
 using Nimbrel.Helpers;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Navigation;
+using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Records;
 using Nimbrel.Shooting;
@@ -27,6 +28,7 @@ public sealed class AIModel : CharacterModelBase
         : base(settings.baseTransform, health, settings.animator, asyncProcessor, signalBus)
     {
         Agent = settings.agent;
+        Body = settings.collider;
         AISettings = settings.aiSettings;
         VisionSettings = settings.visionSettings;
         RagdollControl = ragdollControl;
@@ -38,6 +40,9 @@ public sealed class AIModel : CharacterModelBase
     }
 
     public NavMeshAgent Agent { get; }
+
+    /// <summary>The main collider, the body that keeps its distance from the hero's.</summary>
+    public override Collider Body { get; }
 
     public AISettings AISettings { get; }
 

@@ -1,3 +1,5 @@
+using Nimbrel.Cameras;
+using Nimbrel.Characters;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Vision;
 using Nimbrel.Health;
@@ -56,7 +58,8 @@ public sealed class PlayerInstaller : IInstaller
             scope.Resolve<MoveSettingsManager>(),
             inputState,
             scope.Bus,
-            scope.Resolve<GameClock>()));
+            scope.Resolve<GameClock>(),
+            new WallSlide(scope.Resolve<PhysicsWorld>(), _settings.collider)));
         scope.Bind(new MoveSettingsManager(_playerSettings, _saveData));
         scope.Bind(_settings.visionSettings);
         var vision = scope.Bind(new VisionUtilities(scope.Resolve<PhysicsWorld>(), scope.Resolve<GameClock>()));
@@ -67,7 +70,11 @@ public sealed class PlayerInstaller : IInstaller
             scope.Resolve<AIManager>(),
             scope.Bus,
             scope.Resolve<TntManager>(),
-            _settings));
+            _settings,
+            scope.Resolve<IWeapon>(),
+            scope.Resolve<LineOfFire>(),
+            scope.Resolve<ScreenFrame>(),
+            scope.Resolve<GameClock>()));
         scope.Bind(_settings.rootTransform);
         scope.BindWithRoles(new RagdollControl(_settings.animator, _settings.collider, _settings.allRigidbodies, _settings.allColliders));
         scope.Bind(_saveData.playerHealth);

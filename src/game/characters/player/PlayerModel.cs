@@ -24,6 +24,7 @@ public sealed class PlayerModel : CharacterModelBase
         : base(settings.rootTransform, health, settings.animator, asyncProcessor, signalBus)
     {
         _rigidBody = settings.rigidbody;
+        Body = settings.collider;
         _rig = settings.rig;
         _multiAimConstraints = settings.multiAimConstraints;
         _rigBuilder = settings.rigBuilder;
@@ -39,6 +40,9 @@ public sealed class PlayerModel : CharacterModelBase
     }
 
     public Rigidbody Rigidbody => _rigidBody;
+
+    /// <summary>The main collider, the body others keep their distance from.</summary>
+    public override Collider Body { get; }
 
     public IReadOnlyList<AimConstraint> MultiAimConstraints => _multiAimConstraints;
 

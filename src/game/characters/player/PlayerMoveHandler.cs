@@ -9,8 +9,8 @@ using Nimbrel.Scene.Signals;
 namespace Nimbrel.Characters.Player;
 
 /// <summary>
-/// Moves the hero from the stick every physics step: the body is given exactly the wanted velocity and turned
-/// toward the stick, and the animator learns the pace. Releasing the stick lets the hero slow down to rest. The
+/// Moves the hero from the stick every physics step: the body is given exactly the wanted velocity, less what
+/// would press it into a wall, and turned toward the stick, and the animator learns the pace. Releasing the stick lets the hero slow down to rest. The
 /// first movement of the scene is announced once; <see cref="Stop"/> freezes the hero for the rest of the scene.
 /// </summary>
 public sealed class PlayerMoveHandler : IFixedTickable
@@ -25,13 +25,15 @@ public sealed class PlayerMoveHandler : IFixedTickable
     private readonly PlayerInputState _inputState;
     private readonly SignalBus _signalBus;
     private readonly GameClock _clock;
+    private readonly WallSlide _wallSlide;
     private readonly int _moveSpeed = Animator.StringToHash("MoveSpeed");
     private Vector3 _velocity;
     private bool _isStop;
     private bool _hasMoved;
 
-    public PlayerMoveHandler(PlayerModel playerModel, MoveSettingsManager settings, PlayerInputState inputState, SignalBus signalBus, GameClock clock)
+    public PlayerMoveHandler(PlayerModel playerModel, MoveSettingsManager settings, PlayerInputState inputState, SignalBus signalBus, GameClock clock, WallSlide wallSlide)
     {
+        _wallSlide = wallSlide;
         _playerModel = playerModel;
         _settings = settings;
         _inputState = inputState;
@@ -71,6 +73,7 @@ public sealed class PlayerMoveHandler : IFixedTickable
         }
 
         var body = _playerModel.Rigidbody;
+        _velocity = _wallSlide.Along(body.Position, _velocity, _clock.FixedDeltaTime);
         body.AddForce(_velocity - body.Velocity, ForceMode.VelocityChange);
         _playerModel.SetAnimatorFloat(_moveSpeed, _velocity.Length() / moveSpeed);
     }

@@ -1,19 +1,33 @@
+using System.Numerics;
+using Nimbrel.Cameras;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Characters.Vision;
 using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Loop;
+using Nimbrel.Platform.Scene;
 using Nimbrel.Records;
 using Nimbrel.Scene.Signals;
+using Nimbrel.Shooting;
 
 namespace Nimbrel.Characters.Player;
 
 /// <summary>
 /// The hero's trigger finger, run every frame: while any enemy is in his view cone he keeps one target (the
 /// nearest enemy, or a barrel in sight whose blast reaches it), raises the weapon and fires through the weapon
-/// signals; once none is in view he lowers it. A living target is kept until it dies or shooting starts anew.
+/// signals; once none is in view he lowers it. A living target is kept until it dies or shooting starts anew,
+/// with two exceptions a player would make: a target his gun has not been able to reach for
+/// <see cref="BlockedGrace"/> seconds gives way to a visible enemy he can hit, and an enemy in the picture shooting
+/// at him from close by, even from his side or behind him, takes over from a target twice as far.
 /// </summary>
 public sealed class PlayerShootHandler : ITickable
 {
+    /// <summary>Seconds the line of fire to the target must stay blocked before another target is taken.</summary>
+    public const float BlockedGrace = 0.3f;
+
+    /// <summary>An attacker this near (on the floor plane) may take over from a far target.</summary>
+    public const float NearAttackerDistance = 4f;
+
     private readonly PlayerModel _playerModel;
     private readonly VisionSettings _visionSettings;
     private readonly VisionUtilities _vision;
@@ -21,12 +35,23 @@ public sealed class PlayerShootHandler : ITickable
     private readonly SignalBus _signalBus;
     private readonly TntManager _tntManager;
     private readonly PlayerFacade _playerFacade;
+    private readonly IWeapon _weapon;
+    private readonly LineOfFire _lineOfFire;
+    private readonly ScreenFrame _screen;
+    private readonly GameClock _clock;
     private readonly List<AIFacade> _visibleEnemies = new();
     private IDamage? _target;
     private bool _isShooting;
+    private float _blockedFor;
 
-    public PlayerShootHandler(PlayerModel playerModel, VisionSettings visionSettings, VisionUtilities vision, AIManager aiManager, SignalBus signalBus, TntManager tntManager, PlayerInstaller.Settings settings)
+    public PlayerShootHandler(
+        PlayerModel playerModel, VisionSettings visionSettings, VisionUtilities vision, AIManager aiManager, SignalBus signalBus, TntManager tntManager,
+        PlayerInstaller.Settings settings, IWeapon weapon, LineOfFire lineOfFire, ScreenFrame screen, GameClock clock)
     {
+        _weapon = weapon;
+        _lineOfFire = lineOfFire;
+        _screen = screen;
+        _clock = clock;
         _playerModel = playerModel;
         _visionSettings = visionSettings;
         _vision = vision;
@@ -68,6 +93,11 @@ public sealed class PlayerShootHandler : ITickable
                 }
             }
 
+            else if (BetterTarget() is { } better)
+            {
+                _signalBus.Fire(new SignalTargetChanged(Aim(better)));
+            }
+
             if (!_isShooting)
             {
                 StartShooting();
@@ -88,7 +118,14 @@ public sealed class PlayerShootHandler : ITickable
             return null;
         }
 
-        _target = (IDamage?)_tntManager.GetClosestTnt(nearest, _playerFacade) ?? nearest;
+        return Aim(nearest);
+    }
+
+    /// <summary>Takes the enemy, or the barrel in sight whose blast reaches it, as the target and turns the aim onto it.</summary>
+    private IDamage Aim(AIFacade enemy)
+    {
+        _target = (IDamage?)_tntManager.GetClosestTnt(enemy, _playerFacade) ?? enemy;
+        _blockedFor = 0f;
         var aimPoint = _target.GetHitTransform();
         foreach (var constraint in _playerModel.MultiAimConstraints)
         {
@@ -99,6 +136,54 @@ public sealed class PlayerShootHandler : ITickable
         _playerModel.SetRigWeight(1);
         return _target;
     }
+
+    /// <summary>
+    /// An enemy to turn to instead of the living target: the nearest one in the picture (wherever the hero faces)
+    /// shooting at him from within <see cref="NearAttackerDistance"/> and less than half the target's distance;
+    /// else, once the target has been out of the gun's reach for <see cref="BlockedGrace"/>, the nearest enemy in
+    /// his view cone the gun can reach. Either must be reachable, so two targets never take turns.
+    /// </summary>
+    private AIFacade? BetterTarget()
+    {
+        var target = _target!;
+        var hero = VisionUtilities.GetNormalizedPosition(_playerModel.Transform.Position);
+        _blockedFor = CanHit(target) ? 0f : _blockedFor + _clock.DeltaTime;
+        float targetDistance = Distance(hero, target.GetTransform());
+        AIFacade? attacker = null;
+        float attackerBest = MathF.Min(NearAttackerDistance, targetDistance * 0.5f);
+        foreach (var enemy in _aiManager.AliveAIs)
+        {
+            float distance = Distance(hero, enemy.Transform);
+            if (enemy != target && distance < attackerBest && enemy.AI.IsShootingAtHero && _screen.Shows(enemy.GetHitTransform().Position) && CanHit(enemy))
+            {
+                attackerBest = distance;
+                attacker = enemy;
+            }
+        }
+
+        if (attacker is not null || _blockedFor < BlockedGrace)
+        {
+            return attacker;
+        }
+
+        AIFacade? reachable = null;
+        float reachableBest = float.MaxValue;
+        foreach (var enemy in _visibleEnemies)
+        {
+            float distance = Distance(hero, enemy.Transform);
+            if (enemy != target && distance < reachableBest && CanHit(enemy))
+            {
+                reachableBest = distance;
+                reachable = enemy;
+            }
+        }
+
+        return reachable;
+    }
+
+    private static float Distance(Vector3 hero, Transform other) => Vector3.Distance(hero, VisionUtilities.GetNormalizedPosition(other.Position));
+
+    private bool CanHit(IDamage target) => _lineOfFire.IsClear(_weapon.Muzzle.Position, target.GetHitTransform().Position);
 
     private AIFacade? FindNearestAI()
     {

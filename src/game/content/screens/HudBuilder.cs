@@ -15,6 +15,11 @@ namespace Nimbrel.Content.Screens;
 /// </summary>
 internal static class HudBuilder
 {
+    private const int EdgeMarkCount = 8;
+    private const float EdgeMarkSize = 64f;
+
+    private static readonly Color ThreatRed = Color.FromBytes(220, 40, 40);
+
     public static JoystickCanvas BuildJoystickHint(Canvas canvas, FloatingJoystick joystick)
     {
         var hint = Ui.Element(canvas, "DragToMove").Place(Anchor.Bottom, 0f, 300f, 400f, 300f);
@@ -73,6 +78,10 @@ internal static class HudBuilder
         patron.SceneObject.SetActive(false);
         var missionPanel = panel.SceneObject.AddComponent(new UIMissionPanel { targetImage = target, patron = patron, contentParent = markers, titleText = missionTitle });
 
+        var edge = Ui.Element(canvas, "EdgeMarks").Fill();
+        var marks = Enumerable.Range(0, EdgeMarkCount).Select(i => EdgeMark(edge, i)).ToArray();
+        var edgeMarks = edge.SceneObject.AddComponent(new EdgeMarks { marks = marks });
+
         var hud = new UIInGameInstaller.Settings
         {
             tapButton = tapButton,
@@ -81,8 +90,18 @@ internal static class HudBuilder
             settingsButton = settingsButton,
             uiSettings = settings,
             missionPanel = missionPanel,
+            edgeMarks = edgeMarks,
         };
         return new Parts(hud, enemies.SceneObject);
+    }
+
+    // A red disc with the warning sign, hidden until a mark is wanted.
+    private static RectTransform EdgeMark(Component parent, int index)
+    {
+        var disc = Ui.Panel(parent, "Mark" + index, ThreatRed, EdgeMarkSize * 0.5f, EdgeMarkSize, EdgeMarkSize).NotClickable();
+        Icon(disc, "Icon", Icons.Alert, EdgeMarkSize * 0.7f).Place(Anchor.Center, 0f, 2f, EdgeMarkSize * 0.7f, EdgeMarkSize * 0.7f).NotClickable();
+        disc.SceneObject.SetActive(false);
+        return disc.Rect;
     }
 
     /// <summary>What the HUD's installer takes, and the enemy counter's icon the finish screens fly markers to.</summary>

@@ -1,5 +1,8 @@
 using Nimbrel.Bonuses;
+using Nimbrel.Cameras;
+using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Helpers;
+using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Tween;
 using Nimbrel.Platform.UI;
@@ -33,6 +36,8 @@ public sealed class UIInGameInstaller : IInstaller
         scope.Bind(_settings.missionPanel);
         scope.Bind(_settings.uiSettings);
         scope.Bind(_settings.joystickCanvas);
+        scope.Bind(_settings.edgeMarks);
+        scope.BindLazyWithRoles(() => new ThreatMarks(scope.Resolve<AIManager>(), scope.Resolve<ScreenFrame>(), _settings.edgeMarks));
         scope.Bus.BindMethod<EnterCarSignal, UIInGameCanvas>(c => c.OnEnterCar);
     }
 
@@ -45,5 +50,6 @@ public sealed class UIInGameInstaller : IInstaller
         public required ButtonNimbrel settingsButton;
         public required UISettings uiSettings;
         public required UIMissionPanel missionPanel;
+        public required EdgeMarks edgeMarks;
     }
 }

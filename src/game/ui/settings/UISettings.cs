@@ -1,5 +1,4 @@
 using Nimbrel.Audio;
-using Nimbrel.Bonuses;
 using Nimbrel.Events;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Scene;
@@ -34,14 +33,16 @@ public sealed class UISettings : Component
     private VolumeDataBinding _musicVolume = null!;
     private AudioManager _audioManager = null!;
     private SignalBus _signalBus = null!;
-    private BonusManager _bonusManager = null!;
+    private BossBarState _bossBar = null!;
+    private bool _restoreBossBar;
+    private int _bossBarAsksOnShow;
     private bool _soundsOnShow;
     private bool _musicOnShow;
     private bool _hapticOnShow;
 
     public bool IsShown => SceneObject.ActiveSelf;
 
-    public void Construct(AnalyticsEventManager eventManager, SaveData saveData, SignalBus signalBus, BonusManager bonusManager, AudioManager audioManager)
+    public void Construct(AnalyticsEventManager eventManager, SaveData saveData, SignalBus signalBus, BossBarState bossBar, AudioManager audioManager)
     {
         _eventManager = eventManager;
         _level = saveData.level;
@@ -52,12 +53,14 @@ public sealed class UISettings : Component
         _musicVolume = saveData.musicVolume;
         _audioManager = audioManager;
         _signalBus = signalBus;
-        _bonusManager = bonusManager;
+        _bossBar = bossBar;
     }
 
     public void Show(Action onClose)
     {
+        _restoreBossBar = _bossBar.Shown;
         _signalBus.TryFire(new BossToogleHealthSignal(false));
+        _bossBarAsksOnShow = _bossBar.Asks;
         _eventManager.SendEvent(new SettingsClickEvent(_level.Data));
         _soundsOnShow = _sounds.Data;
         _musicOnShow = _music.Data;
@@ -74,15 +77,18 @@ public sealed class UISettings : Component
     }
 
     /// <summary>
-    /// Closes the panel. The boss bar comes back only while play is on (the bonus screen is closed), so it never
-    /// shows over the bonus screen or before the level has begun.
+    /// Closes the panel. The boss bar comes back only when the panel hid it and nothing else (a finish screen, the
+    /// fly-over) has shown or hidden it since, so it never returns over the bonus screen, before the level has
+    /// begun or behind a finish screen.
     /// </summary>
     public void Hide()
     {
-        if (!_bonusManager.IsShown && !_bonusManager.HasPendingClose)
+        if (_restoreBossBar && _bossBar.Asks == _bossBarAsksOnShow)
         {
             _signalBus.TryFire(new BossToogleHealthSignal(true));
         }
+
+        _restoreBossBar = false;
 
         SceneObject.SetActive(false);
         if (_onClose is { } onClose)

@@ -1,5 +1,7 @@
+using Nimbrel.Cameras;
 using Nimbrel.Characters.Vision;
 using Nimbrel.Platform.Loop;
+using Nimbrel.Shooting;
 
 namespace Nimbrel.Characters.EnemyAI.States;
 
@@ -11,4 +13,6 @@ public sealed record AIStateContext(
     AIManager AIManager,
     VisionUtilities Vision,
     PathfindingUtilities Pathfinding,
-    GameClock Clock);
+    GameClock Clock,
+    ScreenFrame Screen,
+    LineOfFire LineOfFire);

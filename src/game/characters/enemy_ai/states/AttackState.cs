@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nimbrel.Cameras;
 using Nimbrel.Characters.Vision;
 using Nimbrel.Shooting;
 
@@ -6,23 +7,46 @@ namespace Nimbrel.Characters.EnemyAI.States;
 
 /// <summary>
 /// Faces and shoots the hero while he is in sight; once he is gone, walks to where he was last seen and searches
-/// there. The weapon fires only once its raise has completed, and a raise that completes after the enemy stopped
-/// shooting fires nothing.
+/// there. It fires only from inside the player's picture and with a clear line of fire: seen from past the edge
+/// or through a solid, it holds fire and runs at him, to stop a few metres short. The
+/// weapon fires only once its raise has completed, and a raise that completes after the enemy stopped shooting
+/// fires nothing.
 /// </summary>
 public sealed class AttackState : AIState
 {
+    /// <summary>
+    /// How near a held-fire enemy runs at the hero: close enough to come into the picture or round a post, not
+    /// so close that it crowds him.
+    /// </summary>
+    private const float ApproachDistance = 4f;
+
+    /// <summary>A chase re-plans once the hero has moved this far from where it was heading.</summary>
+    private const float ReplanDistance = 0.5f;
+
+    /// <summary>How high above its feet an enemy must be in the picture to count as shown.</summary>
+    private static readonly Vector3 ChestLift = new(0f, 1f, 0f);
+
     private readonly IWeapon _weapon;
+    private readonly ScreenFrame _screen;
+    private readonly LineOfFire _lineOfFire;
     private Vector3? _lastPlayerPosition;
     private bool _hasGoneSearching;
     /// <summary>Counts the stops, so a raise that completes after a stop knows it is stale.</summary>
     private int _raise;
 
     public AttackState(BaseAI owner, AIStateContext context, IWeapon weapon)
-        : base(owner, context) => _weapon = weapon;
+        : base(owner, context)
+    {
+        _weapon = weapon;
+        _screen = context.Screen;
+        _lineOfFire = context.LineOfFire;
+    }
 
     public bool IsShooting { get; private set; }
 
     private float ViewDistance => Model.VisionSettings.ViewDistance;
+
+    private float StandOffDistance => StandOff.Between(Model.Body, PlayerFacade.Body);
 
     public override void EnterState()
     {
@@ -43,9 +67,16 @@ public sealed class AttackState : AIState
 
     private Type WhileSeen()
     {
-        Model.Stop();
         _lastPlayerPosition = PlayerFacade.Transform.Position;
         _hasGoneSearching = false;
+        if (!MayFire())
+        {
+            StopShooting();
+            CloseIn();
+            return typeof(AttackState);
+        }
+
+        Model.Stop();
         Model.StoppingDistance = ViewDistance;
         VisionUtilities.LookAtTarget(Model.Transform, PlayerFacade.Transform);
         if (!IsShooting)
@@ -79,6 +110,8 @@ public sealed class AttackState : AIState
             return typeof(AttackState);
         }
 
+        // The search walks up to the stand-off, whatever an attack entered since has set.
+        Model.StoppingDistance = StandOffDistance;
         if (!PathfindingUtilities.HasReachedLocation(Model.Agent))
         {
             return typeof(AttackState);
@@ -93,11 +126,26 @@ public sealed class AttackState : AIState
         return typeof(WarnedState);
     }
 
+    /// <summary>The player sees it (its chest is in the picture) and nothing solid stands between its muzzle and him.</summary>
+    private bool MayFire() =>
+        _screen.Shows(Model.Transform.Position + ChestLift) && _lineOfFire.IsClear(_weapon.Muzzle.Position, PlayerFacade.GetHitTransform().Position);
+
+    private void CloseIn()
+    {
+        var hero = PlayerFacade.Transform.Position;
+        Model.StoppingDistance = MathF.Max(StandOffDistance, ApproachDistance);
+        if (Model.IsStopped || !Model.Agent.HasPath || Vector3.Distance(Model.Agent.Destination, hero) > ReplanDistance)
+        {
+            Model.SetDestination(hero);
+        }
+    }
+
     private void GoToLastPlayerPosition()
     {
         if (_lastPlayerPosition is { } last)
         {
-            Model.StoppingDistance = 0f;
+            // Where the hero was seen may be where he still stands: stop short of his body.
+            Model.StoppingDistance = StandOffDistance;
             Model.SetDestination(last);
         }
     }
