@@ -20,6 +20,15 @@ public sealed class WindowSmokeTests
     }
 
     [Fact]
+    public void Headless_the_frames_count_from_the_level_too()
+    {
+        var run = DesktopProcess.Run("--headless --frames 1", withDisplay: false);
+
+        Assert.True(run.ExitCode == 0, run.Explain());
+        Assert.Contains("Level shown: 1", run.Output);
+    }
+
+    [Fact]
     public void Without_a_display_it_exits_non_zero_with_one_clear_line()
     {
         var run = DesktopProcess.Run("--frames 5", withDisplay: false);
