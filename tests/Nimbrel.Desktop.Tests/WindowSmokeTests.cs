@@ -6,16 +6,26 @@ namespace Nimbrel.Desktop.Tests;
 public sealed class WindowSmokeTests
 {
     [Fact]
-    public void The_window_runs_some_frames_and_saves_a_screenshot_of_the_lit_scene()
+    public void The_window_runs_some_frames_of_the_level_and_saves_a_screenshot_of_the_lit_scene()
     {
         var shot = Artefacts.Screenshot("smoke.png");
 
         var run = DesktopProcess.Run("--frames 30 --screenshot " + shot);
 
         Assert.True(run.ExitCode == 0, run.Explain());
+        Assert.Contains("Level shown: 1", run.Output);
         var image = ScreenshotCheck.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
-        Assert.False(image.LooksBlank, $"{image.DistinctColors} colours, {image.ChangedShare:P0} changed");
+        ScreenshotCheck.AssertShows(Picture.LitLevel, shot);
+    }
+
+    [Fact]
+    public void Headless_the_frames_count_from_the_level_too()
+    {
+        var run = DesktopProcess.Run("--headless --frames 1", withDisplay: false);
+
+        Assert.True(run.ExitCode == 0, run.Explain());
+        Assert.Contains("Level shown: 1", run.Output);
     }
 
     [Fact]

@@ -42,7 +42,8 @@ internal static class PlayCommand
         using var signals = options.Headless ? null : QuitSignals.Listen();
         using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataPath = dataPath }, options.Headless ? null : log => new SystemUrlOpener(log));
         var overlays = new List<IWorldOverlay>();
-        if (!ComposeScene(engine, options, overlays))
+        var (known, shown) = ComposeScene(engine, options, overlays);
+        if (!known)
         {
             Console.Error.WriteLine("Unknown scene '" + (options.Scene ?? options.Demo) + "'. Known: --demo, --demo-rig, --scene " + Content.GeneratorScene.SceneName);
             return CommandTree.UsageExitCode;
@@ -50,30 +51,35 @@ internal static class PlayCommand
 
         if (options.Headless)
         {
-            var host = new HeadlessHost(engine);
-            host.RunFrames(options.Frames ?? 600);
+            HeadlessFrames.Run(new HeadlessHost(engine), options.Frames ?? 600, shown is null ? null : shown.Check, shown is null ? null : () => shown.LevelShown);
             return 0;
         }
 
-        var window = new WindowRunOptions { Frames = options.Frames ?? 0, ScreenshotPath = options.ScreenshotPath, RestartOnFailedSetUp = true, Icon = GameIcon.Paint, Placement = new WindowPlacementFile(dataPath, engine.Log), LibraryCaptures = new LibraryCaptureFolder(dataPath, engine.Log) };
+        var window = new WindowRunOptions { Frames = options.Frames ?? 0, CountFrom = shown is null ? null : () => shown.LevelShown, ScreenshotPath = options.ScreenshotPath, RestartOnFailedSetUp = true, Icon = GameIcon.Paint, Placement = new WindowPlacementFile(dataPath, engine.Log), LibraryCaptures = new LibraryCaptureFolder(dataPath, engine.Log) };
         PauseNotice.Build(engine.World, engine.Events);
         var desktop = new DesktopHost(engine, signals: signals);
+        if (shown is not null)
+        {
+            desktop.AfterFrame += _ => shown.Check();
+        }
+
         overlays.ForEach(desktop.AddOverlay);
         overlays.OfType<IScreenOverlay>().ToList().ForEach(desktop.AddScreenOverlay);
         return desktop.Run(window, Console.Error);
     }
 
-    private static bool ComposeScene(Engine engine, LaunchOptions options, List<IWorldOverlay> overlays)
+    // Known is false for a scene that is not there; Shown watches the game, when the game is what was composed.
+    private static (bool Known, ShownScreens? Shown) ComposeScene(Engine engine, LaunchOptions options, List<IWorldOverlay> overlays)
     {
         if (options.Scene is not null)
         {
             if (options.Scene != Content.GeneratorScene.SceneName)
             {
-                return false;
+                return (false, null);
             }
 
             overlays.Add(new NavigationOverlay(GeneratorLauncher.Compose(engine), engine.Input.Keys));
-            return true;
+            return (true, null);
         }
 
         switch (options.Demo)
@@ -81,15 +87,15 @@ internal static class PlayCommand
             case null:
                 var (game, navigation) = GameLauncher.Compose(engine, options);
                 overlays.AddRange(GameOverlays.Build(engine, game, navigation));
-                return true;
+                return (true, new ShownScreens(engine.Scenes, engine.World, game, engine.Log));
             case "demo":
                 DemoScene.Build(engine.World);
-                return true;
+                return (true, null);
             case "demo-rig":
                 RigDemo.Build(engine, audible: !options.Headless);
-                return true;
+                return (true, null);
             default:
-                return false;
+                return (false, null);
         }
     }
 }

@@ -12,7 +12,7 @@ internal sealed class PlayOptionSet
 {
     private readonly Option<int?> _level = new("--level") { Description = "Start at level N, 1 .. " + LaunchRules.HighestLevel + " (one past the last opens the game-complete screen); kept in the save", HelpName = "N", CustomParser = a => CommandTree.WholeNumber(a, "--level", LaunchRules.LevelProblem) };
     private readonly Option<bool> _fresh = new("--fresh") { Description = "Start with a new save" };
-    private readonly Option<int?> _frames = new("--frames") { Description = "Run N frames (N >= 1) and exit 0", HelpName = "N", CustomParser = a => CommandTree.WholeNumber(a, "--frames", LaunchRules.FramesProblem) };
+    private readonly Option<int?> _frames = new("--frames") { Description = "Run N frames (N >= 1) and exit 0; the game's count from the first frame that shows the level (not the boot's)", HelpName = "N", CustomParser = a => CommandTree.WholeNumber(a, "--frames", LaunchRules.FramesProblem) };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "With --frames, save a screenshot of the last frame to PATH (needs the window)", HelpName = "PATH" };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run the loop without a window" };
     private readonly Option<int> _seed = new("--seed") { Description = "Seed of the random source (a run replays exactly from its seed and inputs)", HelpName = "S", DefaultValueFactory = _ => 1, CustomParser = a => CommandTree.WholeNumber(a, "--seed", _ => null) ?? 1 };

@@ -69,7 +69,7 @@ internal sealed class DesktopHost
     public static string? CannotOpenWindow() =>
         DisplayCheck.Problem() is { } problem ? "Nimbrel Raid cannot open its window: " + problem + "." : null;
 
-    /// <summary>Runs until the window closes or the frame count is reached; returns the process exit code.</summary>
+    /// <summary>Runs until the window closes or the frame count is reached (counted as the options say); returns the process exit code.</summary>
     public int Run(WindowRunOptions options, TextWriter errors)
     {
         if (CannotOpenWindow() is { } line)
@@ -86,6 +86,7 @@ internal sealed class DesktopHost
         _engine.Loop.AddSystem(LoopPhase.Input, sample, -1000);
         _engine.Loop.AddSystem(LoopPhase.Render, draw);
         int exitCode = 0;
+        int counted = 0;
         try
         {
             while (!WindowShouldClose() && !_engine.App.QuitRequested)
@@ -114,7 +115,12 @@ internal sealed class DesktopHost
                 SweepLibraryCaptures();
                 AfterFrame?.Invoke(FramesRun);
                 FramesRun++;
-                if (_stopRequested || (options.Frames > 0 && FramesRun >= options.Frames))
+                if (counted > 0 || options.CountFrom is null || options.CountFrom())
+                {
+                    counted++;
+                }
+
+                if (_stopRequested || (options.Frames > 0 && counted >= options.Frames))
                 {
                     break;
                 }

@@ -5,8 +5,14 @@ namespace Nimbrel.Desktop.Host;
 /// <summary>How long the window runs and what it leaves behind.</summary>
 internal sealed record WindowRunOptions
 {
-    /// <summary>Frames to run before closing; 0 runs until the window is closed.</summary>
+    /// <summary>Frames to run before closing, counted as <see cref="CountFrom"/> says; 0 runs until the window is closed.</summary>
     public int Frames { get; init; }
+
+    /// <summary>
+    /// Frames count from the first after which this holds (the game's: the level is in view), so a boot that takes
+    /// longer on a loaded machine does not eat into them; null counts from the first frame.
+    /// </summary>
+    public Func<bool>? CountFrom { get; init; }
 
     /// <summary>Where the last frame is saved as PNG, read back from the screen; null for none.</summary>
     public string? ScreenshotPath { get; init; }

@@ -1,5 +1,6 @@
 using Nimbrel.Content;
 using Nimbrel.Desktop.Audio;
+using Nimbrel.Desktop.Game;
 using Nimbrel.Desktop.Host;
 using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Rendering;
@@ -68,21 +69,24 @@ internal static class RecordedPlay
 
                 using var game = ReplayComposition.Compose(engine, options.Level, DesktopSound.Open(engine, audible: !options.Headless), preferences);
                 using var recorder = new ReplayRecorder(engine, writer, ProductVersion.Value, options.Seed, options.Level, save);
+                var shown = new ShownScreens(engine.Scenes, engine.World, game, engine.Log);
                 int exitCode;
                 if (options.Headless)
                 {
-                    new HeadlessHost(engine).RunFrames(options.Frames ?? 600);
+                    HeadlessFrames.Run(new HeadlessHost(engine), options.Frames ?? 600, shown.Check, () => shown.LevelShown);
                     exitCode = 0;
                 }
                 else
                 {
                     var desktop = new DesktopHost(engine, signals: signals);
+                    desktop.AfterFrame += _ => shown.Check();
                     var overlays = GameOverlays.Build(engine, game, new NavigationDebugView(game.Navigation));
                     overlays.ForEach(desktop.AddOverlay);
                     overlays.OfType<IScreenOverlay>().ToList().ForEach(desktop.AddScreenOverlay);
                     var window = new WindowRunOptions
                     {
                         Frames = options.Frames ?? 0,
+                        CountFrom = () => shown.LevelShown,
                         ScreenshotPath = options.ScreenshotPath,
                         Placement = new WindowPlacementFile(playerData, engine.Log),
                         LibraryCaptures = new LibraryCaptureFolder(playerData, engine.Log, keepScreenshots: true),

@@ -17,21 +17,22 @@ public sealed class ScreenShotKeyProcessTests
         string working = Directory.CreateTempSubdirectory("nimbrel-working-").FullName;
         using var game = DesktopProcess.Start("--level 1 --fresh", display: display.Name, workingFolder: working);
         string shots = Path.Combine(game.DataFolder, "screenshots");
-        Expect(game.WaitForOutput("Current name level: 1", 60_000), "The level did not start");
+        Expect(game.WaitForOutput("Level shown: 1", 60_000), "The level was not shown");
         var keys = Keys();
 
         Press("F12");
-        Expect(game.WaitForOutput("Screenshot saved: ", 10_000), "No screenshot was logged");
-        Thread.Sleep(500);
+        Expect(game.WaitForOutput("Screenshot saved: ", 30_000), "No screenshot was logged");
+        Expect(game.WaitFor(() => Directory.Exists(shots) && Directory.GetFiles(shots).Length > 0, 30_000), "No screenshot file appeared");
         Assert.Single(Directory.GetFiles(shots));
         Assert.Empty(Directory.GetFileSystemEntries(working));
 
+        // A recording of about a second: its length, not a wait for anything.
         Press("ctrl+F12");
         Thread.Sleep(1000);
         Press("ctrl+F12");
-        Expect(game.WaitForOutput("Recording saved: ", 10_000), "No recording was logged");
+        Expect(game.WaitForOutput("Recording saved: ", 30_000), "No recording was logged");
         game.Signal(SigTerm);
-        var run = game.WaitForExit(10_000) ?? game.Kill();
+        var run = game.WaitForExit(30_000) ?? game.Kill();
 
         Assert.True(run.ExitCode == 128 + SigTerm, run.Explain());
         Assert.Empty(Directory.GetFileSystemEntries(working));

@@ -41,7 +41,7 @@ public sealed class FinishScreenWindowTests
         Assert.False(image.LooksBlank, $"{image.DistinctColors} colours, {image.ChangedShare:P0} changed");
     }
 
-    // In the child: the short level played by the finger for 20 s of frames.
+    // In the child: the short level played by the finger until the mission-complete screen is up.
     private static void PlayTheLevel(ScenarioReport report)
     {
         var content = Path.Combine(report.Folder, "content");
@@ -60,11 +60,16 @@ public sealed class FinishScreenWindowTests
             {
                 shownAt = frame;
             }
+
+            // The finger lets go in the frame after the screen came up.
+            if (shownAt >= 0 && finger.Steps.Contains("release"))
+            {
+                host.Stop();
+            }
         };
         var shot = Artefacts.Screenshot("finish-screen-window.png");
 
-        // 20 s at the window's 60 frames a second: the boot, the reels, a short walk and the car's 4.7 s.
-        report.Note("exit", host.Run(new WindowRunOptions { Frames = 60 * 20, ScreenshotPath = shot, Hidden = true }, Console.Error));
+        report.Note("exit", host.Run(new WindowRunOptions { ScreenshotPath = shot, Hidden = true }, Console.Error));
         report.Note("steps", finger.Steps);
         report.Note("shown at", shownAt);
         report.Note("mission", complete?.textMission.Text);

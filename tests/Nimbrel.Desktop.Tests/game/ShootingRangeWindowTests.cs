@@ -28,10 +28,8 @@ namespace Nimbrel.Desktop.Tests.Game;
 [Collection(WindowCollection.Name)]
 public sealed class ShootingRangeWindowTests
 {
+    // The loading screen comes first; the script's frames, and these, count from the first frame of the level.
     private const int Frames = 150;
-
-    // The loading screen comes first; the script's frames count from the first frame of the level.
-    private const int StartupFrames = 60;
     private const int FireFrom = 95;
     private static readonly Vector2 StickAt = new(270f, 300f);
 
@@ -128,7 +126,7 @@ public sealed class ShootingRangeWindowTests
         };
         var shot = Artefacts.Screenshot("shooting-range.png");
 
-        report.Note("exit", host.Run(new WindowRunOptions { Frames = StartupFrames + Frames, ScreenshotPath = shot, Hidden = true }, Console.Error));
+        report.Note("exit", host.Run(new WindowRunOptions { Frames = Frames, CountFrom = () => hero is not null, ScreenshotPath = shot, Hidden = true }, Console.Error));
         report.Note("navigation visible", navigation.Visible);
         report.Note("walkable quads", navigation.WalkableQuads.Count);
         if (hero is not null)

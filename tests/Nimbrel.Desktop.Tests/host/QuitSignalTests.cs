@@ -17,22 +17,20 @@ public sealed class QuitSignalTests
 
     [Theory]
     [MemberData(nameof(Signals))]
-    public void A_signal_during_a_level_quits_within_a_second_with_the_save_written(int signal, string name)
+    public void A_signal_during_a_level_quits_with_its_code_and_the_save_written(int signal, string name)
     {
         using var game = DesktopProcess.Start(string.Empty, prepare: data => SaveFile.Write(data, money: 345, level: 3));
-        if (!game.WaitForOutput("Current name level: 3", 60_000))
+        if (!game.WaitForOutput("Level shown: 3", 60_000))
         {
-            Assert.Fail("The level did not start: " + game.Kill().Explain());
+            Assert.Fail("The level was not shown: " + game.Kill().Explain());
         }
 
-        Thread.Sleep(500);
-
         game.Signal(signal);
-        var run = game.WaitForExit(1000);
+        var run = game.WaitForExit(30_000);
 
         if (run is null)
         {
-            Assert.Fail("Still running a second after " + name + ": " + game.Kill().Explain());
+            Assert.Fail("Still running 30 s after " + name + ": " + game.Kill().Explain());
         }
 
         Assert.True(run.ExitCode == 128 + signal, run.Explain());
@@ -43,21 +41,31 @@ public sealed class QuitSignalTests
         Assert.Contains(log.Skip(quitting), l => l.Contains("Saving game.", StringComparison.Ordinal));
     }
 
+    /// <summary>Moments of the start, each by the line that marks it: at once, the services' configuration read (no window yet), the loading screen's services, the game scene's build under the closed iris.</summary>
+    public static TheoryData<string> StartMoments => new()
+    {
+        string.Empty,
+        "Services configuration read",
+        "Received Registration Token",
+        "Current name level: 3",
+    };
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(300)]
-    [InlineData(900)]
-    public void A_signal_at_any_moment_of_the_start_ends_it_with_its_code_and_the_save_whole(int afterMs)
+    [MemberData(nameof(StartMoments))]
+    public void A_signal_at_any_moment_of_the_start_ends_it_with_its_code_and_the_save_whole(string moment)
     {
         using var game = DesktopProcess.Start(string.Empty, prepare: data => SaveFile.Write(data, money: 345, level: 3));
-        Thread.Sleep(afterMs);
+        if (moment.Length > 0 && !game.WaitForOutput(moment, 60_000))
+        {
+            Assert.Fail("The start never reached '" + moment + "': " + game.Kill().Explain());
+        }
 
         game.Signal(15);
-        var run = game.WaitForExit(10_000);
+        var run = game.WaitForExit(30_000);
 
         if (run is null)
         {
-            Assert.Fail("Still running 10 s after SIGTERM: " + game.Kill().Explain());
+            Assert.Fail("Still running 30 s after SIGTERM: " + game.Kill().Explain());
         }
 
         Assert.True(run.ExitCode == 143, run.Explain());

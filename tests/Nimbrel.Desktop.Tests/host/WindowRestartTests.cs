@@ -23,7 +23,7 @@ public sealed class WindowRestartTests
         Assert.True(run.ExitCode == 0, run.Explain());
         Assert.Single(run.Errors.Split('\n'), l => l.Contains("starting again, attempt 2 of " + Attempts, StringComparison.Ordinal));
         Assert.Equal(2 * ConnectionsPerStart, display.Connections);
-        Assert.False(ScreenshotCheck.Load(shot).LooksBlank);
+        ScreenshotCheck.AssertShows(Picture.LitLevel, shot);
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public sealed class WindowRestartTests
         Assert.True(run.ExitCode == 0, run.Explain());
         Assert.DoesNotContain("starting again", run.Errors);
         Assert.Equal(ConnectionsPerStart, display.Connections);
-        Assert.False(ScreenshotCheck.Load(shot).LooksBlank);
+        ScreenshotCheck.AssertShows(Picture.LitLevel, shot);
     }
 
     [Fact]

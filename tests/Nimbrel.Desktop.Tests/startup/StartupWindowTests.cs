@@ -1,41 +1,53 @@
+using Nimbrel.Desktop.Game;
+using Nimbrel.Desktop.Host;
+using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Tests.Support;
+using Nimbrel.Platform.Hosting;
+using NimbrelSDK;
 
 namespace Nimbrel.Desktop.Tests.Startup;
 
-/// <summary>The real executable: the loading screen comes first, with its bar part filled, then the game scene.</summary>
+/// <summary>The game's start in the window: the loading screen comes first, with its bar part filled, then the level.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class StartupWindowTests
 {
     [Fact]
-    public void The_loading_screen_shows_its_bar_while_the_services_start_then_the_game_appears()
+    public void The_loading_screen_shows_its_bar_while_the_services_start_then_the_level_appears()
     {
-        var loading = Shot(2, "startup-loading.png");
-        bool Background(Raylib_cs.Color c) => Near(c, 30, 38, 62);
-        Assert.True(Background(loading.Pixel(5, 5)) && Background(loading.Pixel(534, 954)), "the loading screen's background fills the window");
-        Assert.True(Near(loading.Pixel(100, 660), 255, 170, 40), "the bar is filled at its left end: " + loading.Pixel(100, 660));
-        Assert.True(Near(loading.Pixel(440, 660), 62, 74, 104), "and not yet at its right end: " + loading.Pixel(440, 660));
+        var run = WindowScenario.Run(Start);
 
-        var game = Shot(40, "startup-game.png");
-        int background = 0;
-        for (int y = 0; y < 960; y += 8)
+        Assert.Equal(0, run.Fact<int>("exit"));
+        ScreenshotCheck.AssertShows(Picture.LoadingScreen, run.Fact<string>("loading"));
+        ScreenshotCheck.AssertShows(Picture.LitLevel, run.Fact<string>("level"));
+        Assert.Contains("Level shown: 1", run.Log);
+    }
+
+    // In the child: one picture the first frame the bar is under way, one the first frame the level is in view.
+    private static void Start(ScenarioReport report)
+    {
+        using var engine = new Engine(new EngineOptions { DataPath = report.Folder });
+        var (game, _) = GameLauncher.Compose(engine, new LaunchOptions { Fresh = true });
+        var shown = new ShownScreens(engine.Scenes, engine.World, game, engine.Log);
+        var host = new DesktopHost(engine);
+        string loading = Artefacts.Screenshot("startup-loading.png"), level = Artefacts.Screenshot("startup-level.png");
+        bool loadingTaken = false;
+        host.AfterFrame += _ =>
         {
-            for (int x = 0; x < 540; x += 8)
+            shown.Check();
+            if (!loadingTaken && engine.World.FindObjectOfType<Preloader>() is { Progress: > 0.1f and < 0.9f })
             {
-                background += Background(game.Pixel(x, y)) ? 1 : 0;
+                loadingTaken = DesktopHost.SaveScreenshot(loading);
             }
-        }
 
-        Assert.True(background < 68 * 120 / 10, background + " samples still show the loading screen");
-        Assert.False(game.LooksBlank);
+            if (shown.LevelShown)
+            {
+                DesktopHost.SaveScreenshot(level);
+                host.Stop();
+            }
+        };
+
+        report.Note("exit", host.Run(new WindowRunOptions { Hidden = true }, Console.Error));
+        report.Note("loading", loading);
+        report.Note("level", level);
     }
-
-    private static ScreenshotCheck Shot(int frames, string name)
-    {
-        var shot = Artefacts.Screenshot(name);
-        var run = DesktopProcess.Run("--network loopback --frames " + frames + " --screenshot " + shot);
-        Assert.True(run.ExitCode == 0, run.Explain());
-        return ScreenshotCheck.Load(shot);
-    }
-
-    private static bool Near(Raylib_cs.Color c, int r, int g, int b) => Math.Abs(c.R - r) < 12 && Math.Abs(c.G - g) < 12 && Math.Abs(c.B - b) < 12;
 }

@@ -104,18 +104,21 @@ public sealed class RunningDesktop : IDisposable
     }
 
     /// <summary>Waits until a line of its standard output contains <paramref name="text"/>; false if it ended or the time ran out first.</summary>
-    public bool WaitForOutput(string text, int timeoutMs)
+    public bool WaitForOutput(string text, int timeoutMs) => WaitFor(() => Output.Contains(text, StringComparison.Ordinal), timeoutMs);
+
+    /// <summary>Waits until <paramref name="state"/> holds (a file written, a line logged); false if it ended or the time ran out first.</summary>
+    public bool WaitFor(Func<bool> state, int timeoutMs)
     {
         for (int waited = 0; waited < timeoutMs; waited += 50)
         {
-            if (Output.Contains(text, StringComparison.Ordinal))
+            if (state())
             {
                 return true;
             }
 
             if (_process.HasExited)
             {
-                return Output.Contains(text, StringComparison.Ordinal);
+                return state();
             }
 
             Thread.Sleep(50);

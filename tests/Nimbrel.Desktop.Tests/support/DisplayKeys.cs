@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Nimbrel.Desktop.Tests.Support;
 
 /// <summary>
-/// Real key presses on one window of a display through xdotool (installed beside Xvfb): the pointer rests on the
+/// Real key presses and clicks on one window of a display through xdotool (installed beside Xvfb): the pointer rests on the
 /// window, which then has the keyboard (no window manager runs), and each key goes through the X server's test
 /// input as a keyboard's would, so the window library sees it too. Each is held 0.4 s, longer than
 /// a frame of a loaded machine, so no frame sees it both go down and come up.
@@ -41,6 +42,10 @@ public sealed class DisplayKeys
 
     /// <summary>Presses one key or chord ("F12", "ctrl+F12").</summary>
     public void Press(string key) => Xdotool("keydown", key, "sleep", "0.4", "keyup", key);
+
+    /// <summary>Clicks the left button at a point of the window, held as long as a key.</summary>
+    public void Click(int x, int y) =>
+        Xdotool("mousemove", "--window", _window, "--sync", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.4", "mouseup", "1");
 
     private void Xdotool(params string[] arguments)
     {

@@ -78,10 +78,14 @@ public sealed class CrossPromoWindowTests
         var downloader = new CrossPromoDownloader();
         downloader.Construct(remote, web, new PromoVideoCache(engine.App.DataPath, engine.Log), false, engine.Log);
         engine.World.CreateObject("Downloader").AddComponent(downloader);
-        var view = CrossPromoView.Build(engine.World, downloader, remote, new FfmpegVideoPlayer(engine.Loop, engine.Clock, pathVariable), new SystemWallClock(), engine.App, false, engine.Log);
+        var player = new FfmpegVideoPlayer(engine.Loop, engine.Clock, pathVariable);
+        var view = CrossPromoView.Build(engine.World, downloader, remote, player, new SystemWallClock(), engine.App, false, engine.Log);
 
+        // The picture is taken once the view shows what it has to (video frames, or the still after the decoder's
+        // error) and has drawn it once more, however long the download and the decoder take.
         var host = new DesktopHost(engine, new ScriptedInput(_ => (new System.Numerics.Vector2(10, 900), false)));
         int shownAt = -1;
+        bool settled = false;
         host.AfterFrame += frame =>
         {
             if (shownAt < 0 && downloader.DownloadCompleted)
@@ -89,9 +93,17 @@ public sealed class CrossPromoWindowTests
                 view.Show();
                 shownAt = frame;
             }
+            else if (settled)
+            {
+                host.Stop();
+            }
+            else if (shownAt >= 0)
+            {
+                settled = player.FramesShown >= 2 || player.Error is not null;
+            }
         };
         var shot = Artefacts.Screenshot(name);
-        report.Note("exit", host.Run(new WindowRunOptions { Frames = 300, ScreenshotPath = shot, Hidden = true }, Console.Error));
+        report.Note("exit", host.Run(new WindowRunOptions { ScreenshotPath = shot, Hidden = true }, Console.Error));
         report.Note("shown at", shownAt);
         report.Note("screenshot", shot);
     }

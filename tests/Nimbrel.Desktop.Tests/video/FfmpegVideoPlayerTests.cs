@@ -33,24 +33,30 @@ public sealed class FfmpegVideoPlayerTests : IDisposable
 
         player.Play();
         Assert.Equal((320, 180), (player.Texture!.Width, player.Texture.Height));
-        long deadline = Environment.TickCount64 + 15_000;
+        long deadline = Environment.TickCount64 + 60_000;
         while (player.FramesShown == 0 && Environment.TickCount64 < deadline)
         {
             _host.RunFrame();
             Thread.Sleep(5);
         }
 
+        // Counted against the video's own length: past two lengths of the one-second video it has looped twice.
+        // A decoder slowed by a loaded machine holds the video, so the wall clock only bounds the wait; the loop's
+        // clock bounds the count: never more frames than its 25 a second allow.
         int first = player.FramesShown;
         Assert.True(first > 0, "no frame arrived: " + player.Error);
-        for (int i = 0; i < 150; i++)
+        int frames = 0, ahead = 0;
+        deadline = Environment.TickCount64 + 120_000;
+        while (player.FramesShown - first <= 2 * 25 && player.Error is null && Environment.TickCount64 < deadline)
         {
             _host.RunFrame();
+            frames++;
+            ahead = Math.Max(ahead, player.FramesShown - first - (int)(frames / 50.0 * 25) - 1);
             Thread.Sleep(20);
         }
 
-        // Three seconds of the loop's real-time clock (and about as long on the wall) at 50 frames a second: about 75
-        // video frames across three loops of the one-second video, never more.
-        Assert.InRange(player.FramesShown - first, 55, 76);
+        Assert.True(player.FramesShown - first > 2 * 25, (player.FramesShown - first) + " frames shown after " + frames + " loop frames: " + player.Error);
+        Assert.True(ahead <= 0, "the video ran " + ahead + " frames ahead of the loop's clock");
         Assert.True(player.IsPlaying);
         Assert.Null(player.Error);
         var colours = Enumerable.Range(0, 16).Select(i => player.Texture.GetPixel(10 + (i * 19), 60)).Distinct().Count();
@@ -134,7 +140,7 @@ public sealed class FfmpegVideoPlayerTests : IDisposable
 
     private static void Wait(Func<bool> condition)
     {
-        long deadline = Environment.TickCount64 + 15_000;
+        long deadline = Environment.TickCount64 + 60_000;
         while (!condition() && Environment.TickCount64 < deadline)
         {
             Thread.Sleep(5);
