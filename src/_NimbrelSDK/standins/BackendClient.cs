@@ -110,11 +110,17 @@ public sealed class BackendClient : IDisposable
             BackendAnswer answer;
             try
             {
-                using var response = await _http.SendAsync(request).ConfigureAwait(false);
-                string body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
-                answer = response.IsSuccessStatusCode
-                    ? new BackendAnswer(body, null)
-                    : new BackendAnswer(null, "status " + (int)response.StatusCode + " from " + uri);
+                // Only the status counts for a post: its answer is read within a small bound, never buffered whole.
+                using var response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+                if (response.IsSuccessStatusCode)
+                {
+                    await using var stream = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+                    answer = new BackendAnswer(await AnswerOfPost(stream, uri).ConfigureAwait(false), null);
+                }
+                else
+                {
+                    answer = new BackendAnswer(null, "status " + (int)response.StatusCode + " from " + uri);
+                }
             }
             catch (Exception e)
             {
@@ -128,6 +134,22 @@ public sealed class BackendClient : IDisposable
 
             _mainThread.Post(() => onAnswer(answer));
         });
+    }
+
+    // A post's answer larger than this is left unread: the status has said what the sender needs.
+    private const long PostAnswerBytes = 64 * 1024;
+
+    private async Task<string?> AnswerOfPost(Stream stream, Uri uri)
+    {
+        try
+        {
+            return await BoundedRead.TextAsync(stream, PostAnswerBytes).ConfigureAwait(false);
+        }
+        catch (ReadLimitExceededException)
+        {
+            _log.Warning("BackendClient: the answer from " + uri + " is larger than " + PostAnswerBytes + " bytes; it is left unread.");
+            return null;
+        }
     }
 
     /// <summary>Logs a failed call, naming it.</summary>

@@ -13,10 +13,10 @@ public enum Hostility
     /// <summary>Every answer redirects to itself.</summary>
     RedirectLoop,
 
-    /// <summary>Every answer but an analytics batch's is 1 GiB, sent in chunks with no length announced.</summary>
+    /// <summary>Every answer is 1 GiB, sent in chunks with no length announced.</summary>
     EndlessChunks,
 
-    /// <summary>Every answer but an analytics batch's announces 1 GiB and starts sending it.</summary>
+    /// <summary>Every answer announces 1 GiB and starts sending it.</summary>
     AnnouncedGiB,
 
     /// <summary>Random bytes instead of an answer.</summary>
@@ -118,13 +118,6 @@ public sealed class HostileBackend : IDisposable
 
     private async Task Answer(NetworkStream stream, string path)
     {
-        // The bound on the answers to analytics batches belongs with the batches' sender; these floods try the other reads.
-        if (_hostility is Hostility.EndlessChunks or Hostility.AnnouncedGiB && path.StartsWith("/analytics", StringComparison.Ordinal))
-        {
-            await Text(stream, "{\"received\":0}");
-            return;
-        }
-
         switch (_hostility)
         {
             case Hostility.RedirectToFile:
