@@ -14,6 +14,11 @@ public sealed class WindowSmokeTests
 
         Assert.True(run.ExitCode == 0, run.Explain());
         Assert.Contains("Level shown: 1", run.Output);
+        // A plain start with no back-end and no network is an ordinary one: nothing on the console reads as an
+        // error, and no rich-text mark or font loader warning leaks into it.
+        Assert.DoesNotContain("[ERROR]", run.Output + run.Errors);
+        Assert.DoesNotContain("<color", run.Output + run.Errors);
+        Assert.DoesNotContain("FONT:", run.Output + run.Errors);
         var image = ScreenshotCheck.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
         ScreenshotCheck.AssertShows(Picture.LitLevel, shot);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Nimbrel.Platform.Log;
 
@@ -8,13 +9,20 @@ namespace Nimbrel.Platform.Log;
 /// contents), so a control character is written as an escape: a raw NUL, carriage return or escape sequence would
 /// garble the log or drive the terminal that shows it. A line break stays one (messages of several lines are
 /// the log's own), but the line after it is indented, so no text can begin a line that passes for a log entry.
+/// Rich-text marks some messages carry for an editor's console (colour, bold, italic, size) are dropped: the
+/// console and the log file show plain text.
 /// </summary>
-public static class LogText
+public static partial class LogText
 {
     public const string ContinuationIndent = "  ";
 
     public static string Clean(string message)
     {
+        if (message.Contains('<', StringComparison.Ordinal))
+        {
+            message = RichTextMark().Replace(message, string.Empty);
+        }
+
         int first = FirstControl(message);
         if (first < 0)
         {
@@ -42,6 +50,9 @@ public static class LogText
 
         return clean.ToString();
     }
+
+    [GeneratedRegex("</?(?:color|b|i|size)(?:=[^<>]{0,40})?>", RegexOptions.CultureInvariant)]
+    private static partial Regex RichTextMark();
 
     private static int FirstControl(string message)
     {

@@ -15,7 +15,10 @@ public sealed class LogTextTests
     [InlineData("alpha\r\x1b[2J", "alpha\\r\\u001b[2J")]
     [InlineData("a\tb\x7f\u0085", "a\\tb\\u007f\\u0085")]
     [InlineData("ü ß \"quoted\"", "ü ß \"quoted\"")]
-    public void Every_level_writes_control_characters_as_escapes(string outside, string written)
+    [InlineData("Fetch failed <color=red>FetchFailureReason.Error</color>", "Fetch failed FetchFailureReason.Error")]
+    [InlineData("<b>bold</b> <i>it</i> <size=20>big</size>", "bold it big")]
+    [InlineData("a <html> tag, 1 < 2 > 0, <colour>", "a <html> tag, 1 < 2 > 0, <colour>")]
+    public void Every_level_writes_control_characters_as_escapes_and_drops_rich_text_marks(string outside, string written)
     {
         var sink = new MemoryLogSink();
         var log = new GameLog(sink);

@@ -117,9 +117,17 @@ public sealed class CrossPromoDownloader : MonoSingleton<CrossPromoDownloader>
             yield return null;
         }
 
-        if (request.Error is not null || string.IsNullOrEmpty(request.Result))
+        if (request.Error is not null)
         {
-            _log.Error("CrossPromoDownloader->DownloadConfig: www is null or empty" + (request.Error is null ? " (" + _source + ")" : ": " + request.Error));
+            // No answer (offline, no promotion server) is an ordinary start: the card is simply not offered.
+            _log.Warning("CrossPromoDownloader->DownloadConfig: www is null or empty: " + request.Error + "; the promotion is not available.");
+            Stopped = true;
+            yield break;
+        }
+
+        if (string.IsNullOrEmpty(request.Result))
+        {
+            _log.Error("CrossPromoDownloader->DownloadConfig: www is null or empty (" + _source + ")");
             Stopped = true;
             yield break;
         }
