@@ -69,8 +69,7 @@ internal static class RenderBench
         long allocated = 0;
         var host = new DesktopHost(game.Engine);
         var overlays = GameOverlays.Build(game.Engine, composed, navigation);
-        overlays.ForEach(host.AddOverlay);
-        overlays.OfType<IScreenOverlay>().ToList().ForEach(host.AddScreenOverlay);
+        host.AddOverlays(overlays, GameOverlays.DrawnUnder);
         overlays.OfType<DebugOverlay>().Single().Visible = overlay;
 
         // The game boots through its start-up scene first; the warm-up counts from the frame the level is loaded.

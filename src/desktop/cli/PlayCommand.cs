@@ -63,8 +63,7 @@ internal static class PlayCommand
             desktop.AfterFrame += _ => shown.Check();
         }
 
-        overlays.ForEach(desktop.AddOverlay);
-        overlays.OfType<IScreenOverlay>().ToList().ForEach(desktop.AddScreenOverlay);
+        desktop.AddOverlays(overlays, GameOverlays.DrawnUnder);
         return desktop.Run(window, Console.Error);
     }
 

@@ -49,6 +49,24 @@ internal sealed class DesktopHost
 
     public void AddScreenOverlay(IScreenOverlay overlay) => _screenOverlays.Add(overlay);
 
+    /// <summary>Screen canvases sorted at or above this cover the screen overlays; by default none does.</summary>
+    public int ScreenOverlaysUnder { get; set; } = int.MaxValue;
+
+    /// <summary>Views drawn into the 3D pass and, those that also draw on the screen, under <paramref name="under"/>.</summary>
+    public void AddOverlays(IEnumerable<IWorldOverlay> overlays, int under)
+    {
+        foreach (var overlay in overlays)
+        {
+            AddOverlay(overlay);
+            if (overlay is IScreenOverlay screen)
+            {
+                AddScreenOverlay(screen);
+            }
+        }
+
+        ScreenOverlaysUnder = under;
+    }
+
     private bool _stopRequested;
 
     /// <summary>Ends the run after the current frame, as the frame count would.</summary>
@@ -205,6 +223,7 @@ internal sealed class DesktopHost
         _frame = new FrameRenderer(glyphs.GetAwaiter().GetResult());
         _frame.Overlays.AddRange(_overlays);
         _frame.ScreenOverlays.AddRange(_screenOverlays);
+        _frame.ScreenOverlaysUnder = ScreenOverlaysUnder;
         _focused = true;
         if (options.Placement is { } file)
         {

@@ -30,6 +30,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Drawn over the UI in canvas units, in order.</summary>
     public List<IScreenOverlay> ScreenOverlays { get; } = new();
 
+    /// <summary>Screen canvases sorted at or above this are drawn over the screen overlays (the full-screen screens).</summary>
+    public int ScreenOverlaysUnder { get; set; } = int.MaxValue;
+
     /// <summary>Where the canvas sits in the window, in window (screen) coordinates, for pointer mapping.</summary>
     public Letterbox Letterbox { get; private set; } = Letterbox.ForWindow(CanvasMetrics.Width, CanvasMetrics.Height);
 
@@ -58,11 +61,17 @@ internal sealed class FrameRenderer : IDisposable
             View3D.End();
         }
 
-        _ui.DrawScreen(_snapshot.Canvases.Where(c => c.Mode == CanvasMode.Screen), pixels, focus);
-        if (ScreenOverlays.Count > 0)
+        if (ScreenOverlays.Count == 0)
         {
+            _ui.DrawScreen(_snapshot.Canvases.Where(c => c.Mode == CanvasMode.Screen), pixels, focus);
+        }
+        else
+        {
+            int under = ScreenOverlaysUnder;
+            _ui.DrawScreen(_snapshot.Canvases.Where(c => c.Mode == CanvasMode.Screen && c.SortOrder < under), pixels, focus);
             BeginCanvas(pixels);
             ScreenOverlays.ForEach(o => o.DrawScreen());
+            _ui.DrawScreen(_snapshot.Canvases.Where(c => c.Mode == CanvasMode.Screen && c.SortOrder >= under), pixels, focus);
         }
 
         EndDrawing();

@@ -18,6 +18,9 @@ internal sealed class DebugOverlay : IWorldOverlay, IScreenOverlay
 {
     public const Key ToggleKey = Key.F1;
     private const int History = 120;
+
+    // The panel starts below the HUD's top row, so the money counter and the gear stay readable.
+    private const int Top = 96;
     private static readonly Color Panel = new(0, 0, 0, 170);
     private static readonly Color Trigger = new(250, 220, 60, 255);
     private static readonly Color Body = new(80, 220, 250, 255);
@@ -109,13 +112,13 @@ internal sealed class DebugOverlay : IWorldOverlay, IScreenOverlay
             "colliders " + colliders + "  on bodies " + bodies + "  triggers " + triggers,
             "agents " + (_navigation?.Agents.Count ?? 0) + "  path requests " + (_navigation?.PendingRequests ?? 0),
         };
-        DrawRectangle(8, 8, 330, 24 + (lines.Length * 22) + 64, Panel);
+        DrawRectangle(8, Top, 330, 24 + (lines.Length * 22) + 64, Panel);
         for (int i = 0; i < lines.Length; i++)
         {
-            DrawText(lines[i], 16, 16 + (i * 22), 18, Color.RayWhite);
+            DrawText(lines[i], 16, Top + 8 + (i * 22), 18, Color.RayWhite);
         }
 
-        int top = 24 + (lines.Length * 22), height = 52;
+        int top = Top + 16 + (lines.Length * 22), height = 52;
         DrawLine(16, top + height - (int)(height * 16.7f / 50f), 16 + (History * 2), top + height - (int)(height * 16.7f / 50f), new Color(120, 255, 120, 160));
         for (int i = 0; i < History; i++)
         {

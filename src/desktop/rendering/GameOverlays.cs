@@ -1,3 +1,4 @@
+using Nimbrel.Content.Screens;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Navigation;
 using Nimbrel.Scene;
@@ -14,4 +15,10 @@ internal static class GameOverlays
         game.SceneRoots.Add(enemies);
         return [new NavigationOverlay(navigation, engine.Input.Keys), debug, enemies];
     }
+
+    /// <summary>
+    /// The views are drawn over the scene and the HUD and under the screens that cover the game (the bonus screen
+    /// and everything sorted above it, the ads among them), so a maintainer's labels never cross a screen.
+    /// </summary>
+    public const int DrawnUnder = GameScreensBuilder.BonusOrder;
 }

@@ -81,8 +81,7 @@ internal static class RecordedPlay
                     var desktop = new DesktopHost(engine, signals: signals);
                     desktop.AfterFrame += _ => shown.Check();
                     var overlays = GameOverlays.Build(engine, game, new NavigationDebugView(game.Navigation));
-                    overlays.ForEach(desktop.AddOverlay);
-                    overlays.OfType<IScreenOverlay>().ToList().ForEach(desktop.AddScreenOverlay);
+                    desktop.AddOverlays(overlays, GameOverlays.DrawnUnder);
                     var window = new WindowRunOptions
                     {
                         Frames = options.Frames ?? 0,
