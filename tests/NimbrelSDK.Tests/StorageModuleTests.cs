@@ -73,6 +73,7 @@ public sealed class StorageModuleTests : IDisposable
         Assert.True(_host.Logged("Storage value LastConsecutiveDay is not a Int32 type"));
         Assert.Null(StorageModule.GetValue<SessionContainer?>("LastConsecutiveDay", null));
         Assert.True(_host.Logged("Storage value LastConsecutiveDay is not a SessionContainer type"));
+        Assert.DoesNotContain(_host.Engine.Memory.Entries, e => e.Level == Nimbrel.Platform.Log.LogLevel.Exception);
     }
 
     public static TheoryData<string, Func<object?>, object?> CallsBeforeInitialize => new()

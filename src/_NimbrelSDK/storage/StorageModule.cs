@@ -84,8 +84,8 @@ public sealed class StorageModule : MonoSingleton<StorageModule>
         }
         catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or InvalidCastException)
         {
-            SdkRuntime.Log.Error("Storage value " + key + " is not a " + typeof(T).Name + " type");
-            SdkRuntime.Log.Exception(e);
+            // One line naming the value and what is wrong with it: a stored value is data, its stack says nothing.
+            SdkRuntime.Log.Error("Storage value " + key + " is not a " + typeof(T).Name + " type (" + e.Message + ")");
             return default!;
         }
     }
