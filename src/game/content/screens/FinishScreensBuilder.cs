@@ -35,10 +35,7 @@ internal static class FinishScreensBuilder
         var parent = Markers(screen, 15f);
         var patron = Ui.Panel(parent, "Marker", Green, 20f, 40f, 40f).NotClickable();
         patron.SceneObject.SetActive(false);
-        var moneyRow = Ui.Panel(screen, "MoneyRow", new Color(0f, 0f, 0f, 0.45f), 36f).Place(Anchor.Center, 0f, -60f, 330f, 84f).NotClickable();
-        Icon(moneyRow, "Icon", PickupIcons.Money, 70f).Place(Anchor.Left, 14f, 0f, 70f, 70f);
-        var money = Text(moneyRow, "Money", "0", 52f, Gold, 220f, 70f).Place(Anchor.Left, 96f, 0f, 220f, 70f);
-        money.Alignment = TextAnchor.MiddleLeft;
+        var money = MoneyRow(screen, "0", 330f);
         Text(screen, "RewardCaption", "MISSION REWARD", 26f, Color.White, 300f, 36f).Place(Anchor.Center, -40f, -130f, 300f, 36f);
         var reward = Text(screen, "Reward", "0", 34f, Gold, 120f, 40f).Place(Anchor.Center, 150f, -130f, 120f, 40f);
         reward.Alignment = TextAnchor.MiddleLeft;
@@ -86,11 +83,18 @@ internal static class FinishScreensBuilder
     {
         var ribbon = Ui.Panel(screen, "Ribbon", Green, 22f).Place(Anchor.Center, 0f, 60f, 470f, 96f).NotClickable();
         var title = Text(ribbon, "Title", "LEVEL 1 COMPLETE", 46f).Fill();
-        var row = Ui.Panel(screen, "MoneyRow", new Color(0f, 0f, 0f, 0.45f), 36f).Place(Anchor.Center, 0f, -60f, 260f, 84f).NotClickable();
-        Icon(row, "Icon", PickupIcons.Money, 70f).Place(Anchor.Left, 14f, 0f, 70f, 70f);
-        var money = Text(row, "Money", "+0", 52f, Gold, 150f, 70f).Place(Anchor.Left, 96f, 0f, 150f, 70f);
-        money.Alignment = TextAnchor.MiddleLeft;
+        var money = MoneyRow(screen, "+0", 260f);
         screen.SceneObject.AddComponent(new LevelCompleteBanner { title = title, money = money });
+    }
+
+    // The dark pill under a screen's title with the money icon and a sum beside it.
+    private static Label MoneyRow(RectTransform screen, string sum, float width)
+    {
+        var row = Ui.Panel(screen, "MoneyRow", new Color(0f, 0f, 0f, 0.45f), 36f).Place(Anchor.Center, 0f, -60f, width, 84f).NotClickable();
+        Icon(row, "Icon", PickupIcons.Money, 70f).Place(Anchor.Left, 14f, 0f, 70f, 70f);
+        var money = Text(row, "Money", sum, 52f, Gold, width - 110f, 70f).Place(Anchor.Left, 96f, 0f, width - 110f, 70f);
+        money.Alignment = TextAnchor.MiddleLeft;
+        return money;
     }
 
     private static void BuildLastChance(RectTransform screen)
