@@ -111,7 +111,7 @@ public sealed class LevelValidatorTests : IDisposable
     }
 
     [Fact]
-    public void The_good_fixture_and_the_shipped_levels_have_no_fault()
+    public void The_good_fixture_has_no_fault_and_the_shipped_levels_only_the_known_ones()
     {
         Assert.Empty(_validator.Check(1, "Level_1.json", Records(SampleLevel.Text).Cast<ObjectInfo?>().ToList(), new Dictionary<int, IReadOnlyList<ObjectInfo?>>()));
 
