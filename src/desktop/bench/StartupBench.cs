@@ -164,21 +164,30 @@ internal static class StartupBench
         try
         {
             using var engine = new Engine(new EngineOptions { WriteConsole = false, WriteLogFile = false, DataPath = dataPath });
-            var (game, _) = GameLauncher.Compose(engine, new LaunchOptions { Level = level, Fresh = true });
-            var shown = new ShownScreens(engine.Scenes, engine.World, game, engine.Log);
+            var launch = new LaunchOptions { Level = level, Fresh = true };
+            var sound = GameLauncher.OpenSound(engine, launch);
             var host = new DesktopHost(engine);
+            ShownScreens? shown = null;
             host.AfterFrame += _ =>
             {
                 double ms = (DateTime.UtcNow - started).TotalMilliseconds;
                 loadingFrame ??= ms;
-                shown.Check();
+                shown!.Check();
                 if (shown.LevelInSight)
                 {
                     levelFrame = ms;
                     host.Stop();
                 }
             };
-            int exit = host.Run(new WindowRunOptions { Title = "bench startup", Icon = GameIcon.Paint }, Console.Error);
+
+            // Composed as the game's window composes it: on a worker while the window opens.
+            var window = new WindowRunOptions
+            {
+                Title = "bench startup",
+                Icon = GameIcon.Paint,
+                ComposeWhileOpening = () => shown = new ShownScreens(engine.Scenes, engine.World, GameLauncher.Compose(engine, launch, sound).Game, engine.Log),
+            };
+            int exit = host.Run(window, Console.Error);
             if (exit != 0 || loadingFrame is not { } loading || levelFrame is not { } shownAt)
             {
                 return exit == 0 ? 1 : exit;
