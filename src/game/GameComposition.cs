@@ -1,4 +1,5 @@
 using Nimbrel.Content;
+using Nimbrel.Content.Screens;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Animation.Figure;
 using Nimbrel.Platform.App;
@@ -10,6 +11,7 @@ using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Storage;
+using Nimbrel.Platform.UI;
 using Nimbrel.Save;
 using Nimbrel.Scene;
 
@@ -41,6 +43,10 @@ public static class GameComposition
         Engine engine, GameStart start, AudioSystem audio, GameSettingsInstaller? settings = null, IPreferencesStore? preferences = null,
         string sceneName = BuildScenes.Game)
     {
+        // The screens' icons paint on workers while the rest is composed and the window opens.
+        Icons.PaintAhead();
+        GameIcons.PaintAhead();
+        PickupIcons.PaintAhead();
         var physics = new PhysicsWorld(engine.Loop);
         var navigation = new NavigationSystem(engine.Loop);
         engine.SetCubeBuilder(cube =>

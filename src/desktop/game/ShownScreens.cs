@@ -36,8 +36,16 @@ internal sealed class ShownScreens
     /// <summary>True from the first frame that showed a level on, whatever came after.</summary>
     public bool LevelShown { get; private set; }
 
+    /// <summary>True from the first frame that drew some of a level on: the game scene with its iris's hole open, opening or not.</summary>
+    public bool LevelInSight { get; private set; }
+
     public void Check()
     {
+        if (!LevelInSight && _splash is { } opening && opening._maskImage.Transform.LocalScale.X > 0f)
+        {
+            LevelInSight = true;
+        }
+
         if (!_levelInView && _splash is { IsScaling: false } splash && !splash._maskedImage.SceneObject.ActiveSelf)
         {
             _levelInView = true;
