@@ -5,8 +5,8 @@ using Nimbrel.Platform.Log;
 namespace Nimbrel.Platform.Storage;
 
 /// <summary>
-/// "Keys.json" in the data folder: the player's keys, an object of each action's key names in slot order, e.g.
-/// <c>{"MoveUp": ["W", "Up"], ..., "Pause": ["Escape"]}</c>. Read at start: a file that is missing gives the
+/// "Keys.json" in the data folder: the player's keys, an object of each action's key names in slot order ("-" for
+/// an empty first slot), e.g. <c>{"MoveUp": ["W", "Up"], ..., "MoveRight": ["-", "Right"], "Pause": ["Escape"]}</c>. Read at start: a file that is missing gives the
 /// defaults without a word; one that cannot be read or does not make bindings (past the settings bound, not JSON,
 /// an unknown action or key, a key twice, a key kept for its own job) gives the defaults with one warning naming
 /// the file and the reason, and is left as it is until the player changes a key.
@@ -50,7 +50,7 @@ public sealed class KeyBindingsFile
     /// <summary>Written beside the file and renamed over it, so a kill mid-write leaves the old one whole.</summary>
     public void Save(KeyBindings bindings)
     {
-        var document = KeyBindings.Actions.ToDictionary(a => a.ToString(), a => bindings.KeysOf(a).Select(k => k.ToString()).ToArray());
+        var document = KeyBindings.Actions.ToDictionary(a => a.ToString(), a => Slots(bindings, a));
         try
         {
             AtomicFile.ReplaceText(FilePath, JsonSerializer.Serialize(document, Json));
@@ -59,6 +59,27 @@ public sealed class KeyBindingsFile
         {
             _log.Warning("The keys could not be written to '" + FilePath + "' (" + e.Message.TrimEnd('.') + ").");
         }
+    }
+
+    // The slots in order; an empty first slot is "-", so the second keeps its place.
+    private static string[] Slots(KeyBindings bindings, GameAction action)
+    {
+        var names = new List<string>(KeyBindings.Slots);
+        for (int s = 0; s < KeyBindings.Slots; s++)
+        {
+            var key = bindings[action, s];
+            if (key != Key.None)
+            {
+                while (names.Count < s)
+                {
+                    names.Add("-");
+                }
+
+                names.Add(key.ToString());
+            }
+        }
+
+        return names.ToArray();
     }
 
     private static KeyBindings Read(string text)

@@ -32,6 +32,7 @@ public sealed class KeyBindingsFileTests : IDisposable
         Assert.Equal(BindOutcome.Bound, chosen.Bind(GameAction.MoveUp, 0, Key.I).Outcome);
         Assert.Equal(BindOutcome.Bound, chosen.Bind(GameAction.Pause, 1, Key.P).Outcome);
         Assert.Equal(BindOutcome.Bound, chosen.Bind(GameAction.Confirm, 0, Key.W).Outcome);
+        Assert.Equal(BindOutcome.Bound, chosen.Bind(GameAction.Pause, 0, Key.D).Outcome);
         _file.Save(chosen);
         _file.Load(loaded);
 
