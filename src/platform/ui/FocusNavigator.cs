@@ -341,7 +341,8 @@ public sealed class FocusNavigator
                 catches |= TakesFinger(_items[i]);
             }
 
-            var shown = _items[first].Clip is { } clip ? rect.CanvasRect.Intersect(clip) : rect.CanvasRect;
+            // What lies past the canvas's edge is not seen, so a cover of the whole canvas covers the rest.
+            var shown = (_items[first].Clip is { } clip ? rect.CanvasRect.Intersect(clip) : rect.CanvasRect).Intersect(whole);
             if (catches && shown.Width > 0f && shown.Height > 0f && !CoveredAfter(last, shown))
             {
                 _entries.Add(new FocusEntry(owner, _itemCanvases[first], rect.CanvasRect, first));

@@ -12,16 +12,16 @@ internal static class KeysPanelBuilder
 {
     private const float FirstRowY = 250f;
     private const float RowStep = 88f;
-    private const float CaptionX = -125f;
-    private const float FirstSlotX = 55f;
-    private const float SlotStep = 125f;
-    private const float SlotWidth = 110f;
+    private const float CaptionX = -115f;
+    private const float FirstSlotX = 50f;
+    private const float SlotStep = 115f;
+    private const float SlotWidth = 100f;
     private const float SlotHeight = 70f;
 
     public static UIKeys Build(Canvas canvas)
     {
         Backdrop(canvas);
-        var panel = Panel(canvas, "Panel", 500f, 800f).Place(Anchor.Center, 0f, 0f, 500f, 800f);
+        var panel = Panel(canvas, "Panel", 480f, 800f).Place(Anchor.Center, 0f, 0f, 480f, 800f);
         Text(panel, "Title", "KEYS", 52f, Gold, 420f, 70f).Place(Anchor.Top, 0f, -40f, 420f, 70f);
         var close = Button(panel, "Close", string.Empty, Red, 76f, 76f, GameIcons.Close).Place(Anchor.TopRight, 24f, 24f, 76f, 76f);
         var buttons = new List<Button>();
@@ -30,7 +30,7 @@ internal static class KeysPanelBuilder
         {
             var action = KeyBindings.Actions[a];
             float y = FirstRowY - (a * RowStep);
-            var caption = Text(panel, action + "Label", KeyNames.Of(action), 30f, Color.White, 210f, 50f).Place(Anchor.Center, CaptionX, y, 210f, 50f);
+            var caption = Text(panel, action + "Label", KeyNames.Of(action), 30f, Color.White, 200f, 50f).Place(Anchor.Center, CaptionX, y, 200f, 50f);
             caption.Alignment = TextAnchor.MiddleLeft;
             for (int s = 0; s < KeyBindings.Slots; s++)
             {
@@ -41,7 +41,7 @@ internal static class KeysPanelBuilder
             }
         }
 
-        var status = Text(panel, "Status", string.Empty, 24f, Gold, 460f, 44f).Place(Anchor.Center, 0f, -262f, 460f, 44f);
+        var status = Text(panel, "Status", string.Empty, 24f, Gold, 440f, 44f).Place(Anchor.Center, 0f, -262f, 440f, 44f);
         status.Wrap = true;
         var defaults = Button(panel, "Defaults", "DEFAULTS", Orange, 260f, 76f).Place(Anchor.Center, 0f, -335f, 260f, 76f);
 
