@@ -240,7 +240,7 @@ public sealed class KeyBindings
                     var allowed = Allows(action, key);
                     if (allowed != BindOutcome.Bound)
                     {
-                        throw new FormatException(key + " cannot be on " + action + (allowed == BindOutcome.ArrowsWalkOnly ? " (the arrows only walk)" : " (it is kept for its own job)"));
+                        throw new FormatException(key + " cannot be on " + action + (allowed == BindOutcome.ArrowsWalkOnly ? ", as the arrows only walk" : ", as it is kept for its own job"));
                     }
 
                     if (!seen.TryAdd(key, action))

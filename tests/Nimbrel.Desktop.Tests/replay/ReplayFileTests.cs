@@ -120,7 +120,7 @@ public sealed class ReplayFileTests
         { "an action left out", "bindings MoveUp=W,Up MoveDown=S,Down MoveLeft=A,Left MoveRight=D,Right Pause=Escape", "the bindings line does not hold the keys: Confirm has no keys" },
         { "a key twice", "bindings MoveUp=W,Up MoveDown=W,Down MoveLeft=A,Left MoveRight=D,Right Pause=Escape Confirm=Enter,Space", "the bindings line does not hold the keys: W is on both MoveUp and MoveDown" },
         { "not a key", "bindings MoveUp=Jump MoveDown=S MoveLeft=A MoveRight=D Pause=Escape Confirm=Enter", "the bindings line does not hold the keys: 'Jump' is not a key" },
-        { "a reserved key", "bindings MoveUp=W MoveDown=S MoveLeft=A MoveRight=D Pause=F5 Confirm=Enter", "the bindings line does not hold the keys: F5 cannot be on Pause (it is kept for its own job)" },
+        { "a reserved key", "bindings MoveUp=W MoveDown=S MoveLeft=A MoveRight=D Pause=F5 Confirm=Enter", "the bindings line does not hold the keys: F5 cannot be on Pause, as it is kept for its own job" },
     };
 
     [Theory]

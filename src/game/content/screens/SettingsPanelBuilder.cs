@@ -26,7 +26,7 @@ internal static class SettingsPanelBuilder
         var music = Switch(panel, "Music", "MUSIC", GameIcons.Music, -30f, captionAbove: true);
         var haptic = Switch(panel, "Vibration", "VIBRATION", GameIcons.Vibration, -170f, captionAbove: false);
         var close = Button(panel, "Close", string.Empty, Red, 76f, 76f, GameIcons.Close).Place(Anchor.TopRight, 24f, 24f, 76f, 76f);
-        var keysButton = Button(panel, "Keys", "KEYS", Blue, 240f, 80f).Place(Anchor.Bottom, 0f, -72f, 240f, 80f);
+        var keysButton = Button(panel, "Keys", "KEYS", Blue, 240f, 80f).Place(Anchor.Bottom, 0f, -84f, 240f, 80f);
         return canvas.SceneObject.AddComponent(new UISettings
         {
             soundButton = sound,
