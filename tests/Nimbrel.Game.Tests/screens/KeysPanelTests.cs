@@ -72,6 +72,33 @@ public sealed class KeysPanelTests : IDisposable
     }
 
     [Fact]
+    public void By_the_keys_alone_a_confirm_key_pressed_for_an_action_is_bound_and_starts_no_second_wait()
+    {
+        var focus = _game.Engine.UiFocus;
+        Tap(Key.Tab, Key.Tab, Key.Enter);
+        Assert.True(_game.Hud.uiSettings.IsShown);
+        for (int i = 0; i < 10 && focus.Focused != _game.Hud.uiSettings.keysButton; i++)
+        {
+            Tap(Key.Tab);
+        }
+
+        Tap(Key.Enter);
+        Assert.True(Keys.IsShown);
+        for (int i = 0; i < 20 && focus.Focused != Keys.slotButtons[0]; i++)
+        {
+            Tap(Key.Tab);
+        }
+
+        Tap(Key.Enter);
+        Assert.True(Keys.IsChoosing);
+        Tap(Key.Space);
+
+        Assert.Equal((false, "MOVE UP: SPACE (TAKEN FROM CONFIRM)"), (Keys.IsChoosing, Keys.status.Text));
+        Assert.Same(Keys.slotButtons[0], focus.Focused);
+        Assert.Equal([Key.Enter], Bindings.KeysOf(GameAction.Confirm));
+    }
+
+    [Fact]
     public void Defaults_put_every_key_back_and_the_hint_follows()
     {
         Bindings.Bind(GameAction.MoveUp, 0, Key.I);
