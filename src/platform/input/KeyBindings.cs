@@ -245,7 +245,7 @@ public sealed class KeyBindings
 
                     if (!seen.TryAdd(key, action))
                     {
-                        throw new FormatException(key + " is on both " + seen[key] + " and " + action);
+                        throw new FormatException(seen[key] == action ? key + " is twice on " + action : key + " is on both " + seen[key] + " and " + action);
                     }
                 }
 

@@ -65,6 +65,7 @@ public sealed class KeyBindingsFileTests : IDisposable
         { "a key that is not one", Good.Replace("\"P\"", "\"Pedal\""), "'Pedal' is not a key" },
         { "a key name that is not a string", Good.Replace("\"P\"", "16"), "Pause is not a list of key names" },
         { "a key on two actions", Good.Replace("\"P\"", "\"I\""), "I is on both MoveUp and Pause" },
+        { "a key twice on an action", Good.Replace("[\"P\"]", "[\"P\", \"P\"]"), "P is twice on Pause" },
         { "a developer's key", Good.Replace("\"P\"", "\"F5\""), "F5 cannot be on Pause, as it is kept for its own job" },
         { "Esc on walking", Good.Replace("\"I\"", "\"Escape\""), "Escape cannot be on MoveUp, as it is kept for its own job" },
         { "an arrow on confirming", Good.Replace("[\"E\", \"Space\"]", "[\"E\", \"Left\"]").Replace("[\"J\", \"Left\"]", "[\"J\"]"), "Left cannot be on Confirm, as the arrows only walk" },
