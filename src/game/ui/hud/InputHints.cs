@@ -11,6 +11,8 @@ namespace Nimbrel.UI;
 /// </summary>
 public sealed class InputHints : Component
 {
+    private static readonly KeyBindings Defaults = new();
+
     public Label tapToStartText = null!;
     public Label dragToMoveText = null!;
     public SceneObject dragToMoveFinger = null!;
@@ -19,8 +21,6 @@ public sealed class InputHints : Component
     private GameInput _input = null!;
     private InputKind? _shown;
     private int _shownKeys = -1;
-    private static readonly KeyBindings Defaults = new();
-
     private float _startSize;
     private float _moveSize;
 
