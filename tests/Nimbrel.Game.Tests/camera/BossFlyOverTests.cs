@@ -1,13 +1,13 @@
 using System.Numerics;
 using Nimbrel.Audio;
-using Nimbrel.Platform.Input;
-using Nimbrel.UI;
-using Nimbrel.UI.Pause;
 using Nimbrel.Cameras;
 using Nimbrel.Content;
 using Nimbrel.Game.Tests.Scene;
+using Nimbrel.Platform.Input;
 using Nimbrel.Records;
 using Nimbrel.Scene.Signals;
+using Nimbrel.UI;
+using Nimbrel.UI.Pause;
 using static Nimbrel.Game.Tests.Scene.GameFixture;
 
 namespace Nimbrel.Game.Tests.Cameras;
