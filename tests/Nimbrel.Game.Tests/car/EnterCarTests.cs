@@ -4,6 +4,7 @@ using Nimbrel.Characters.Player;
 using Nimbrel.Content.Templates;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Physics;
+using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.UI;
 
@@ -113,6 +114,32 @@ public sealed class EnterCarTests
         Assert.NotEqual(wheels.Item1, car.FrontSus.LocalRotation);
         Assert.NotEqual(wheels.Item2, car.BackSus.LocalRotation);
         Assert.DoesNotContain(scene.Game.Log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void In_the_car_nothing_of_the_hero_shows_through_it_his_view_cone_gone_at_the_touch_his_body_at_the_sill()
+    {
+        using var scene = new CarScene();
+        var car = scene.Trigger!.Car;
+        var cone = scene.Game.Hero.Transform.Find("ViewCone")!.SceneObject;
+        var body = scene.Game.Hero.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.SceneObject != cone).ToList();
+        Assert.True(cone.ActiveInHierarchy);
+        Assert.True(scene.RunToCar());
+        Assert.False(cone.ActiveInHierarchy, "the view cone is drawn from the car");
+
+        var shownInside = new List<Vector3>();
+        scene.Game.Host.BeforeFrame += _ =>
+        {
+            var inCar = car.InverseTransformPoint(scene.Hero.Transform.Position);
+            if (MathF.Abs(inCar.X) < 0.95f && body.Any(r => r.IsActiveAndEnabled))
+            {
+                shownInside.Add(inCar);
+            }
+        };
+        Assert.True(scene.Game.Host.RunUntil(() => scene.Finished.Count > 0, 400));
+
+        Assert.Empty(shownInside);
+        Assert.DoesNotContain(body, r => r.IsActiveAndEnabled);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Nimbrel.Platform.Animation.Figure;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Physics;
+using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.Tween;
 using Nimbrel.Save;
@@ -18,7 +19,9 @@ namespace Nimbrel.Characters.Player;
 /// Wins the level when the hero touches the "GameEnd" trigger: the level number goes up at once, the hero stops
 /// and walks the car's path in half a second, climbs in for 3.5 s (his animation opens and shuts the door), and
 /// the car drives off in 0.7 s with him inside, wheels spinning, while the camera stays behind; then the level is
-/// finished, 4.7 s after the touch. Runs once per scene. Lives on the hero's root, where the animator calls it.
+/// finished, 4.7 s after the touch. His view cone goes at the touch, his body and gun once he steps over the
+/// car's sill (the path's second point), so nothing of him shows through the roof. Runs once per scene. Lives on the
+/// hero's root, where the animator calls it.
 /// </summary>
 public sealed class PlayerEnterCarHandler : Component
 {
@@ -45,6 +48,8 @@ public sealed class PlayerEnterCarHandler : Component
     private LevelDataBinding _levelDataBinding = null!;
     private AudioManager _audioManager = null!;
     private OutlineEffect _outline = null!;
+    private IReadOnlyList<MeshRenderer> _bodyRenderers = null!;
+    private SceneObject _viewCone = null!;
     private TweenRunner _tweens = null!;
     private GameLog _log = null!;
     private bool _startedEnteringCar;
@@ -58,6 +63,8 @@ public sealed class PlayerEnterCarHandler : Component
     {
         _playerTransform = settings.rootTransform;
         _outline = settings.outline;
+        _bodyRenderers = settings.bodyRenderers;
+        _viewCone = settings.viewCone;
         _model = model;
         _signalBus = signalBus;
         _cameraController = cameraController;
@@ -81,6 +88,7 @@ public sealed class PlayerEnterCarHandler : Component
         _signalBus.Fire(new EnterCarSignal());
         _gameEnd = other.SceneObject.GetComponent<GameEndTrigger>();
         _healthBar.SceneObject.SetActive(false);
+        _viewCone.SetActive(false);
         if (_gameEnd is null)
         {
             _log.Error("The trigger tagged 'GameEnd' has no GameEndTrigger; the hero cannot get into the car.", other.SceneObject);
@@ -140,8 +148,30 @@ public sealed class PlayerEnterCarHandler : Component
             .OnComplete(() => _signalBus.Fire(new FinishLevelSignal()));
         _tweens.Sequence()
             .Append(walk)
+            .InsertCallback(PathDuration * SillShare(points), HideBody)
             .AppendInterval(ClimbDuration)
             .Append(drive);
+    }
+
+    // The share of the walk, by length along the path's points, done at the sill.
+    private static float SillShare(Vector3[] points)
+    {
+        float total = 0f;
+        for (int i = 1; i < points.Length; i++)
+        {
+            total += Vector3.Distance(points[i - 1], points[i]);
+        }
+
+        return points.Length > 2 && total > 0f ? Vector3.Distance(points[0], points[1]) / total : 1f;
+    }
+
+    private void HideBody()
+    {
+        _model.HideWeapon();
+        foreach (var renderer in _bodyRenderers)
+        {
+            renderer.Enabled = false;
+        }
     }
 
     private void SpinWheels(Transform wheels) =>
