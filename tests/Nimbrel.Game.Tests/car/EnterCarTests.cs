@@ -84,7 +84,7 @@ public sealed class EnterCarTests
     }
 
     [Fact]
-    public void The_level_finishes_once_4_7_seconds_after_the_touch_with_the_car_gone_and_the_camera_left_behind()
+    public void The_level_finishes_once_4_7_seconds_after_the_touch_or_later_once_the_car_is_out_of_the_picture_with_the_camera_left_behind()
     {
         using var scene = new CarScene();
         var car = scene.Trigger!;
@@ -97,14 +97,19 @@ public sealed class EnterCarTests
         Vector3? rigAtDrive = null;
         scene.Game.Host.RunUntil(() => (rigAtDrive ??= car.Car.Position != start ? rig.Position : null) is not null, 400);
 
+        var frame = scene.Game.SceneScope.Resolve<ScreenFrame>();
+        var corners = new[] { -1f, 1f }.SelectMany(x => new[] { -2.2f, 2.2f }.SelectMany(z => new[] { new Vector3(x, 0f, z), new Vector3(x, 1.7f, z) })).ToArray();
         Assert.True(scene.Game.Host.RunUntil(() => scene.Finished.Count > 0, 120));
+        var inSightAtFinish = corners.Where(c => frame.InPicture(car.Car.TransformPoint(c))).ToList();
+        var driven = car.Car.Position - start;
         scene.Game.Host.RunSeconds(0.5f);
 
         Assert.Single(scene.Finished);
         Assert.Single(scene.Entered);
-        Assert.InRange(scene.Finished[0] - scene.Entered[0], 4.7 - 0.04, 4.7 + 0.04);
+        Assert.InRange(scene.Finished[0] - scene.Entered[0], 4.7 - 0.04, 4.7 + 0.2);
         Assert.Equal(2, scene.Game.SaveData.level.Data);
-        Assert.True(Vector3.Distance(car.Car.Position, start + (20f * forward)) < 1e-3f);
+        Assert.Empty(inSightAtFinish);
+        Assert.True(Vector3.Dot(driven, forward) >= 20f - 1e-3f && Vector3.Cross(driven, forward).Length() < 1e-3f, "the car went to " + car.Car.Position);
         Assert.Equal(rigAtDrive, rig.Position);
         Assert.Same(car.Car, scene.Hero.Transform.Parent);
         Assert.InRange(door.Max(), 59f, 60.01f);

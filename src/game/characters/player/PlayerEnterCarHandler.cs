@@ -19,7 +19,8 @@ namespace Nimbrel.Characters.Player;
 /// Wins the level when the hero touches the "GameEnd" trigger: the level number goes up at once, the hero stops
 /// and walks the car's path in half a second, climbs in for 3.5 s (his animation opens and shuts the door), and
 /// the car drives off in 0.7 s with him inside, wheels spinning, while the camera stays behind; then the level is
-/// finished, 4.7 s after the touch. His view cone goes at the touch, his body and gun once he steps over the
+/// finished, 4.7 s after the touch, once the car has left the picture: a car still in sight at the end of its
+/// 20 units drives on at its last speed until it has, so the finish never cuts its drive-off short. His view cone goes at the touch, his body and gun once he steps over the
 /// car's sill (the path's second point), so nothing of him shows through the roof. Runs once per scene. Lives on the
 /// hero's root, where the animator calls it.
 /// </summary>
@@ -37,6 +38,13 @@ public sealed class PlayerEnterCarHandler : Component
     public static readonly Vector3 WheelTurn = new(360f, 0f, 0f);
 
     private const float LookAhead = 0.01f;
+
+    // The car's corners, in its own space: the drive-off is over once none of them is in the picture.
+    private static readonly Vector3[] CarCorners =
+    [
+        new(-1f, 0f, -2.2f), new(1f, 0f, -2.2f), new(-1f, 0f, 2.2f), new(1f, 0f, 2.2f),
+        new(-1f, 1.7f, -2.2f), new(1f, 1.7f, -2.2f), new(-1f, 1.7f, 2.2f), new(1f, 1.7f, 2.2f),
+    ];
     private const int PathResolution = 10;
 
     private readonly int _moveSpeed = Animator.StringToHash(HumanoidController.MoveSpeed);
@@ -52,15 +60,18 @@ public sealed class PlayerEnterCarHandler : Component
     private SceneObject _viewCone = null!;
     private TweenRunner _tweens = null!;
     private GameLog _log = null!;
+    private ScreenFrame _screenFrame = null!;
     private bool _startedEnteringCar;
+    private bool _drivingOn;
     private GameEndTrigger? _gameEnd;
 
     public bool StartedEnteringCar => _startedEnteringCar;
 
     public void Construct(
         PlayerInstaller.Settings settings, PlayerModel model, SignalBus signalBus, CameraController cameraController, HealthBar healthBar,
-        SaveData save, AudioManager audioManager, TweenRunner tweens, GameLog log)
+        SaveData save, AudioManager audioManager, TweenRunner tweens, GameLog log, ScreenFrame screenFrame)
     {
+        _screenFrame = screenFrame;
         _playerTransform = settings.rootTransform;
         _outline = settings.outline;
         _bodyRenderers = settings.bodyRenderers;
@@ -145,12 +156,38 @@ public sealed class PlayerEnterCarHandler : Component
                 SpinWheels(gameEnd.FrontSus);
                 SpinWheels(gameEnd.BackSus);
             })
-            .OnComplete(() => _signalBus.Fire(new FinishLevelSignal()));
+            .OnComplete(() =>
+            {
+                _drivingOn = true;
+                DriveOn(car, 0f);
+            });
         _tweens.Sequence()
             .Append(walk)
             .InsertCallback(PathDuration * SillShare(points), HideBody)
             .AppendInterval(ClimbDuration)
             .Append(drive);
+    }
+
+    protected override void Update()
+    {
+        if (_drivingOn && _gameEnd is not null)
+        {
+            DriveOn(_gameEnd.Car, World.Clock.DeltaTime);
+        }
+    }
+
+    // Past the drive's end the car keeps the speed the eased move ends with; the level is finished once it is out of sight.
+    private void DriveOn(Transform car, float deltaTime)
+    {
+        float endSpeed = DriveDistance * MathF.PI / (2f * DriveDuration);
+        car.Position += car.Forward * (endSpeed * deltaTime);
+        if (Array.Exists(CarCorners, corner => _screenFrame.InPicture(car.TransformPoint(corner))))
+        {
+            return;
+        }
+
+        _drivingOn = false;
+        _signalBus.Fire(new FinishLevelSignal());
     }
 
     // The share of the walk, by length along the path's points, done at the sill.
