@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nimbrel.Audio;
 using Nimbrel.Characters;
-using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Log;
@@ -49,7 +48,6 @@ public sealed class CameraController : Component
     private AudioManager _audioManager = null!;
     private TweenRunner _tweens = null!;
     private GameLog _log = null!;
-    private AIManager _aiManager = null!;
     private GameInput _input = null!;
     private Camera? _mainCamera;
     private PlayerFacade? _player;
@@ -77,13 +75,12 @@ public sealed class CameraController : Component
     // The camera looks the same way from the scene's start; the rig may be asked before the camera's first frame.
     private Vector3 ViewForward => (_mainCamera ?? SceneObject.GetComponentInChildren<Camera>(includeInactive: true))?.Transform.Forward ?? Vector3.UnitZ;
 
-    public void Construct(SignalBus signalBus, AudioManager audioManager, TweenRunner tweens, GameLog log, AIManager aiManager, GameInput input)
+    public void Construct(SignalBus signalBus, AudioManager audioManager, TweenRunner tweens, GameLog log, GameInput input)
     {
         _signalBus = signalBus;
         _audioManager = audioManager;
         _tweens = tweens;
         _log = log;
-        _aiManager = aiManager;
         _input = input;
     }
 
@@ -127,7 +124,7 @@ public sealed class CameraController : Component
             .InsertCallback(0f, () =>
             {
                 joystickCanvas.Hide();
-                ShowEnemyDisplays(false);
+                _signalBus.Fire(new CameraToBossSignal());
                 _signalBus.TryFire(new BossToogleHealthSignal(false));
             })
             .Append(_tweens.Move(Transform, boss, duration))
@@ -220,19 +217,9 @@ public sealed class CameraController : Component
     {
         _flyOver = null;
         joystickCanvas.Show();
-        ShowEnemyDisplays(true);
         _isStopped = false;
         _signalBus.Fire(new CameraBossSignal());
         _signalBus.TryFire(new BossToogleHealthSignal(true));
-    }
-
-    // Bars and alert marks near the camera would fill the close shot of the boss.
-    private void ShowEnemyDisplays(bool shown)
-    {
-        foreach (var enemy in _aiManager.AliveAIs)
-        {
-            enemy.Model.ShowDisplay(shown);
-        }
     }
 
     private void StartShake(float shakeDuration, float strength)
