@@ -42,9 +42,9 @@ public sealed class GameSceneBuilder
 
     /// <summary>
     /// Where the boss alarm floats relative to the rig held at the boss: 1.6 units down the camera's line of
-    /// sight and a little above it, in front of the boss, who fills the close view.
+    /// sight and above it, in the upper half of the picture, over the boss framed in the lower half.
     /// </summary>
-    private static readonly Vector3 BossAlarmPlace = new(0f, -0.97f, 1.33f);
+    private static readonly Vector3 BossAlarmPlace = new(0f, -1.08f, 1.21f);
 
     private readonly TemplateLibrary _templates;
     private readonly PhysicsWorld _physics;
@@ -93,8 +93,6 @@ public sealed class GameSceneBuilder
         var hero = Root("Player");
         _templates.TryBuild(HeroTemplate.Path, hero);
 
-        var bossPanel = Root("BossPanel");
-        bossPanel.AddComponent(new BossPanel { textName = bossPanel.AddComponent(new Label()) });
         BuildSplash(Root("Splash"));
         var screens = GameScreensBuilder.Build(world, joystickCanvas, joystick);
         placed.Add(screens.Root);
@@ -116,16 +114,18 @@ public sealed class GameSceneBuilder
     }
 
     /// <summary>
-    /// The boss alarm the camera shows while it holds at the boss: a warning mark and "BOSS!" floating in front of
-    /// the camera over the boss, turned flat to the camera.
+    /// The boss alarm the camera shows while it holds at the boss: a warning mark and "BOSS!" with the boss's name
+    /// under them (the boss panel) floating in front of the camera over the boss, turned flat to the camera.
     /// </summary>
     private static void BuildBossAlarm(SceneObject alert)
     {
         var mark = alert.CreateChild("BossAlarm", BossAlarmPlace);
         mark.AddComponent<UILookAtCamera>();
-        var canvas = Ui.WorldCanvas(mark.World, "AlarmCanvas", new Vector2(260f, 110f), 0.0025f, mark.Transform, faceCamera: false);
-        Ui.Image(canvas, "Mark", Color.White, Icons.Alert, 100f, 100f).Place(Anchor.Left, 0f, 0f, 100f, 100f).RaycastTarget = false;
-        Ui.Label(canvas, "Text", "BOSS!", 64f, Color.FromBytes(255, 80, 60), 160f, 100f).Place(Anchor.Right, 0f, 0f, 160f, 100f).RaycastTarget = false;
+        var canvas = Ui.WorldCanvas(mark.World, "AlarmCanvas", new Vector2(260f, 160f), 0.0025f, mark.Transform, faceCamera: false);
+        Ui.Image(canvas, "Mark", Color.White, Icons.Alert, 100f, 100f).Place(Anchor.TopLeft, 0f, 0f, 100f, 100f).RaycastTarget = false;
+        Ui.Label(canvas, "Text", "BOSS!", 64f, Color.FromBytes(255, 80, 60), 160f, 100f).Place(Anchor.TopRight, 0f, 0f, 160f, 100f).RaycastTarget = false;
+        var name = Ui.Label(canvas, "BossPanel", string.Empty, 40f, Color.White, 260f, 56f).Place(Anchor.Bottom, 0f, 0f, 260f, 56f);
+        name.SceneObject.AddComponent(new BossPanel { textName = name });
     }
 
     /// <summary>
