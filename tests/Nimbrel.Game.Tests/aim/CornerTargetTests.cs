@@ -113,4 +113,20 @@ public sealed class CornerTargetTests : IDisposable
 
         Assert.Equal(attacking, turned);
     }
+
+    [Fact]
+    public void An_enemy_shooting_at_him_from_beside_is_taken_when_nobody_is_in_his_view()
+    {
+        Hold(_boss, new Vector3(-12f, 0f, 25f));
+        Face(HeroSpot - Vector3.UnitZ);
+        var beside = HeroSpot + new Vector3(-2.1f, 0f, 0.6f);
+        Hold(_other, beside);
+        _other.Transform.Rotation = Rotations.LookRotation(HeroSpot - beside, Vector3.UnitY);
+        _game.Host.RunSeconds(0.5f);
+        Assert.Null(Shooter.Target is { } t && !t.IsDead() ? t : null);
+
+        _other.AI.StateMachine.ChangeState(typeof(AttackState));
+
+        Assert.True(_game.Host.RunUntil(() => Shooter.Target == _other && Shooter.IsShooting, 300), "the hero never turned to the enemy shooting him from beside");
+    }
 }

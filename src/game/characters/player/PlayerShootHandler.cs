@@ -82,11 +82,14 @@ public sealed class PlayerShootHandler : ITickable
             }
         }
 
-        if (_visibleEnemies.Count > 0)
+        // An enemy shooting at him from close by counts even outside his view cone: beside or behind him it would
+        // otherwise kill him while he waits for someone to walk into view.
+        var attacker = NearAttacker(NearAttackerDistance, except: null);
+        if (_visibleEnemies.Count > 0 || attacker is not null)
         {
             if (_target is null || _target.IsDead())
             {
-                var target = SetTarget();
+                var target = SetTarget(attacker);
                 if (target is not null)
                 {
                     _signalBus.Fire(new SignalTargetChanged(target));
@@ -100,7 +103,7 @@ public sealed class PlayerShootHandler : ITickable
 
             if (!_isShooting)
             {
-                StartShooting();
+                StartShooting(attacker);
             }
         }
         else if (_isShooting)
@@ -109,9 +112,19 @@ public sealed class PlayerShootHandler : ITickable
         }
     }
 
-    private IDamage? SetTarget()
+    // The nearest enemy in view, unless a near attacker stands at less than half its distance (or none is in view).
+    private IDamage? SetTarget(AIFacade? attacker)
     {
         var nearest = FindNearestAI();
+        if (attacker is not null)
+        {
+            var hero = VisionUtilities.GetNormalizedPosition(_playerModel.Transform.Position);
+            if (nearest is null || Distance(hero, attacker.Transform) < Distance(hero, nearest.Transform) * 0.5f)
+            {
+                nearest = attacker;
+            }
+        }
+
         if (nearest is null)
         {
             _target = null;
@@ -149,18 +162,7 @@ public sealed class PlayerShootHandler : ITickable
         var hero = VisionUtilities.GetNormalizedPosition(_playerModel.Transform.Position);
         _blockedFor = CanHit(target) ? 0f : _blockedFor + _clock.DeltaTime;
         float targetDistance = Distance(hero, target.GetTransform());
-        AIFacade? attacker = null;
-        float attackerBest = MathF.Min(NearAttackerDistance, targetDistance * 0.5f);
-        foreach (var enemy in _aiManager.AliveAIs)
-        {
-            float distance = Distance(hero, enemy.Transform);
-            if (enemy != target && distance < attackerBest && enemy.AI.IsShootingAtHero && _screen.Shows(enemy.GetHitTransform().Position) && CanHit(enemy))
-            {
-                attackerBest = distance;
-                attacker = enemy;
-            }
-        }
-
+        var attacker = NearAttacker(MathF.Min(NearAttackerDistance, targetDistance * 0.5f), except: target);
         if (attacker is not null || _blockedFor < BlockedGrace)
         {
             return attacker;
@@ -179,6 +181,25 @@ public sealed class PlayerShootHandler : ITickable
         }
 
         return reachable;
+    }
+
+    /// <summary>The nearest enemy in the picture shooting at the hero from within <paramref name="limit"/>, that the gun can hit.</summary>
+    private AIFacade? NearAttacker(float limit, IDamage? except)
+    {
+        var hero = VisionUtilities.GetNormalizedPosition(_playerModel.Transform.Position);
+        AIFacade? attacker = null;
+        float best = limit;
+        foreach (var enemy in _aiManager.AliveAIs)
+        {
+            float distance = Distance(hero, enemy.Transform);
+            if (enemy != except && distance < best && !enemy.Model.IsDead && enemy.AI.IsShootingAtHero && _screen.Shows(enemy.GetHitTransform().Position) && CanHit(enemy))
+            {
+                best = distance;
+                attacker = enemy;
+            }
+        }
+
+        return attacker;
     }
 
     private static float Distance(Vector3 hero, Transform other) => Vector3.Distance(hero, VisionUtilities.GetNormalizedPosition(other.Position));
@@ -203,9 +224,9 @@ public sealed class PlayerShootHandler : ITickable
         return nearest;
     }
 
-    private void StartShooting()
+    private void StartShooting(AIFacade? attacker)
     {
-        SetTarget();
+        SetTarget(attacker);
         _isShooting = true;
         _playerModel.ToggleWeaponPosition(false, () =>
         {
