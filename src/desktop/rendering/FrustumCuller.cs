@@ -6,9 +6,10 @@ using EngineMesh = Nimbrel.Platform.Rendering.Mesh;
 namespace Nimbrel.Desktop.Rendering;
 
 /// <summary>
-/// Tells whether a renderer can show in the camera's view this frame: its mesh's bounding sphere (worked out
-/// once per mesh version) placed by the renderer's world matrix, against the six planes of the view volume in
-/// game space. Conservative: a sphere that touches the volume counts as visible.
+/// Tells whether a renderer can show in the camera's view this frame: its mesh's bounding box (worked out once
+/// per mesh version) placed, turned and scaled by the renderer's world matrix, against the six planes of the view
+/// volume in game space. A box leaves out the long walls and flat floors that a sphere around them would keep.
+/// Conservative: a box that touches the volume counts as visible.
 /// </summary>
 internal sealed class FrustumCuller
 {
@@ -36,11 +37,23 @@ internal sealed class FrustumCuller
     public bool IsVisible(EngineMesh mesh, Matrix4x4 world)
     {
         var bounds = BoundsOf(mesh);
-        var centre = Vector3.Transform(bounds.Centre, world);
-        float scale = MathF.Sqrt(MathF.Max(
-            MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
-            new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        return IsVisible(centre, bounds.Radius * scale);
+        var centre = new Vector4(Vector3.Transform(bounds.Centre, world), 1f);
+
+        // The box's half sizes along its own axes, in game space.
+        var x = new Vector3(world.M11, world.M12, world.M13) * bounds.Half.X;
+        var y = new Vector3(world.M21, world.M22, world.M23) * bounds.Half.Y;
+        var z = new Vector3(world.M31, world.M32, world.M33) * bounds.Half.Z;
+        foreach (var plane in _planes)
+        {
+            var normal = new Vector3(plane.X, plane.Y, plane.Z);
+            float reach = MathF.Abs(Vector3.Dot(normal, x)) + MathF.Abs(Vector3.Dot(normal, y)) + MathF.Abs(Vector3.Dot(normal, z));
+            if (Vector4.Dot(plane, centre) < -reach)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public bool IsVisible(Vector3 centre, float radius)
@@ -75,10 +88,10 @@ internal sealed class FrustumCuller
             max = Vector3.Max(max, v);
         }
 
-        var bounds = vertices.Length == 0 ? new Bounds(Vector3.Zero, 0f, mesh.Version) : new Bounds((min + max) / 2f, Vector3.Distance(min, max) / 2f, mesh.Version);
+        var bounds = vertices.Length == 0 ? new Bounds(Vector3.Zero, Vector3.Zero, mesh.Version) : new Bounds((min + max) / 2f, (max - min) / 2f, mesh.Version);
         _bounds.AddOrUpdate(mesh, bounds);
         return bounds;
     }
 
-    private sealed record Bounds(Vector3 Centre, float Radius, int Version);
+    private sealed record Bounds(Vector3 Centre, Vector3 Half, int Version);
 }

@@ -55,6 +55,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _lightColor;
     private readonly int _ambient;
     private readonly int _unlit;
+    private (Vector3 Direction, Vector3 Color, float Ambient)? _light;
+    private bool? _isUnlit;
 
     public unsafe LitShader()
     {
@@ -78,15 +80,31 @@ internal sealed class LitShader : IDisposable
 
     public Material Material { get; }
 
+    // The uniforms stay in the program between frames, so a value that did not change is not sent again.
     public void SetLight(Vector3 direction, Vector3 color, float ambient)
     {
+        if (_light == (direction, color, ambient))
+        {
+            return;
+        }
+
+        _light = (direction, color, ambient);
         SetShaderValue(Shader, _lightDir, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Float);
     }
 
     /// <summary>Unlit draws the plain colour (outlines).</summary>
-    public void SetUnlit(bool unlit) => SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    public void SetUnlit(bool unlit)
+    {
+        if (_isUnlit == unlit)
+        {
+            return;
+        }
+
+        _isUnlit = unlit;
+        SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
 
     public unsafe void SetAlpha(float alpha) =>
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(Math.Clamp(alpha, 0f, 1f) * 255f));

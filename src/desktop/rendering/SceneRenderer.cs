@@ -10,7 +10,7 @@ namespace Nimbrel.Desktop.Rendering;
 /// <summary>
 /// Draws the scene's meshes from the main camera with the lit shader, leaving out those outside the view: opaque
 /// renderers first, grouped by mesh into one instanced call each, near to far; outlines as a slightly larger back-face hull,
-/// grouped the same way; then transparent renderers far to near, without depth writes. Call inside the 3D pass.
+/// grouped the same way, both without blending; then transparent renderers far to near, blended, without depth writes. Call inside the 3D pass.
 /// The grouping is kept while the snapshot and every renderer's mesh, see-through state and outline stay.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -47,8 +47,12 @@ internal sealed class SceneRenderer : IDisposable
         SortTransparent(scene.Renderers, eye);
         _lit.SetUnlit(false);
         _lit.SetAlpha(1f);
+
+        // An opaque fragment replaces what is under it: blending it as well would read the target for nothing.
+        Rlgl.DisableColorBlend();
         DrawLists(_lists, eye);
         DrawOutlines(eye);
+        Rlgl.EnableColorBlend();
         DrawTransparent();
     }
 

@@ -46,6 +46,18 @@ public sealed class FrustumCullerTests : IDisposable
         Assert.Equal(visible, culler.IsVisible(PrimitiveMeshes.Cube, world));
     }
 
+    // A slab 10 wide and 0.2 thick just above the top edge: the sphere around it would reach into the view, the slab
+    // itself does not; stood on end it does.
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(90f, true)]
+    public void A_mesh_is_tested_by_its_box_turned_with_the_world_matrix_not_by_a_sphere_around_it(float turnDegrees, bool visible)
+    {
+        var culler = Culler();
+        var world = Matrix4x4.CreateScale(10f, 0.2f, 0.2f) * Matrix4x4.CreateRotationZ(turnDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(0f, 6.2f, 10f);
+        Assert.Equal(visible, culler.IsVisible(PrimitiveMeshes.Cube, world));
+    }
+
     public void Dispose()
     {
         _engine.Dispose();
