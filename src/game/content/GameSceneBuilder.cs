@@ -28,6 +28,12 @@ public sealed class GameSceneBuilder
     /// <summary>The iris mask across at scale 1; fully open (scale 25) its hole covers the portrait screen.</summary>
     private const float IrisSize = 50f;
 
+    /// <summary>
+    /// The iris's scale at the scene's first frame: open enough to show the hero, so the frame after the loading
+    /// screen (or after the closed iris of a won level) already shows the level rather than a black screen.
+    /// </summary>
+    public const float IrisFirstScale = 4f;
+
     /// <summary>The joystick's ring across, in canvas units.</summary>
     public const float JoystickDiameter = 220f;
 
@@ -123,8 +129,8 @@ public sealed class GameSceneBuilder
     }
 
     /// <summary>
-    /// The iris over everything: a black picture with a round hole cut by the mask, which starts closed and
-    /// grows until the hole covers the screen. Drawn only: the finger passes through it to the joystick.
+    /// The iris over everything: a black picture with a round hole cut by the mask, which starts around the hero
+    /// and grows until the hole covers the screen. Drawn only: the finger passes through it to the joystick.
     /// </summary>
     private static void BuildSplash(SceneObject root)
     {
@@ -132,7 +138,7 @@ public sealed class GameSceneBuilder
         root.AddComponent(new RectTransform());
         var canvas = root.AddComponent(new Canvas { SortOrder = 1000 });
         var mask = Ui.Image(canvas, "Mask", Color.Clear, w: IrisSize, h: IrisSize).NotClickable();
-        mask.Transform.LocalScale = Vector3.Zero;
+        mask.Transform.LocalScale = new Vector3(IrisFirstScale, IrisFirstScale, 1f);
         var picture = Ui.Panel(canvas, "Picture", Color.Black, 0f).Fill().NotClickable();
         picture.Hole = mask.SceneObject.GetComponent<RectTransform>();
         root.AddComponent(new SplashController { _maskedImage = picture, _maskImage = mask });
