@@ -33,13 +33,6 @@ public sealed class LevelValidatorTests : IDisposable
         Directory.Delete(_root, recursive: true);
     }
 
-    // Level 11's car drives off into the right wing beside its street; the street is being mended apart from the
-    // validator. Nothing else may join this list, and once the street is mended the entry goes.
-    private static readonly string[] KnownShippedFaults =
-    [
-        "Level_11.json record 51: the car's drive-off runs into Wall_10 at (15, 20), 13 along its way",
-    ];
-
     public static TheoryData<string, int, string, string> Faults => new()
     {
         { "template", 1, "record 9", "template 'Sofa' does not resolve" },
@@ -118,9 +111,8 @@ public sealed class LevelValidatorTests : IDisposable
         var output = new StringWriter();
         var faults = LevelValidation.Run(_validator, Path.Combine(AppContext.BaseDirectory, "Levels"), 1, 14, output, ReadLimits.Default.LevelFileBytes);
 
-        Assert.Equal(KnownShippedFaults, faults.Select(f => f.ToString()));
-        int ok = 14 - KnownShippedFaults.Length;
-        Assert.EndsWith("14 levels checked: " + ok + " ok, " + KnownShippedFaults.Length + (KnownShippedFaults.Length == 1 ? " fault" : " faults") + Environment.NewLine, output.ToString(), StringComparison.Ordinal);
+        Assert.Empty(faults.Select(f => f.ToString()));
+        Assert.EndsWith("14 levels checked: 14 ok, 0 faults" + Environment.NewLine, output.ToString(), StringComparison.Ordinal);
     }
 
     [Theory]
