@@ -111,7 +111,7 @@ public sealed class LevelValidatorTests : IDisposable
         var output = new StringWriter();
         var faults = LevelValidation.Run(_validator, Path.Combine(AppContext.BaseDirectory, "Levels"), 1, 14, output, ReadLimits.Default.LevelFileBytes);
 
-        Assert.Empty(faults.Select(f => f.ToString()));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.EndsWith("14 levels checked: 14 ok, 0 faults" + Environment.NewLine, output.ToString(), StringComparison.Ordinal);
     }
 
