@@ -18,7 +18,8 @@ namespace Nimbrel.Cameras;
 /// had from him at its first frame, pulled back up to 1.44 times that the faster he goes. It shakes the main
 /// camera in three strengths, flies over to the boss and back once at the level's start, and can be frozen for
 /// the rest of the scene. The fly-over frames the whole boss with the alarm and his name above him, keeps the
-/// other enemies' bars out of the shot, and after its first second a tap, Space, Enter or Esc skips the rest.
+/// other enemies' bars out of the shot, and after its first second a tap, a confirm key (Enter, Space) or the pause
+/// key (Esc) skips the rest.
 /// </summary>
 public sealed class CameraController : Component
 {
@@ -32,8 +33,6 @@ public sealed class CameraController : Component
 
     /// <summary>Seconds of the fly-over that play before a tap or a key may skip the rest.</summary>
     public const float UnskippableSeconds = 1f;
-
-    private static readonly Key[] SkipKeys = [Key.Space, Key.Enter, Key.Escape];
 
     /// <summary>The joystick's screen layer, hidden while the camera shows the boss.</summary>
     public required Canvas joystickCanvas;
@@ -186,10 +185,15 @@ public sealed class CameraController : Component
             return;
         }
 
-        var key = Array.Find(SkipKeys, _input.Keys.WentDown);
-        if (_input.Finger.WentDown || _input.Keys.WentDown(key))
+        var key = _input.Bindings.WentDown(_input.Keys, GameAction.Confirm);
+        if (key == Key.None)
         {
-            // The key that skipped is used up, so the same Esc does not open the pause panel too.
+            key = _input.Bindings.WentDown(_input.Keys, GameAction.Pause);
+        }
+
+        if (_input.Finger.WentDown || key != Key.None)
+        {
+            // The key that skipped is used up, so the same pause key does not open the pause panel too.
             _input.Keys.Take(key);
             SkipFlyOver();
         }

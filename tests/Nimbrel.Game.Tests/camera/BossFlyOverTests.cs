@@ -109,6 +109,7 @@ public class BossFlyOverTests
         { "Space", Key.Space },
         { "Enter", Key.Enter },
         { "Esc", Key.Escape },
+        { "a pause key the player chose", Key.P },
     };
 
     [Theory]
@@ -116,6 +117,7 @@ public class BossFlyOverTests
     public void After_its_first_second_a_tap_or_a_key_skips_the_rest_of_the_fly_over(string what, Key? key)
     {
         using var game = Level(Record(TemplateNames.Boss, Boss), Foe(-8f, 34f));
+        game.Engine.Input.Bindings.Bind(GameAction.Pause, 1, Key.P);
         var notes = Listen(game);
         var camera = game.SceneScope.Resolve<CameraController>();
         var rig = game.CameraRig.Transform;

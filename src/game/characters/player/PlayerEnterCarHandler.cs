@@ -20,9 +20,10 @@ namespace Nimbrel.Characters.Player;
 /// and walks the car's path in half a second, climbs in for 3.5 s (his animation opens and shuts the door), and
 /// the car drives off in 0.7 s with him inside, wheels spinning, while the camera stays behind; then the level is
 /// finished, 4.7 s after the touch, once the car has left the picture: a car still in sight at the end of its
-/// 20 units drives on at its last speed until it has, so the finish never cuts its drive-off short. His view cone goes at the touch, his body and gun once he steps over the
-/// car's sill (the path's second point), so nothing of him shows through the roof. Runs once per scene. Lives on the
-/// hero's root, where the animator calls it.
+/// 20 units drives on at its last speed until it has, so the finish never cuts its drive-off short. His view
+/// cone goes at the touch, his body and gun once he steps over the car's sill (the path's second point), so
+/// nothing of him shows through the roof. Runs once per scene. Lives on the hero's root, where the animator
+/// calls it.
 /// </summary>
 public sealed class PlayerEnterCarHandler : Component
 {
@@ -38,6 +39,7 @@ public sealed class PlayerEnterCarHandler : Component
     public static readonly Vector3 WheelTurn = new(360f, 0f, 0f);
 
     private const float LookAhead = 0.01f;
+    private const int PathResolution = 10;
 
     // The car's corners, in its own space: the drive-off is over once none of them is in the picture.
     private static readonly Vector3[] CarCorners =
@@ -45,7 +47,6 @@ public sealed class PlayerEnterCarHandler : Component
         new(-1f, 0f, -2.2f), new(1f, 0f, -2.2f), new(-1f, 0f, 2.2f), new(1f, 0f, 2.2f),
         new(-1f, 1.7f, -2.2f), new(1f, 1.7f, -2.2f), new(-1f, 1.7f, 2.2f), new(1f, 1.7f, 2.2f),
     ];
-    private const int PathResolution = 10;
 
     private readonly int _moveSpeed = Animator.StringToHash(HumanoidController.MoveSpeed);
     private Transform _playerTransform = null!;
