@@ -13,7 +13,9 @@ namespace Nimbrel.Desktop.Autoplay;
 /// known enemy is walked to, then a first-aid kit when hurt, money lying near, the car once the exit door is
 /// open, and otherwise the nearest part of the floor not yet seen. Every frame it steers the stick along the
 /// navigation surface towards the goal. Noise mixes random drags and pauses in; a hero stuck against something
-/// is shaken loose the same way. While the stick is off the screen the finger stays up and the bot waits.
+/// is shaken loose the same way. While the stick is off the screen the finger stays up and the bot waits. Its
+/// <see cref="BotSkill"/> sets how late it reacts, how far its drags stray, whether it stops at a doorway to fight
+/// and how far it goes for a pickup.
 /// </summary>
 internal sealed class PlayerBot
 {
@@ -39,18 +41,24 @@ internal sealed class PlayerBot
     private const float StuckSeconds = 1.5f;
     private const float StuckDistance = 0.4f;
     private const float GoalPatience = 25f;
+    private const float DoorwayReach = 1.2f;
+    private const float WalkOnReach = 2.5f;
+    private const float ReactionSlack = 1e-4f;
     private static readonly Vector3 EyeLift = new(0f, 1.2f, 0f);
     private static readonly int SightBlockers = Layers.GetMask("Wall", "VisionBlock", "Door");
 
     private readonly BotFinger _finger;
     private readonly PhysicsWorld _physics;
     private readonly RandomSource _random;
+    private readonly BotSkill _skill;
+    private readonly RandomSource _skillRandom;
     private readonly float _noise;
     private readonly float _frameTime;
     private readonly ExploredMap _explored = new();
     private readonly NavMeshPath _path = new();
     private readonly List<Vector3> _ignored = new();
     private readonly Dictionary<AIFacade, float> _shunned = new();
+    private readonly Dictionary<AIFacade, float> _onScreenSince = new();
     private NavigationMesh _mesh = null!;
     private LevelSight _sight = null!;
     private bool _bakedOpen;
@@ -69,14 +77,21 @@ internal sealed class PlayerBot
     private AIFacade? _engaged;
     private float _engagedBar;
     private float _engagedClock;
+    private Vector3? _doorway;
+    private bool _walkingOn;
+    private float _headingError;
+    private float _headingClock;
 
-    public PlayerBot(BotFinger finger, PhysicsWorld physics, RandomSource random, float noise, float frameTime)
+    /// <param name="skillRandom">Draws of the skill alone (heading errors, doorways), so the expert's runs draw nothing more than the bot ever did.</param>
+    public PlayerBot(BotFinger finger, PhysicsWorld physics, RandomSource random, float noise, float frameTime, BotSkill skill, RandomSource skillRandom)
     {
         _finger = finger;
         _physics = physics;
         _random = random;
         _noise = noise;
         _frameTime = frameTime;
+        _skill = skill;
+        _skillRandom = skillRandom;
     }
 
     /// <summary>Starts on a freshly loaded level: the surface as the level built it and nothing seen yet.</summary>
@@ -102,6 +117,11 @@ internal sealed class PlayerBot
         _shunned.Clear();
         _engaged = null;
         _clock = 0f;
+        _onScreenSince.Clear();
+        _doorway = null;
+        _walkingOn = false;
+        _headingError = 0f;
+        _headingClock = 0f;
     }
 
     /// <summary>The finger comes off the screen (the level is over).</summary>
@@ -130,7 +150,25 @@ internal sealed class PlayerBot
             return;
         }
 
-        _finger.Hold(_direct ?? Steer());
+        _finger.Hold(Stray(_direct ?? Steer()));
+    }
+
+    // The drag strays from the intended heading by an error drawn anew at each correction.
+    private Vector2? Stray(Vector2? stick)
+    {
+        if (_skill.HeadingErrorDegrees <= 0f)
+        {
+            return stick;
+        }
+
+        _headingClock -= _frameTime;
+        if (_headingClock <= 0f)
+        {
+            _headingClock += _skill.CorrectionSeconds;
+            _headingError = _skillRandom.Range(-_skill.HeadingErrorDegrees, _skill.HeadingErrorDegrees) * MathF.PI / 180f;
+        }
+
+        return stick is { } s ? Vector2.Transform(s, Matrix3x2.CreateRotation(_headingError)) : null;
     }
 
     private void Decide()
@@ -175,13 +213,15 @@ internal sealed class PlayerBot
 
     private Vector3? ChooseGoal(Vector3 hero, float seconds)
     {
+        NoteOnScreen();
+        bool holds = !WalkingOn(hero);
         var inSight = _sight.Enemies
-            .Where(e => !Shunned(e.Key) && _sight.Sees(e.Value) && Flat(e.Value - hero).Length() < EngageRange && ClearLine(hero, e.Value))
+            .Where(e => holds && Reacted(e.Key) && !Shunned(e.Key) && _sight.Sees(e.Value) && Flat(e.Value - hero).Length() < EngageRange && ClearLine(hero, e.Value))
             .OrderBy(e => Flat(e.Value - hero).Length())
             .FirstOrDefault();
         // Nearly down with a first-aid kit close by: fetch it before fighting on.
         if (inSight.Key is not null && _sight.Health01 < UnderFireKitHealth
-            && Nearest(hero, Open(_sight.Kits).Where(k => Flat(k - hero).Length() < UnderFireKitReach)) is { } nearKit)
+            && Nearest(hero, OnTheWay(hero, _sight.Kits).Where(k => Flat(k - hero).Length() < UnderFireKitReach)) is { } nearKit)
         {
             _engaged = null;
             return nearKit;
@@ -198,7 +238,7 @@ internal sealed class PlayerBot
         _engaged = null;
         // A boss takes long to bring down, so the hero tops his health up first.
         float wanted = _sight.Enemies.Keys.Any(e => e.isBoss) ? BossKitHealth : KitHealth;
-        if (_sight.Health01 < wanted && Nearest(hero, Open(_sight.Kits)) is { } kit)
+        if (_sight.Health01 < wanted && Nearest(hero, OnTheWay(hero, _sight.Kits)) is { } kit)
         {
             return kit;
         }
@@ -210,7 +250,7 @@ internal sealed class PlayerBot
 
         // Money once set out for is fetched even where the way round takes the hero out of its reach or its sight;
         // otherwise he swings between it and the next goal on the edge of them. Reaching the spot or giving it up ends it.
-        var open = Open(_sight.Money).ToList();
+        var open = OnTheWay(hero, _sight.Money).ToList();
         if (_fetching is { } held && (Flat(held - hero).Length() < GoalReach || !Open([held]).Any()))
         {
             _fetching = null;
@@ -334,6 +374,52 @@ internal sealed class PlayerBot
             _engaged = null;
         }
     }
+
+    // An enemy counts for the fight once it has been on screen for the skill's reaction time.
+    private void NoteOnScreen()
+    {
+        foreach (var (enemy, at) in _sight.Enemies)
+        {
+            if (_sight.Sees(at))
+            {
+                _onScreenSince.TryAdd(enemy, _clock);
+            }
+            else
+            {
+                _onScreenSince.Remove(enemy);
+            }
+        }
+    }
+
+    private bool Reacted(AIFacade foe) =>
+        _onScreenSince.TryGetValue(foe, out float since) && _clock - since >= _skill.ReactionSeconds - ReactionSlack;
+
+    // At each doorway the bot decides once whether it stops there to fight; one that does not walks on into the room
+    // until it is through, whoever comes into sight.
+    private bool WalkingOn(Vector3 hero)
+    {
+        if (_skill.DoorwayStopShare >= 1f)
+        {
+            return false;
+        }
+
+        if (_doorway is { } passing && Flat(passing - hero).Length() > WalkOnReach)
+        {
+            _doorway = null;
+            _walkingOn = false;
+        }
+
+        if (_doorway is null && Nearest(hero, _sight.Doorways) is { } near && Flat(near - hero).Length() < DoorwayReach)
+        {
+            _doorway = near;
+            _walkingOn = _skillRandom.Value >= _skill.DoorwayStopShare;
+        }
+
+        return _walkingOn;
+    }
+
+    private IEnumerable<Vector3> OnTheWay(Vector3 hero, IEnumerable<Vector3> pickups) =>
+        Open(pickups).Where(p => Flat(p - hero).Length() <= _skill.PickupDetour);
 
     private bool Shunned(AIFacade foe) => _shunned.TryGetValue(foe, out float until) && until > _clock;
 
