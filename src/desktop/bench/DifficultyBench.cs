@@ -31,10 +31,15 @@ public static class DifficultyBench
                     select (skill, level, seed)).ToList();
         var won = new ConcurrentDictionary<(BotSkill, int), int>();
         int errorCount = 0;
+        var errorLines = TextWriter.Synchronized(errors);
         var timer = new RealTimer();
         Parallel.ForEach(runs, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, run =>
         {
-            using var session = new AutoplaySession(run.seed, 0f, run.skill, _ => Interlocked.Increment(ref errorCount));
+            using var session = new AutoplaySession(run.seed, 0f, run.skill, entry =>
+            {
+                Interlocked.Increment(ref errorCount);
+                errorLines.WriteLine(run.skill.Name + " level " + run.level + " seed " + run.seed + ": " + entry.Format());
+            });
             bool win = session.Play(run.level).Won;
             won.AddOrUpdate((run.skill, run.level), win ? 1 : 0, (_, n) => n + (win ? 1 : 0));
         });
