@@ -41,9 +41,6 @@ internal sealed class PlayerBot
     private const float StuckSeconds = 1.5f;
     private const float StuckDistance = 0.4f;
     private const float GoalPatience = 25f;
-    private const float DoorwayReach = 1.2f;
-    private const float WalkOnReach = 2.5f;
-    private const float ReactionSlack = 1e-4f;
     private static readonly Vector3 EyeLift = new(0f, 1.2f, 0f);
     private static readonly int SightBlockers = Layers.GetMask("Wall", "VisionBlock", "Door");
 
@@ -51,14 +48,15 @@ internal sealed class PlayerBot
     private readonly PhysicsWorld _physics;
     private readonly RandomSource _random;
     private readonly BotSkill _skill;
-    private readonly RandomSource _skillRandom;
+    private readonly ReactionDelay<AIFacade> _reaction;
+    private readonly HeadingError _heading;
+    private readonly DoorwayRule _doorways;
     private readonly float _noise;
     private readonly float _frameTime;
     private readonly ExploredMap _explored = new();
     private readonly NavMeshPath _path = new();
     private readonly List<Vector3> _ignored = new();
     private readonly Dictionary<AIFacade, float> _shunned = new();
-    private readonly Dictionary<AIFacade, float> _onScreenSince = new();
     private NavigationMesh _mesh = null!;
     private LevelSight _sight = null!;
     private bool _bakedOpen;
@@ -77,10 +75,6 @@ internal sealed class PlayerBot
     private AIFacade? _engaged;
     private float _engagedBar;
     private float _engagedClock;
-    private Vector3? _doorway;
-    private bool _walkingOn;
-    private float _headingError;
-    private float _headingClock;
 
     /// <param name="skillRandom">Draws of the skill alone (heading errors, doorways), so the expert's runs draw nothing more than the bot ever did.</param>
     public PlayerBot(BotFinger finger, PhysicsWorld physics, RandomSource random, float noise, float frameTime, BotSkill skill, RandomSource skillRandom)
@@ -91,7 +85,9 @@ internal sealed class PlayerBot
         _noise = noise;
         _frameTime = frameTime;
         _skill = skill;
-        _skillRandom = skillRandom;
+        _reaction = new ReactionDelay<AIFacade>(skill.ReactionSeconds);
+        _heading = new HeadingError(skill, skillRandom, frameTime);
+        _doorways = new DoorwayRule(skill.DoorwayStopShare, skillRandom);
     }
 
     /// <summary>Starts on a freshly loaded level: the surface as the level built it and nothing seen yet.</summary>
@@ -117,11 +113,9 @@ internal sealed class PlayerBot
         _shunned.Clear();
         _engaged = null;
         _clock = 0f;
-        _onScreenSince.Clear();
-        _doorway = null;
-        _walkingOn = false;
-        _headingError = 0f;
-        _headingClock = 0f;
+        _reaction.Forget();
+        _heading.Forget();
+        _doorways.Forget();
     }
 
     /// <summary>The finger comes off the screen (the level is over).</summary>
@@ -150,25 +144,7 @@ internal sealed class PlayerBot
             return;
         }
 
-        _finger.Hold(Stray(_direct ?? Steer()));
-    }
-
-    // The drag strays from the intended heading by an error drawn anew at each correction.
-    private Vector2? Stray(Vector2? stick)
-    {
-        if (_skill.HeadingErrorDegrees <= 0f)
-        {
-            return stick;
-        }
-
-        _headingClock -= _frameTime;
-        if (_headingClock <= 0f)
-        {
-            _headingClock += _skill.CorrectionSeconds;
-            _headingError = _skillRandom.Range(-_skill.HeadingErrorDegrees, _skill.HeadingErrorDegrees) * MathF.PI / 180f;
-        }
-
-        return stick is { } s ? Vector2.Transform(s, Matrix3x2.CreateRotation(_headingError)) : null;
+        _finger.Hold(_heading.Apply(_direct ?? Steer()));
     }
 
     private void Decide()
@@ -213,10 +189,10 @@ internal sealed class PlayerBot
 
     private Vector3? ChooseGoal(Vector3 hero, float seconds)
     {
-        NoteOnScreen();
-        bool holds = !WalkingOn(hero);
+        _reaction.Look(_sight.Enemies.Select(e => (e.Key, _sight.Sees(e.Value))), _clock);
+        bool holds = !_doorways.WalksOn(hero, _sight.Doorways);
         var inSight = _sight.Enemies
-            .Where(e => holds && Reacted(e.Key) && !Shunned(e.Key) && _sight.Sees(e.Value) && Flat(e.Value - hero).Length() < EngageRange && ClearLine(hero, e.Value))
+            .Where(e => holds && _reaction.Reacted(e.Key, _clock) && !Shunned(e.Key) && _sight.Sees(e.Value) && Flat(e.Value - hero).Length() < EngageRange && ClearLine(hero, e.Value))
             .OrderBy(e => Flat(e.Value - hero).Length())
             .FirstOrDefault();
         // Nearly down with a first-aid kit close by: fetch it before fighting on.
@@ -373,49 +349,6 @@ internal sealed class PlayerBot
             _shunned[foe] = _clock + ShunSeconds;
             _engaged = null;
         }
-    }
-
-    // An enemy counts for the fight once it has been on screen for the skill's reaction time.
-    private void NoteOnScreen()
-    {
-        foreach (var (enemy, at) in _sight.Enemies)
-        {
-            if (_sight.Sees(at))
-            {
-                _onScreenSince.TryAdd(enemy, _clock);
-            }
-            else
-            {
-                _onScreenSince.Remove(enemy);
-            }
-        }
-    }
-
-    private bool Reacted(AIFacade foe) =>
-        _onScreenSince.TryGetValue(foe, out float since) && _clock - since >= _skill.ReactionSeconds - ReactionSlack;
-
-    // At each doorway the bot decides once whether it stops there to fight; one that does not walks on into the room
-    // until it is through, whoever comes into sight.
-    private bool WalkingOn(Vector3 hero)
-    {
-        if (_skill.DoorwayStopShare >= 1f)
-        {
-            return false;
-        }
-
-        if (_doorway is { } passing && Flat(passing - hero).Length() > WalkOnReach)
-        {
-            _doorway = null;
-            _walkingOn = false;
-        }
-
-        if (_doorway is null && Nearest(hero, _sight.Doorways) is { } near && Flat(near - hero).Length() < DoorwayReach)
-        {
-            _doorway = near;
-            _walkingOn = _skillRandom.Value >= _skill.DoorwayStopShare;
-        }
-
-        return _walkingOn;
     }
 
     private IEnumerable<Vector3> OnTheWay(Vector3 hero, IEnumerable<Vector3> pickups) =>

@@ -40,7 +40,7 @@ public sealed class EnemyTemplates
 
     private static readonly FigureWeapon[] BossWeapons = [FigureWeapon.Handgun, FigureWeapon.Rifle, FigureWeapon.Shotgun, FigureWeapon.Rifle];
     private static readonly Headgear[] BossHeadgear = [Headgear.Cap, Headgear.Hat, Headgear.Helmet, Headgear.Hat];
-    private static readonly int[] BossHealth = [200, 220, 300, 400];
+    private static readonly int[] BossHealth = [150, 220, 300, 400];
 
     private readonly FigureBuilder _figures;
 
