@@ -18,6 +18,8 @@ public sealed record BotSkill(string Name, float ReactionSeconds, float HeadingE
 
     public static IReadOnlyList<BotSkill> All { get; } = [Novice, Casual, Expert];
 
+    public override string ToString() => Name;
+
     public static bool TryParse(string name, [NotNullWhen(true)] out BotSkill? skill)
     {
         skill = All.FirstOrDefault(s => s.Name == name);
