@@ -25,7 +25,7 @@ public sealed class AutoplayCommandTests
         var (lines, code, errors) = Play("--levels", "3", "--seed", "1");
 
         Assert.Equal(string.Empty, errors);
-        Assert.Matches(@"^level 3: won, \d+\.\d\d s, health \d+, killed 9/9, money \d+$", lines[0]);
+        Assert.Matches(@"^level 3: won, \d+\.\d\d s, health \d+, killed 8/8, money \d+$", lines[0]);
         Assert.Equal(0, code);
     }
 

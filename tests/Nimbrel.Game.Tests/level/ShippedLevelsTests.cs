@@ -15,7 +15,7 @@ public class ShippedLevelsTests
     {
         { 1, 3, 3, 0, 0, false, 1, 0 },
         { 2, 4, 3, 1, 0, false, 1, 1 },
-        { 3, 5, 4, 3, 1, true, 2, 1 },
+        { 3, 5, 4, 2, 1, true, 2, 1 },
         { 4, 5, 3, 2, 0, false, 2, 1 },
         { 5, 6, 3, 2, 1, false, 2, 1 },
         { 6, 6, 4, 2, 1, false, 3, 2 },
