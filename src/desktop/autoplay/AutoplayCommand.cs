@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Nimbrel.Desktop.Autoplay;
 
 /// <summary>
-/// <c>autoplay --levels A-B --seed S [--runs N] [--noise P] [--replays DIR]</c>: the bot plays the levels on the headless host
+/// <c>autoplay --levels A-B --seed S [--runs N] [--noise P] [--skill NAME] [--replays DIR]</c>: the bot plays the levels on the headless host
 /// and prints one line per level and a summary with the simulation's speed against real time. Run r plays with
 /// seed S + r − 1, so the same seed gives the same lines. A run that lost a level or logged an error writes its
 /// replay, "autoplay-seedS.replay", to the replays folder (the working folder unless told). Exit code 1 when a level is lost or the game logged an
@@ -23,7 +23,7 @@ public static class AutoplayCommand
             string prefix = options.Runs > 1 ? "run " + run + " " : string.Empty;
             int level = options.FirstLevel;
             int lostBefore = lost;
-            using var session = new AutoplaySession(options.Seed + run - 1, options.Noise, entry => errors.WriteLine(prefix + "level " + level + ": " + entry.Format()));
+            using var session = new AutoplaySession(options.Seed + run - 1, options.Noise, options.Skill, entry => errors.WriteLine(prefix + "level " + level + ": " + entry.Format()));
             for (; level <= options.LastLevel; level++)
             {
                 var result = session.Play(level);

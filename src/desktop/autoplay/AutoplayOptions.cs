@@ -1,6 +1,6 @@
 namespace Nimbrel.Desktop.Autoplay;
 
-/// <summary>The flags of <c>autoplay</c>: which levels, the seed, how many runs of them, and the share of noise.</summary>
+/// <summary>The flags of <c>autoplay</c>: which levels, the seed, how many runs of them, the share of noise and the bot's skill.</summary>
 public sealed record AutoplayOptions
 {
     public int FirstLevel { get; init; } = 1;
@@ -13,6 +13,8 @@ public sealed record AutoplayOptions
 
     /// <summary>0 .. 1: how often random drags and pauses are mixed into the bot's inputs.</summary>
     public float Noise { get; init; }
+
+    public BotSkill Skill { get; init; } = BotSkill.Expert;
 
     /// <summary>Where a failing run's replay is written.</summary>
     public string ReplayFolder { get; init; } = ".";

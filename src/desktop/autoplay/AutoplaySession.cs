@@ -40,7 +40,7 @@ internal sealed class AutoplaySession : IDisposable
     private readonly ReplayRecorder _recorder;
     private readonly ErrorTap _errors = new();
 
-    public AutoplaySession(int seed, float noise, Action<LogEntry> onError)
+    public AutoplaySession(int seed, float noise, BotSkill skill, Action<LogEntry> onError)
     {
         _onError = onError;
         _engine = new Engine(new EngineOptions { Seed = seed, DataPath = _dataPath, WriteConsole = false, WriteLogFile = false });
@@ -51,7 +51,7 @@ internal sealed class AutoplaySession : IDisposable
         _host = new HeadlessHost(_engine, FrameTime);
         _view = new ScreenView(_engine.World);
         var finger = new BotFinger(_engine.Input.Finger, GameSceneBuilder.JoystickDiameter);
-        _bot = new PlayerBot(finger, _game.Physics, new RandomSource(seed), noise, FrameTime);
+        _bot = new PlayerBot(finger, _game.Physics, new RandomSource(seed), noise, FrameTime, skill, new RandomSource(unchecked((seed * 7919) + 104729)));
 
         // The launch loads the save's level; let that load land so each level below starts from a scene in place.
         _host.RunUntil(() => _engine.World.FindObjectOfType<GameSceneContext>() is { Scope.IsInitialized: true }, 30);

@@ -5,6 +5,7 @@ using Nimbrel.Characters.Player;
 using Nimbrel.Health;
 using Nimbrel.Level;
 using Nimbrel.Platform.Scene;
+using Nimbrel.Records;
 using Nimbrel.Save;
 using Nimbrel.UI.Hud;
 
@@ -13,7 +14,7 @@ namespace Nimbrel.Desktop.Autoplay;
 /// <summary>
 /// What the player of one level has seen on screen, remembered as a player would: the hero, where each enemy
 /// was last seen alive, the first-aid kits and money bundles lying about, whether the exit door stands open,
-/// and the car's door side, and whether the stick's layer is on screen. Things off screen keep the state they had
+/// and the car's door side, where the doorways are, and whether the stick's layer is on screen. Things off screen keep the state they had
 /// when last seen.
 /// </summary>
 internal sealed class LevelSight
@@ -30,6 +31,7 @@ internal sealed class LevelSight
     private readonly Dictionary<AIFacade, Vector3> _knownEnemies = new();
     private readonly HashSet<FirstAidSetCollision> _knownKits = new();
     private readonly List<Vector3> _money = new();
+    private readonly List<Vector3> _doorways;
 
     public LevelSight(ScreenView view, World world, AIManager enemies, SaveData save, Transform hero, JoystickCanvas stick)
     {
@@ -42,6 +44,7 @@ internal sealed class LevelSight
         _exitDoors = world.FindObjectsOfType<FinishDoorController>();
         _kits = world.FindObjectsOfType<FirstAidSetCollision>();
         _car = world.FindObjectOfType<GameEndTrigger>();
+        _doorways = world.AllObjects.Where(o => o.Name == TemplateNames.WallDoorway).Select(o => o.Transform.Position with { Y = 0f }).ToList();
     }
 
     public Vector3 Hero => _hero.Position;
@@ -60,6 +63,9 @@ internal sealed class LevelSight
     public IReadOnlyList<Vector3> Money => _money;
 
     public bool ExitOpen { get; private set; }
+
+    /// <summary>The middle of every gap in a wall, with or without a door: a player sees where the building's doorways are.</summary>
+    public IReadOnlyList<Vector3> Doorways => _doorways;
 
     /// <summary>Where the exit door stands, once it has been on screen.</summary>
     public Vector3? ExitDoor { get; private set; }

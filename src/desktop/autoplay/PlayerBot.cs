@@ -13,7 +13,9 @@ namespace Nimbrel.Desktop.Autoplay;
 /// known enemy is walked to, then a first-aid kit when hurt, money lying near, the car once the exit door is
 /// open, and otherwise the nearest part of the floor not yet seen. Every frame it steers the stick along the
 /// navigation surface towards the goal. Noise mixes random drags and pauses in; a hero stuck against something
-/// is shaken loose the same way. While the stick is off the screen the finger stays up and the bot waits.
+/// is shaken loose the same way. While the stick is off the screen the finger stays up and the bot waits. Its
+/// <see cref="BotSkill"/> sets how late it reacts, how far its drags stray, whether it stops at a doorway to fight
+/// and how far it goes for a pickup.
 /// </summary>
 internal sealed class PlayerBot
 {
@@ -45,6 +47,10 @@ internal sealed class PlayerBot
     private readonly BotFinger _finger;
     private readonly PhysicsWorld _physics;
     private readonly RandomSource _random;
+    private readonly BotSkill _skill;
+    private readonly ReactionDelay<AIFacade> _reaction;
+    private readonly HeadingError _heading;
+    private readonly DoorwayRule _doorways;
     private readonly float _noise;
     private readonly float _frameTime;
     private readonly ExploredMap _explored = new();
@@ -70,13 +76,18 @@ internal sealed class PlayerBot
     private float _engagedBar;
     private float _engagedClock;
 
-    public PlayerBot(BotFinger finger, PhysicsWorld physics, RandomSource random, float noise, float frameTime)
+    /// <param name="skillRandom">Draws of the skill alone (heading errors, doorways), so the expert's runs draw nothing more than the bot ever did.</param>
+    public PlayerBot(BotFinger finger, PhysicsWorld physics, RandomSource random, float noise, float frameTime, BotSkill skill, RandomSource skillRandom)
     {
         _finger = finger;
         _physics = physics;
         _random = random;
         _noise = noise;
         _frameTime = frameTime;
+        _skill = skill;
+        _reaction = new ReactionDelay<AIFacade>(skill.ReactionSeconds);
+        _heading = new HeadingError(skill, skillRandom, frameTime);
+        _doorways = new DoorwayRule(skill.DoorwayStopShare, skillRandom);
     }
 
     /// <summary>Starts on a freshly loaded level: the surface as the level built it and nothing seen yet.</summary>
@@ -102,6 +113,9 @@ internal sealed class PlayerBot
         _shunned.Clear();
         _engaged = null;
         _clock = 0f;
+        _reaction.Forget();
+        _heading.Forget();
+        _doorways.Forget();
     }
 
     /// <summary>The finger comes off the screen (the level is over).</summary>
@@ -130,7 +144,7 @@ internal sealed class PlayerBot
             return;
         }
 
-        _finger.Hold(_direct ?? Steer());
+        _finger.Hold(_heading.Apply(_direct ?? Steer()));
     }
 
     private void Decide()
@@ -175,13 +189,15 @@ internal sealed class PlayerBot
 
     private Vector3? ChooseGoal(Vector3 hero, float seconds)
     {
+        _reaction.Look(_sight.Enemies.Select(e => (e.Key, _sight.Sees(e.Value))), _clock);
+        bool holds = !_doorways.WalksOn(hero, _sight.Doorways);
         var inSight = _sight.Enemies
-            .Where(e => !Shunned(e.Key) && _sight.Sees(e.Value) && Flat(e.Value - hero).Length() < EngageRange && ClearLine(hero, e.Value))
+            .Where(e => holds && _reaction.Reacted(e.Key, _clock) && !Shunned(e.Key) && _sight.Sees(e.Value) && Flat(e.Value - hero).Length() < EngageRange && ClearLine(hero, e.Value))
             .OrderBy(e => Flat(e.Value - hero).Length())
             .FirstOrDefault();
         // Nearly down with a first-aid kit close by: fetch it before fighting on.
         if (inSight.Key is not null && _sight.Health01 < UnderFireKitHealth
-            && Nearest(hero, Open(_sight.Kits).Where(k => Flat(k - hero).Length() < UnderFireKitReach)) is { } nearKit)
+            && Nearest(hero, OnTheWay(hero, _sight.Kits).Where(k => Flat(k - hero).Length() < UnderFireKitReach)) is { } nearKit)
         {
             _engaged = null;
             return nearKit;
@@ -198,7 +214,7 @@ internal sealed class PlayerBot
         _engaged = null;
         // A boss takes long to bring down, so the hero tops his health up first.
         float wanted = _sight.Enemies.Keys.Any(e => e.isBoss) ? BossKitHealth : KitHealth;
-        if (_sight.Health01 < wanted && Nearest(hero, Open(_sight.Kits)) is { } kit)
+        if (_sight.Health01 < wanted && Nearest(hero, OnTheWay(hero, _sight.Kits)) is { } kit)
         {
             return kit;
         }
@@ -210,7 +226,7 @@ internal sealed class PlayerBot
 
         // Money once set out for is fetched even where the way round takes the hero out of its reach or its sight;
         // otherwise he swings between it and the next goal on the edge of them. Reaching the spot or giving it up ends it.
-        var open = Open(_sight.Money).ToList();
+        var open = OnTheWay(hero, _sight.Money).ToList();
         if (_fetching is { } held && (Flat(held - hero).Length() < GoalReach || !Open([held]).Any()))
         {
             _fetching = null;
@@ -334,6 +350,9 @@ internal sealed class PlayerBot
             _engaged = null;
         }
     }
+
+    private IEnumerable<Vector3> OnTheWay(Vector3 hero, IEnumerable<Vector3> pickups) =>
+        Open(pickups).Where(p => Flat(p - hero).Length() <= _skill.PickupDetour);
 
     private bool Shunned(AIFacade foe) => _shunned.TryGetValue(foe, out float until) && until > _clock;
 

@@ -25,7 +25,7 @@ public static partial class AutoplayBench
 
     private static double Measure(int level, int seed)
     {
-        using var session = new AutoplaySession(seed, 0f, _ => { });
+        using var session = new AutoplaySession(seed, 0f, BotSkill.Expert, _ => { });
         var timer = new RealTimer();
         var result = session.Play(level);
         return result.Seconds / Math.Max(timer.Seconds, 1e-6);

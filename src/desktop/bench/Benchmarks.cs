@@ -6,6 +6,7 @@ public static class Benchmarks
     private static readonly Dictionary<string, Func<string[], int>> All = new(StringComparer.Ordinal)
     {
         ["autoplay"] = AutoplayBench.Run,
+        ["difficulty"] = DifficultyBench.Run,
         ["level-load"] = LevelLoadBench.Run,
         ["navigation"] = NavigationBench.Run,
         ["physics"] = PhysicsBench.Run,

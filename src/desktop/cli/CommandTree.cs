@@ -97,6 +97,7 @@ internal static class CommandTree
     private static readonly Dictionary<string, string> BenchUsages = new(StringComparer.Ordinal)
     {
         ["autoplay"] = "[LEVEL]: the bot on the busiest level (or LEVEL), simulated seconds per real second",
+        ["difficulty"] = "[--seeds N] [--levels A-B] [--jobs J]: every level played by the bot's novice, casual and expert with seeds 1 to N (default 10), J at once (default: one per core), the share won",
         ["level-load"] = "[--records N]: the frame that loads a level of N records (default 10,000), time and memory",
         ["navigation"] = "[SEED]: baking a generated 60 x 60 level and path queries across it",
         ["physics"] = "[--steps N]: N steps (default 2000) of a level-like scene with ray casts, overlaps and blasts",

@@ -115,12 +115,13 @@ internal static class ToolCommands
         var seed = Seed("Seed of the first run; run r plays with seed S + r - 1");
         var runs = new Option<int>("--runs") { Description = "Play the range N times", HelpName = "N", DefaultValueFactory = _ => 1, CustomParser = a => CommandTree.WholeNumber(a, "--runs", n => n >= 1 ? null : "--runs must be 1 or more (got " + n + ").") ?? 1 };
         var noise = new Option<float>("--noise") { Description = "0 to 1: share of random drags and pauses mixed into the bot's inputs", HelpName = "P", CustomParser = Fraction };
+        var skill = new Option<BotSkill>("--skill") { Description = "How well the bot plays: " + string.Join(", ", BotSkill.All.Select(s => s.Name)), HelpName = "NAME", DefaultValueFactory = _ => defaults.Skill, CustomParser = Skill };
         var replays = new Option<string?>("--replays") { Description = "Folder a failing run's replay (autoplay-seedS.replay) is written to (default: the working folder)", HelpName = "DIR" };
-        var command = new Command("autoplay", "The bot plays levels on the headless host through the finger alone, with a data folder of its own.") { levels, seed, runs, noise, replays };
+        var command = new Command("autoplay", "The bot plays levels on the headless host through the finger alone, with a data folder of its own.") { levels, seed, runs, noise, skill, replays };
         command.SetAction(r =>
         {
             var range = r.GetValue(levels) ?? LevelRange.All;
-            return handlers.Autoplay(defaults with { FirstLevel = range.First, LastLevel = range.Last, Seed = r.GetValue(seed), Runs = r.GetValue(runs), Noise = r.GetValue(noise), ReplayFolder = r.GetValue(replays) ?? defaults.ReplayFolder });
+            return handlers.Autoplay(defaults with { FirstLevel = range.First, LastLevel = range.Last, Seed = r.GetValue(seed), Runs = r.GetValue(runs), Noise = r.GetValue(noise), Skill = r.GetValue(skill)!, ReplayFolder = r.GetValue(replays) ?? defaults.ReplayFolder });
         });
         return command;
     }
@@ -242,6 +243,18 @@ internal static class ToolCommands
         DefaultValueFactory = _ => 1,
         CustomParser = a => CommandTree.WholeNumber(a, "--seed", _ => null) ?? 1,
     };
+
+    private static BotSkill Skill(ArgumentResult a)
+    {
+        var text = a.Tokens.Count > 0 ? a.Tokens[0].Value : "";
+        if (BotSkill.TryParse(text, out var skill))
+        {
+            return skill;
+        }
+
+        a.AddError("--skill must be one of " + string.Join(", ", BotSkill.All.Select(s => s.Name)) + " (got '" + text + "').");
+        return BotSkill.Expert;
+    }
 
     private static float Fraction(ArgumentResult a)
     {

@@ -25,7 +25,7 @@ public sealed class AutoplayCommandTests
         var (lines, code, errors) = Play("--levels", "3", "--seed", "1");
 
         Assert.Equal(string.Empty, errors);
-        Assert.Matches(@"^level 3: won, \d+\.\d\d s, health \d+, killed 5/5, money \d+$", lines[0]);
+        Assert.Matches(@"^level 3: won, \d+\.\d\d s, health \d+, killed 8/8, money \d+$", lines[0]);
         Assert.Equal(0, code);
     }
 
@@ -35,6 +35,7 @@ public sealed class AutoplayCommandTests
     [InlineData("--levels", "3-15")]
     [InlineData("--runs", "0")]
     [InlineData("--noise", "1.5")]
+    [InlineData("--skill", "pro")]
     [InlineData("--seed", "x")]
     [InlineData("--speed", "2")]
     [InlineData("--levels")]

@@ -41,7 +41,7 @@ public sealed class WonLevelAnalyticsTests
         bool won = false;
         scope.Bus.Bind<FinishLevelSignal>(() => won = true);
         LevelStart.TapThrough(engine, host, scope);
-        var bot = new PlayerBot(new BotFinger(engine.Input.Finger, GameSceneBuilder.JoystickDiameter), game.Physics, new RandomSource(1), 0f, FrameTime);
+        var bot = new PlayerBot(new BotFinger(engine.Input.Finger, GameSceneBuilder.JoystickDiameter), game.Physics, new RandomSource(1), 0f, FrameTime, BotSkill.Expert, new RandomSource(2));
         bot.StartLevel(
             new LevelSight(new ScreenView(engine.World), engine.World, scope.Resolve<AIManager>(), game.SaveData, scope.Resolve<PlayerFacade>().Transform,
                 scope.Resolve<UIInGameInstaller.Settings>().joystickCanvas),

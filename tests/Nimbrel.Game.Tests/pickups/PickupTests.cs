@@ -29,7 +29,7 @@ public sealed class PickupTests
     }
 
     [Theory]
-    [InlineData(50, 75)]
+    [InlineData(50, 80)]
     [InlineData(90, 100)]
     [InlineData(100, 100)]
     public void A_kit_heals_up_to_the_maximum_and_still_plays_its_effect_and_sound(int before, int after)
@@ -96,8 +96,8 @@ public sealed class PickupTests
         scene.RunSeconds(1f);
 
         Assert.Empty(scene.Bundles());
-        Assert.Equal(moneyBefore + (count * 10), money.Data);
-        Assert.Equal(missionBefore + (count * 10), mission.Data);
+        Assert.Equal(moneyBefore + (count * 20), money.Data);
+        Assert.Equal(missionBefore + (count * 20), mission.Data);
         Assert.Equal(count, scene.Sounds.Count(s => s == MoneyCollision.CollectSound));
     }
 

@@ -68,7 +68,7 @@ public sealed class WholeLoopTests : IDisposable
         Assert.Equal(2, MissionPanelMarkers());
         _game.WaitForReload("level 2 loads after the iris");
         Assert.Null(_game.Mediation!.OpenAd);
-        Assert.Equal((2, money + 10, 10, LevelStartHealth, 0, 1f), Values(save));
+        Assert.Equal((2, money + 20, 20, LevelStartHealth, 0, 1f), Values(save));
 
         // Level 2: won, with an interstitial between it and level 3.
         StartLevel();
@@ -90,18 +90,18 @@ public sealed class WholeLoopTests : IDisposable
         _game.Scenario.WaitUntil("the mission-complete screen", () => complete.IsShown, 60 * 8);
         Assert.Equal(0, MissionPanelMarkers());
         int missionMoney = save.missionMoney.Data;
-        Assert.Equal(20, missionMoney);
-        Assert.Equal(money + 10 + 300, save.money.Data);
+        Assert.Equal(40, missionMoney);
+        Assert.Equal(money + 20 + 300, save.money.Data);
         Assert.Equal(("MISSION 1", "300"), (complete.textMission.Text, complete.textMissionReward.Text));
         _game.Host.RunSeconds(MissionCompleteBindingCountUp);
-        Assert.Equal("20", complete.textMoney.Text);
+        Assert.Equal("40", complete.textMoney.Text);
         _game.WaitForRewardedVideo();
         _game.Tap(complete.claimpButton);
         _game.WatchAd();
-        _game.Scenario.WaitUntil("the tripled sum is counted on the screen", () => complete.textMoney.Text == "60", 60 * 3);
+        _game.Scenario.WaitUntil("the tripled sum is counted on the screen", () => complete.textMoney.Text == "120", 60 * 3);
         Assert.False(_game.SceneScope.Resolve<Nimbrel.UI.Finish.FinishGameCanvas>().IsReloading);
         _game.WaitForReload("mission 2 starts");
-        Assert.Equal((4, money + 10 + 300 + (2 * missionMoney), 0), (save.level.Data, save.money.Data, save.missionMoney.Data));
+        Assert.Equal((4, money + 20 + 300 + (2 * missionMoney), 0), (save.level.Data, save.money.Data, save.missionMoney.Data));
 
         // Level 4: a death, retried by video; the same level starts again with the mission kept.
         StartLevel();

@@ -23,8 +23,8 @@ public static class LevelPieceTemplates
     private const float WallThickness = 0.3f;
     private const float WallLength = 10f + WallThickness;
     private const float DoorGap = 2f;
-    private const int BundleMoney = 10;
-    private const int KitHealth = 25;
+    private const int BundleMoney = 20;
+    private const int KitHealth = 30;
     private const float DoorHeight = 2.5f;
     private const float DoorThickness = 0.12f;
     private const float DoorMass = 1f;
