@@ -141,12 +141,16 @@ public sealed class BotFightRecord : IDisposable
                     continue;
                 }
 
-                foreach (var part in ScopeOf(enemy).Resolve<AIInstaller.Settings>().allRigidbodies)
+                var parts = ScopeOf(enemy).Resolve<AIInstaller.Settings>().allRigidbodies;
+                foreach (var part in parts)
                 {
+                    // A limb is judged along its own bone from the part it hangs on, so an arm lying round a doorway's
+                    // post counts as inside while one through the wall does not; the hips from where the enemy fell.
                     var at = part.Transform.Position;
-                    if (at.Y < -0.3f || !floors.Any(f => OnFloor(f, at)) || game.Physics.LinecastBothWays(enemy.Model.Transform.Position + Vector3.UnitY, at, Walls, QueryTriggerInteraction.Ignore))
+                    var from = JointAbove(part, parts)?.Transform.Position ?? enemy.Model.Transform.Position + Vector3.UnitY;
+                    if (at.Y < -0.3f || !floors.Any(f => OnFloor(f, at)) || game.Physics.LinecastBothWays(from, at, Walls, QueryTriggerInteraction.Ignore))
                     {
-                        StrayBodies.Add("level " + level + ": " + enemy.SceneObject.Name + "'s " + part.SceneObject.Name + " at " + at);
+                        StrayBodies.Add("level " + level + ": " + enemy.SceneObject.Name + "'s " + part.SceneObject.Name + " at " + at + ", fallen at " + enemy.Model.Transform.Position);
                     }
                 }
             }
@@ -156,6 +160,19 @@ public sealed class BotFightRecord : IDisposable
         LeastGap[level] = least;
         bot.Lift();
         host.RunFrame();
+    }
+
+    private static Rigidbody? JointAbove(Rigidbody part, IReadOnlyCollection<Rigidbody> parts)
+    {
+        for (var bone = part.Transform.Parent; bone is not null; bone = bone.Parent)
+        {
+            if (parts.FirstOrDefault(p => p.Transform == bone) is { } joint)
+            {
+                return joint;
+            }
+        }
+
+        return null;
     }
 
     // Over the footprint of a floor piece, on the floor plane.

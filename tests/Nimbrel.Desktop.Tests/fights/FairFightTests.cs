@@ -25,6 +25,7 @@ public sealed class FairFightTests : IClassFixture<BotFightRecord>
     public void Thrown_bodies_stay_inside_the_building_until_they_sink()
     {
         Assert.True(_run.BodiesWatched > 0);
-        Assert.Empty(_run.StrayBodies.Distinct());
+        var stray = _run.StrayBodies.Distinct().ToList();
+        Assert.True(stray.Count == 0, string.Join("\n", stray));
     }
 }
