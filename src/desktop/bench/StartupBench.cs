@@ -150,8 +150,8 @@ internal static class StartupBench
         try
         {
             using var engine = new Engine(new EngineOptions { WriteConsole = false, WriteLogFile = false, DataPath = dataPath });
-            GameLauncher.Compose(engine, new LaunchOptions { Level = level, Fresh = true });
-            var host = new DesktopHost(engine);
+            var (game, _) = GameLauncher.Compose(engine, new LaunchOptions { Level = level, Fresh = true });
+            var host = new DesktopHost(engine) { Graphics = game.Graphics };
             host.AfterFrame += frame => firstFrame ??= (DateTime.UtcNow - started).TotalMilliseconds;
             int exit = host.Run(new WindowRunOptions { Frames = 1, Title = "bench startup", Icon = GameIcon.Paint }, Console.Error);
             if (exit != 0 || firstFrame is not { } ms)

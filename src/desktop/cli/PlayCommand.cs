@@ -1,3 +1,4 @@
+using Nimbrel.Save;
 using Nimbrel.Content;
 using Nimbrel.Desktop.App;
 using Nimbrel.Desktop.Demo.Rig;
@@ -42,7 +43,7 @@ internal static class PlayCommand
         using var signals = options.Headless ? null : QuitSignals.Listen();
         using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataPath = dataPath }, options.Headless ? null : log => new SystemUrlOpener(log));
         var overlays = new List<IWorldOverlay>();
-        var (known, shown) = ComposeScene(engine, options, overlays);
+        var (known, shown, graphics) = ComposeScene(engine, options, overlays);
         if (!known)
         {
             Console.Error.WriteLine("Unknown scene '" + (options.Scene ?? options.Demo) + "'. Known: --demo, --demo-rig, --scene " + Content.GeneratorScene.SceneName);
@@ -57,7 +58,7 @@ internal static class PlayCommand
 
         var window = new WindowRunOptions { Frames = options.Frames ?? 0, CountFrom = shown is null ? null : () => shown.LevelShown, ScreenshotPath = options.ScreenshotPath, RestartOnFailedSetUp = true, Icon = GameIcon.Paint, Placement = new WindowPlacementFile(dataPath, engine.Log), LibraryCaptures = new LibraryCaptureFolder(dataPath, engine.Log) };
         PauseNotice.Build(engine.World, engine.Events);
-        var desktop = new DesktopHost(engine, signals: signals);
+        var desktop = new DesktopHost(engine, signals: signals) { Graphics = graphics };
         if (shown is not null)
         {
             desktop.AfterFrame += _ => shown.Check();
@@ -67,18 +68,18 @@ internal static class PlayCommand
         return desktop.Run(window, Console.Error);
     }
 
-    // Known is false for a scene that is not there; Shown watches the game, when the game is what was composed.
-    private static (bool Known, ShownScreens? Shown) ComposeScene(Engine engine, LaunchOptions options, List<IWorldOverlay> overlays)
+    // Known is false for a scene that is not there; Shown watches the game and Graphics is its setting, when the game is what was composed.
+    private static (bool Known, ShownScreens? Shown, GraphicsSetting? Graphics) ComposeScene(Engine engine, LaunchOptions options, List<IWorldOverlay> overlays)
     {
         if (options.Scene is not null)
         {
             if (options.Scene != Content.GeneratorScene.SceneName)
             {
-                return (false, null);
+                return (false, null, null);
             }
 
             overlays.Add(new NavigationOverlay(GeneratorLauncher.Compose(engine), engine.Input.Keys));
-            return (true, null);
+            return (true, null, null);
         }
 
         switch (options.Demo)
@@ -86,15 +87,15 @@ internal static class PlayCommand
             case null:
                 var (game, navigation) = GameLauncher.Compose(engine, options);
                 overlays.AddRange(GameOverlays.Build(engine, game, navigation));
-                return (true, new ShownScreens(engine.Scenes, engine.World, game, engine.Log));
+                return (true, new ShownScreens(engine.Scenes, engine.World, game, engine.Log), game.Graphics);
             case "demo":
                 DemoScene.Build(engine.World);
-                return (true, null);
+                return (true, null, null);
             case "demo-rig":
                 RigDemo.Build(engine, audible: !options.Headless);
-                return (true, null);
+                return (true, null, null);
             default:
-                return (false, null);
+                return (false, null, null);
         }
     }
 }

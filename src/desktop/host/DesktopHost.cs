@@ -1,3 +1,4 @@
+using Nimbrel.Save;
 using Nimbrel.Desktop.Input;
 using Nimbrel.Desktop.Rendering;
 using Nimbrel.Desktop.UI;
@@ -43,6 +44,9 @@ internal sealed class DesktopHost
         _input = input ?? new RaylibInputSource();
         _signals = signals;
     }
+
+    /// <summary>The game's graphics setting, read every frame; without one the scene is drawn plain.</summary>
+    public GraphicsSetting? Graphics { get; init; }
 
     /// <summary>Adds a debug view drawn over the scene once the window is open.</summary>
     public void AddOverlay(IWorldOverlay overlay) => _overlays.Add(overlay);
@@ -220,7 +224,7 @@ internal sealed class DesktopHost
         DisplayLoss.Watch(() => OnDisplayLost(errors));
         SetWindowMinSize(135, 240);
         SetExitKey(KeyboardKey.Null);
-        _frame = new FrameRenderer(glyphs.GetAwaiter().GetResult());
+        _frame = new FrameRenderer(glyphs.GetAwaiter().GetResult(), Graphics);
         _frame.Overlays.AddRange(_overlays);
         _frame.ScreenOverlays.AddRange(_screenOverlays);
         _frame.ScreenOverlaysUnder = ScreenOverlaysUnder;

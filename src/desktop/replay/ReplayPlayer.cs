@@ -29,7 +29,7 @@ internal static class ReplayPlayer
             var preferences = ReplayComposition.StoreStartingFrom(dataPath, replay.Save, engine.Log);
             using var game = ReplayComposition.Compose(engine, replay.Level, DesktopSound.Open(engine, audible: true), preferences);
             var input = new ReplayInputSource(events => Give(engine, game, events));
-            var desktop = new DesktopHost(engine, input);
+            var desktop = new DesktopHost(engine, input) { Graphics = game.Graphics };
             desktop.BeforeFrame += i =>
             {
                 Give(engine, game, replay.Frames[i].Before);

@@ -1,0 +1,27 @@
+namespace Nimbrel.Save;
+
+/// <summary>
+/// The graphics the run draws with: the stored choice, unless the command line asked for another for this run
+/// alone. The player's choice in the settings panel is stored and ends that override.
+/// </summary>
+public sealed class GraphicsSetting
+{
+    private readonly GraphicsDataBinding _stored;
+    private GraphicsQuality? _forRun;
+
+    public GraphicsSetting(GraphicsDataBinding stored)
+    {
+        _stored = stored;
+        _stored.OnChanged += _ => _forRun = null;
+    }
+
+    public GraphicsQuality Current => _forRun ?? _stored.Data;
+
+    public bool IsHigh => Current == GraphicsQuality.High;
+
+    /// <summary>Draws with <paramref name="quality"/> until the player chooses; the save keeps its own value.</summary>
+    public void OverrideForRun(GraphicsQuality quality) => _forRun = quality;
+
+    /// <summary>The player's choice: stored, and drawn from the next frame.</summary>
+    public void Choose(GraphicsQuality quality) => _stored.Data = quality;
+}
