@@ -78,7 +78,10 @@ internal sealed class FrameRenderer : IDisposable
             {
                 HighGraphics.EndScene();
                 BeginCanvas(pixels);
-                high.Present();
+                if (Environment.GetEnvironmentVariable("EXP_NOAA") is null)
+                {
+                    high.Present();
+                }
             }
         }
 

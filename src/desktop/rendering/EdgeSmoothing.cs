@@ -102,9 +102,17 @@ internal sealed class EdgeSmoothing : IDisposable
     {
         var size = new Vector2(_target.Texture.Width, _target.Texture.Height);
         SetShaderValue(_shader, _texel, new Vector2(1f / size.X, 1f / size.Y), ShaderUniformDataType.Vec2);
-        BeginShaderMode(_shader);
+        bool plain = Environment.GetEnvironmentVariable("EXP_PLAIN") is not null;
+        if (!plain)
+        {
+            BeginShaderMode(_shader);
+        }
+
         DrawTexturePro(_target.Texture, new Rectangle(0, 0, size.X, -size.Y), new Rectangle(0, 0, CanvasMetrics.Width, CanvasMetrics.Height), Vector2.Zero, 0f, Color.White);
-        EndShaderMode();
+        if (!plain)
+        {
+            EndShaderMode();
+        }
     }
 
     public void Dispose()

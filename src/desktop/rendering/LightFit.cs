@@ -17,6 +17,9 @@ internal static class LightFit
     public const float Depth = 40f;
 
     /// <summary>The light's view and projection, and the width of ground the map covers.</summary>
+    /// <summary>The covered width is rounded up to whole steps of this many units.</summary>
+    public const float ExtentStep = 0.5f;
+
     public static (Matrix4x4 ViewProjection, float Extent) Fit(Matrix4x4 cameraViewProjection, Vector3 lightDirection, int mapSize, float groundY = 0f)
     {
         Matrix4x4.Invert(cameraViewProjection, out var inverse);
@@ -38,8 +41,8 @@ internal static class LightFit
         min -= new Vector2(Margin);
         max += new Vector2(Margin);
 
-        // Square texels, snapped to the texel grid.
-        float extent = MathF.Max(max.X - min.X, max.Y - min.Y);
+        // Square texels of a size that holds while the view only moves (the extent in whole steps), on the texel grid.
+        float extent = MathF.Ceiling(MathF.Max(max.X - min.X, max.Y - min.Y) / ExtentStep) * ExtentStep;
         float texel = extent / mapSize;
         var centre = (min + max) / 2f;
         centre = new Vector2(MathF.Round(centre.X / texel) * texel, MathF.Round(centre.Y / texel) * texel);

@@ -14,7 +14,7 @@ namespace Nimbrel.Desktop.Rendering;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    public static readonly int Size = int.Parse(Environment.GetEnvironmentVariable("EXP_SIZE") ?? "2048");
 
     // A renderer whose top is this close to the ground shades nothing.
     private const float FlatTop = 0.02f;
