@@ -78,10 +78,7 @@ internal sealed class FrameRenderer : IDisposable
             {
                 HighGraphics.EndScene();
                 BeginCanvas(pixels);
-                if (Environment.GetEnvironmentVariable("EXP_NOAA") is null)
-                {
-                    high.Present();
-                }
+                high.Present();
             }
         }
 

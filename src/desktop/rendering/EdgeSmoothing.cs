@@ -25,14 +25,22 @@ internal sealed class EdgeSmoothing : IDisposable
             return dot(c, vec3(0.299, 0.587, 0.114));
         }
 
+        vec3 at(ivec2 p, ivec2 last)
+        {
+            return texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb;
+        }
+
         void main()
         {
+            // The edge is found from whole texels (cheap unfiltered reads); only the blend filters.
             vec2 uv = fragTexCoord;
-            vec3 m = texture(texture0, uv).rgb;
-            vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
-            vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb;
-            vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb;
-            vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb;
+            ivec2 p = ivec2(uv / texel);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            vec3 m = at(p, last);
+            vec3 nw = at(p + ivec2(-1, -1), last);
+            vec3 ne = at(p + ivec2(1, -1), last);
+            vec3 sw = at(p + ivec2(-1, 1), last);
+            vec3 se = at(p + ivec2(1, 1), last);
             float lm = luma(m);
             float lnw = luma(nw);
             float lne = luma(ne);
@@ -102,17 +110,9 @@ internal sealed class EdgeSmoothing : IDisposable
     {
         var size = new Vector2(_target.Texture.Width, _target.Texture.Height);
         SetShaderValue(_shader, _texel, new Vector2(1f / size.X, 1f / size.Y), ShaderUniformDataType.Vec2);
-        bool plain = Environment.GetEnvironmentVariable("EXP_PLAIN") is not null;
-        if (!plain)
-        {
-            BeginShaderMode(_shader);
-        }
-
+        BeginShaderMode(_shader);
         DrawTexturePro(_target.Texture, new Rectangle(0, 0, size.X, -size.Y), new Rectangle(0, 0, CanvasMetrics.Width, CanvasMetrics.Height), Vector2.Zero, 0f, Color.White);
-        if (!plain)
-        {
-            EndShaderMode();
-        }
+        EndShaderMode();
     }
 
     public void Dispose()

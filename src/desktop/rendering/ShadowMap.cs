@@ -10,20 +10,20 @@ namespace Nimbrel.Desktop.Rendering;
 /// <summary>
 /// The key light's depth from above, over the ground the camera sees (<see cref="LightFit"/>): every renderer
 /// casts, the see-through ones too, except what lies flat at the floor's level (the floor itself, which nothing
-/// is under). Drawn before the scene, one instanced call per mesh, both faces, into a depth texture of its own.
+/// is under, and the marks drawn just over it such as the hero's view cone). Drawn before the scene, one instanced call per mesh, both faces, into a depth texture of its own.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public static readonly int Size = int.Parse(Environment.GetEnvironmentVariable("EXP_SIZE") ?? "2048");
+    public const int Size = 1024;
 
-    // A renderer whose top is this close to the ground shades nothing.
-    private const float FlatTop = 0.02f;
+    // A renderer whose top is this close to the ground shades nothing (the view cone lies 0.05 over the floor).
+    private const float FlatTop = 0.08f;
 
     private readonly MeshCache _meshes;
     private readonly DepthShader _depth = new();
     private readonly FrustumCuller _culler = new();
     private readonly Dictionary<EngineMesh, List<MeshRenderer>> _byMesh = new();
-    private readonly Dictionary<EngineMesh, (Vector3 Min, Vector3 Max)> _bounds = new();
+    private readonly Dictionary<EngineMesh, (int Version, Vector3 Min, Vector3 Max)> _bounds = new();
     private readonly List<(MeshRenderer Renderer, EngineMesh Mesh)> _grouped = new();
     private readonly List<Matrix4x4> _instances = new();
     private readonly uint _framebuffer;
@@ -162,7 +162,7 @@ internal sealed class ShadowMap : IDisposable
     private float TopOf(MeshRenderer renderer)
     {
         var mesh = renderer.Mesh;
-        if (!_bounds.TryGetValue(mesh, out var box))
+        if (!_bounds.TryGetValue(mesh, out var box) || box.Version != mesh.Version)
         {
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
@@ -172,7 +172,7 @@ internal sealed class ShadowMap : IDisposable
                 max = Vector3.Max(max, v);
             }
 
-            box = mesh.Vertices.Length == 0 ? (Vector3.Zero, Vector3.Zero) : (min, max);
+            box = mesh.Vertices.Length == 0 ? (mesh.Version, Vector3.Zero, Vector3.Zero) : (mesh.Version, min, max);
             _bounds[mesh] = box;
         }
 

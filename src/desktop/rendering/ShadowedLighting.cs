@@ -54,13 +54,6 @@ internal sealed class ShadowedLighting : IDisposable
             vec2 at = uv / shadowTexel - 0.5;
             vec2 corner = floor(at);
             vec2 f = at - corner;
-        #ifdef FOUR
-            float a = reference <= shadowDepth(corner) ? 1.0 : 0.0;
-            float b = reference <= shadowDepth(corner + vec2(1, 0)) ? 1.0 : 0.0;
-            float c = reference <= shadowDepth(corner + vec2(0, 1)) ? 1.0 : 0.0;
-            float d = reference <= shadowDepth(corner + vec2(1, 1)) ? 1.0 : 0.0;
-            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
-        #endif
             vec4 wx = vec4(1.0 - f.x, 1.0, 1.0, f.x);
             vec4 wy = vec4(1.0 - f.y, 1.0, 1.0, f.y);
             float sum = 0.0;
@@ -109,7 +102,7 @@ internal sealed class ShadowedLighting : IDisposable
 
     public unsafe ShadowedLighting()
     {
-        Lit = new LitShader(Environment.GetEnvironmentVariable("EXP_FOUR") is null ? FragmentCode : FragmentCode.Replace("#version 330", "#version 330\n#define FOUR"));
+        Lit = new LitShader(FragmentCode);
         var shader = Lit.Shader;
         shader.Locs[(int)ShaderLocationIndex.MapMetalness] = GetShaderLocation(shader, "shadowMap");
         _lightMatrix = GetShaderLocation(shader, "lightMatrix");
