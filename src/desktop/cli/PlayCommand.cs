@@ -1,4 +1,3 @@
-using Nimbrel.Save;
 using Nimbrel.Content;
 using Nimbrel.Desktop.App;
 using Nimbrel.Desktop.Demo.Rig;
@@ -13,6 +12,7 @@ using Nimbrel.Platform.App;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Storage;
 using Nimbrel.Platform.UI;
+using Nimbrel.Save;
 
 namespace Nimbrel.Desktop.Cli;
 

@@ -1,10 +1,10 @@
-using Nimbrel.Save;
 using Nimbrel.Desktop.Input;
 using Nimbrel.Desktop.Rendering;
 using Nimbrel.Desktop.UI;
 using Nimbrel.Platform.Frames;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.UI;
+using Nimbrel.Save;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

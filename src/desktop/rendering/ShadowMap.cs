@@ -27,20 +27,26 @@ internal sealed class ShadowMap : IDisposable
     private readonly List<(MeshRenderer Renderer, EngineMesh Mesh)> _grouped = new();
     private readonly List<Matrix4x4> _instances = new();
     private readonly uint _framebuffer;
-    private readonly uint _colour;
+    private readonly uint _colour;  // 0 where the driver takes a framebuffer of depth alone
     private int _groupedVersion = -1;
 
     public unsafe ShadowMap(MeshCache meshes)
     {
         _meshes = meshes;
         _framebuffer = Rlgl.LoadFramebuffer();
-        _colour = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
         DepthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
-        Rlgl.FramebufferAttach(_framebuffer, _colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(_framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+
+        // A colour buffer nothing is written to costs the software renderer its tiles every frame: only a driver
+        // that refuses a framebuffer of depth alone gets one.
         if (!Rlgl.FramebufferComplete(_framebuffer))
         {
-            throw new InvalidOperationException("The shadow map's framebuffer is not complete on this GL driver.");
+            _colour = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
+            Rlgl.FramebufferAttach(_framebuffer, _colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(_framebuffer))
+            {
+                throw new InvalidOperationException("The shadow map's framebuffer is not complete on this GL driver.");
+            }
         }
     }
 
@@ -94,9 +100,13 @@ internal sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
+        // Unloading the framebuffer deletes its depth texture too.
         Rlgl.UnloadFramebuffer(_framebuffer);
-        Rlgl.UnloadTexture(_colour);
-        Rlgl.UnloadTexture(DepthTexture);
+        if (_colour != 0)
+        {
+            Rlgl.UnloadTexture(_colour);
+        }
+
         _depth.Dispose();
     }
 
