@@ -45,7 +45,7 @@ internal static class RenderBench
                 case "--screenshot" when i + 1 < args.Length:
                     screenshot = args[i + 1];
                     break;
-                case "--graphics" when i + 1 < args.Length && Cli.PlayOptionSet.ParseGraphics(args[i + 1]) is { } chosen:
+                case "--graphics" when i + 1 < args.Length && Nimbrel.Save.GraphicsSetting.Parse(args[i + 1]) is { } chosen:
                     graphics = chosen;
                     break;
                 case "--level" when ok:
@@ -136,7 +136,7 @@ internal static class RenderBench
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         times.Sort();
         Print("render_level", level);
-        Console.Out.WriteLine("render_graphics: " + graphics.ToString().ToLowerInvariant());
+        Print("render_graphics_high", graphics == Nimbrel.Save.GraphicsQuality.High ? 1 : 0);
         Print("render_overlay", overlay ? 1 : 0);
         Print("render_frames", times.Count);
         Print("render_frame_median_ms", Percentile(times, 0.5));

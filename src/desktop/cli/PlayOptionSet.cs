@@ -25,8 +25,7 @@ internal sealed class PlayOptionSet
     private readonly Option<string?> _graphics = new("--graphics") { Description = GraphicsDescription, HelpName = "high|low" };
     private readonly Option<bool> _demoRig = new("--demo-rig") { Description = "The character rig: walking, running, kicking, aiming and a ragdoll fall" };
 
-    /// <summary>What "--graphics" does, on "play" and on "bench render".</summary>
-    public const string GraphicsDescription = "Graphics for this run, over the stored setting: high (shadows, smooth edges, hit feedback) or low (the plain look)";
+    private const string GraphicsDescription = "Graphics for this run, over the stored setting: high (shadows, smooth edges, hit feedback) or low (the plain look)";
 
     public void AddTo(Command command)
     {
@@ -72,16 +71,8 @@ internal sealed class PlayOptionSet
         Backend = result.GetValue(_backend)?.ToString(),
         Scene = result.GetValue(_scene),
         Record = result.GetValue(_record),
-        Graphics = ParseGraphics(result.GetValue(_graphics)),
+        Graphics = Nimbrel.Save.GraphicsSetting.Parse(result.GetValue(_graphics)),
         Demo = result.GetValue(_demo) ? "demo" : result.GetValue(_demoRig) ? "demo-rig" : null,
-    };
-
-    /// <summary>"high" or "low" as the choice; null for anything else.</summary>
-    public static Nimbrel.Save.GraphicsQuality? ParseGraphics(string? text) => text switch
-    {
-        "high" => Nimbrel.Save.GraphicsQuality.High,
-        "low" => Nimbrel.Save.GraphicsQuality.Low,
-        _ => null,
     };
 
     private static Uri? BackendAddress(ArgumentResult a)

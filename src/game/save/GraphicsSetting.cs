@@ -17,6 +17,14 @@ public sealed class GraphicsSetting
 
     public GraphicsQuality Current => _forRun ?? _stored.Data;
 
+    /// <summary>"high" or "low", as the command line spells them, as the choice; null for anything else.</summary>
+    public static GraphicsQuality? Parse(string? text) => text switch
+    {
+        "high" => GraphicsQuality.High,
+        "low" => GraphicsQuality.Low,
+        _ => null,
+    };
+
     public bool IsHigh => Current == GraphicsQuality.High;
 
     /// <summary>Draws with <paramref name="quality"/> until the player chooses; the save keeps its own value.</summary>
