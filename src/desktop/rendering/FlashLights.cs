@@ -3,7 +3,7 @@ using Nimbrel.Platform.Rendering;
 
 namespace Nimbrel.Desktop.Rendering;
 
-/// <summary>This frame's brightest point lights (muzzle flashes), as the shadowed lighting's uniforms; unused slots are dark.</summary>
+/// <summary>This frame's brightest point lights (muzzle flashes), as the shadowed lighting's uniforms: the lit slots first.</summary>
 internal sealed class FlashLights
 {
     public const int Max = 4;
@@ -14,10 +14,14 @@ internal sealed class FlashLights
     /// <summary>Colour and range of each slot.</summary>
     public Vector4[] Colors { get; } = new Vector4[Max];
 
+    /// <summary>Slots lit this frame; the shader reads no further.</summary>
+    public int Count { get; private set; }
+
     public void Gather(List<PointLight> lights)
     {
         Array.Clear(Positions);
         Array.Clear(Colors);
+        Count = 0;
         foreach (var light in lights)
         {
             float strength = light.StrengthAt(light.World.Clock.Time);
@@ -26,29 +30,26 @@ internal sealed class FlashLights
                 continue;
             }
 
-            int weakest = 0;
-            for (int i = 1; i < Max; i++)
+            int slot = Count < Max ? Count++ : Weakest();
+            if (strength > Positions[slot].W)
             {
-                if (Positions[i].W < Positions[weakest].W)
-                {
-                    weakest = i;
-                }
-            }
-
-            if (strength > Positions[weakest].W)
-            {
-                Positions[weakest] = new Vector4(light.Transform.Position, strength);
-                Colors[weakest] = new Vector4(light.Color.R, light.Color.G, light.Color.B, MathF.Max(light.Range, 0.01f));
+                Positions[slot] = new Vector4(light.Transform.Position, strength);
+                Colors[slot] = new Vector4(light.Color.R, light.Color.G, light.Color.B, MathF.Max(light.Range, 0.01f));
             }
         }
+    }
 
-        // A dark slot keeps a range above zero, so its fall-off never divides by zero.
-        for (int i = 0; i < Max; i++)
+    private int Weakest()
+    {
+        int weakest = 0;
+        for (int i = 1; i < Max; i++)
         {
-            if (Positions[i].W <= 0f)
+            if (Positions[i].W < Positions[weakest].W)
             {
-                Colors[i] = new Vector4(0f, 0f, 0f, 1f);
+                weakest = i;
             }
         }
+
+        return weakest;
     }
 }

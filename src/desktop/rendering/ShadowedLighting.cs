@@ -6,7 +6,7 @@ namespace Nimbrel.Desktop.Rendering;
 
 /// <summary>
 /// The lit shader with the key light's shadow and the flashes' light: a face in the shadow map's shade loses the
-/// key light (the ambient stays), read with a filtered look-up over three texels so the edge is soft. Acne is
+/// key light (the ambient stays), read with a filtered look-up so the edge is soft rather than stepped. Acne is
 /// kept off by looking up a little off the surface along its normal and by a bias that grows with the slope to
 /// the light; both are fractions of a texel, so feet stay on their shadow. Flashes add their colour to faces
 /// turned towards them, fading with distance.
@@ -30,6 +30,7 @@ internal sealed class ShadowedLighting : IDisposable
         uniform float worldTexel;
         uniform vec4 flashes[4];
         uniform vec4 flashColors[4];
+        uniform int flashCount;
         out vec4 finalColor;
 
         float shadowDepth(vec2 texelAt)
@@ -37,8 +38,8 @@ internal sealed class ShadowedLighting : IDisposable
             return texture(shadowMap, (texelAt + 0.5) * shadowTexel).r;
         }
 
-        // 1 where the key light reaches, 0 in full shade: a 3 x 3 texel filter from 4 x 4 look-ups weighted
-        // by where the point falls between texels.
+        // 1 where the key light reaches, 0 in full shade: the four texels around the point, weighted by where it
+        // falls between them, so the edge fades over a texel (about 3 cm of floor) instead of stepping.
         float lightReach(vec3 n, float facing)
         {
             vec4 clip = lightMatrix * vec4(worldPos + n * worldTexel * 1.2, 1.0);
@@ -54,19 +55,12 @@ internal sealed class ShadowedLighting : IDisposable
             vec2 at = uv / shadowTexel - 0.5;
             vec2 corner = floor(at);
             vec2 f = at - corner;
-            vec4 wx = vec4(1.0 - f.x, 1.0, 1.0, f.x);
-            vec4 wy = vec4(1.0 - f.y, 1.0, 1.0, f.y);
-            float sum = 0.0;
-            for (int j = 0; j < 4; j++)
-            {
-                for (int i = 0; i < 4; i++)
-                {
-                    float lit = reference <= shadowDepth(corner + vec2(i - 1, j - 1)) ? 1.0 : 0.0;
-                    sum += lit * wx[i] * wy[j];
-                }
-            }
-
-            return sum / 9.0;
+            vec4 lit = vec4(
+                reference <= shadowDepth(corner) ? 1.0 : 0.0,
+                reference <= shadowDepth(corner + vec2(1.0, 0.0)) ? 1.0 : 0.0,
+                reference <= shadowDepth(corner + vec2(0.0, 1.0)) ? 1.0 : 0.0,
+                reference <= shadowDepth(corner + vec2(1.0, 1.0)) ? 1.0 : 0.0);
+            return mix(mix(lit.x, lit.y, f.x), mix(lit.z, lit.w, f.x), f.y);
         }
 
         void main()
@@ -82,7 +76,7 @@ internal sealed class ShadowedLighting : IDisposable
             float sky = 0.85 + 0.15 * n.y;
             vec3 base = tint.rgb * colDiffuse.rgb;
             vec3 flash = vec3(0.0);
-            for (int k = 0; k < 4; k++)
+            for (int k = 0; k < flashCount; k++)
             {
                 vec3 toFlash = flashes[k].xyz - worldPos;
                 float reach = max(1.0 - length(toFlash) / flashColors[k].a, 0.0);
@@ -99,6 +93,7 @@ internal sealed class ShadowedLighting : IDisposable
     private readonly int _worldTexel;
     private readonly int _flashes;
     private readonly int _flashColors;
+    private readonly int _flashCount;
 
     public unsafe ShadowedLighting()
     {
@@ -110,6 +105,7 @@ internal sealed class ShadowedLighting : IDisposable
         _worldTexel = GetShaderLocation(shader, "worldTexel");
         _flashes = GetShaderLocation(shader, "flashes");
         _flashColors = GetShaderLocation(shader, "flashColors");
+        _flashCount = GetShaderLocation(shader, "flashCount");
     }
 
     public LitShader Lit { get; }
@@ -131,6 +127,7 @@ internal sealed class ShadowedLighting : IDisposable
         SetShaderValue(shader, _worldTexel, shadows.WorldTexel, ShaderUniformDataType.Float);
         SetShaderValueV(shader, _flashes, flashes.Positions, ShaderUniformDataType.Vec4, MaxFlashes);
         SetShaderValueV(shader, _flashColors, flashes.Colors, ShaderUniformDataType.Vec4, MaxFlashes);
+        SetShaderValue(shader, _flashCount, flashes.Count, ShaderUniformDataType.Int);
     }
 
     // The shadow map owns its texture: the material lets go of it before it is unloaded with the shader.
