@@ -52,8 +52,8 @@ internal sealed class BenchGame : IDisposable
     public static List<ObjectInfo?> Records(string levelText) => JsonSerializer.Deserialize<List<ObjectInfo?>>(levelText) ?? new List<ObjectInfo?>();
 
     /// <summary>Composes the game starting at <paramref name="level"/> on a fresh save; the level loads with the first frame.</summary>
-    public (ComposedGame Game, NavigationDebugView Navigation) Compose(int level) =>
-        GameLauncher.Compose(Engine, new LaunchOptions { Level = level, Fresh = true, Headless = true });
+    public (ComposedGame Game, NavigationDebugView Navigation) Compose(int level, GraphicsQuality? graphics = null) =>
+        GameLauncher.Compose(Engine, new LaunchOptions { Level = level, Fresh = true, Headless = true, Graphics = graphics });
 
     public void Dispose()
     {

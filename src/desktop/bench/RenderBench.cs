@@ -9,13 +9,14 @@ using static Raylib_cs.Raylib;
 namespace Nimbrel.Desktop.Bench;
 
 /// <summary>
-/// `bench render [--level N] [--frames N] [--overlay] [--floor] [--screenshot PATH]`: a real level (the busiest one
+/// `bench render [--level N] [--frames N] [--overlay] [--floor] [--graphics high|low] [--screenshot PATH]`: a real level (the busiest one
 /// unless told) drawn in the 540 × 960 window with no frame cap while the game plays it on its own (the hero stands
 /// and fires, the enemies patrol). Prints the median and 95th percentile of the whole frame time after a warm-up, the memory
 /// allocated per frame and the process's peak memory. The game's debug overlays are there as in play, hidden unless
 /// `--overlay` shows the F1 view from the start. `--floor` also times the window's own empty frame (a clear and a
 /// swap), in blocks taken in turn with the level's, so that both figures see the same load. `--screenshot` saves
 /// the last measured frame; the game then advances a fixed 1/60 s a frame, so every run draws the same picture.
+/// `--graphics` draws with High (the default) or Low.
 /// </summary>
 internal static class RenderBench
 {
@@ -33,6 +34,7 @@ internal static class RenderBench
         bool overlay = args.Contains("--overlay");
         bool floor = args.Contains("--floor");
         string? screenshot = null;
+        var graphics = Nimbrel.Save.GraphicsQuality.High;
         args = args.Where(a => a != "--overlay" && a != "--floor").ToArray();
         for (int i = 0; i < args.Length; i += 2)
         {
@@ -43,6 +45,9 @@ internal static class RenderBench
                 case "--screenshot" when i + 1 < args.Length:
                     screenshot = args[i + 1];
                     break;
+                case "--graphics" when i + 1 < args.Length && Nimbrel.Save.GraphicsSetting.Parse(args[i + 1]) is { } chosen:
+                    graphics = chosen;
+                    break;
                 case "--level" when ok:
                     level = value;
                     break;
@@ -50,7 +55,7 @@ internal static class RenderBench
                     frames = value;
                     break;
                 default:
-                    Console.Error.WriteLine("Usage: bench render [--level N] [--frames N] [--overlay] [--floor] [--screenshot PATH]");
+                    Console.Error.WriteLine("Usage: bench render [--level N] [--frames N] [--overlay] [--floor] [--graphics high|low] [--screenshot PATH]");
                     return 2;
             }
         }
@@ -62,12 +67,12 @@ internal static class RenderBench
             return 2;
         }
 
-        var (composed, navigation) = game.Compose(level);
+        var (composed, navigation) = game.Compose(level, graphics);
         game.Engine.App.TargetFrameRate = -1;
         var times = new List<double>(frames);
         var floorTimes = new List<double>(frames);
         long allocated = 0;
-        var host = new DesktopHost(game.Engine);
+        var host = new DesktopHost(game.Engine) { Graphics = composed.Graphics };
         var overlays = GameOverlays.Build(game.Engine, composed, navigation);
         host.AddOverlays(overlays, GameOverlays.DrawnUnder);
         overlays.OfType<DebugOverlay>().Single().Visible = overlay;
@@ -131,6 +136,7 @@ internal static class RenderBench
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         times.Sort();
         Print("render_level", level);
+        Print("render_graphics_high", graphics == Nimbrel.Save.GraphicsQuality.High ? 1 : 0);
         Print("render_overlay", overlay ? 1 : 0);
         Print("render_frames", times.Count);
         Print("render_frame_median_ms", Percentile(times, 0.5));

@@ -185,7 +185,12 @@ internal static class StartupBench
             {
                 Title = "bench startup",
                 Icon = GameIcon.Paint,
-                ComposeWhileOpening = () => shown = new ShownScreens(engine.Scenes, engine.World, GameLauncher.Compose(engine, launch, sound).Game, engine.Log),
+                ComposeWhileOpening = () =>
+                {
+                    var game = GameLauncher.Compose(engine, launch, sound).Game;
+                    host.Graphics = game.Graphics;
+                    shown = new ShownScreens(engine.Scenes, engine.World, game, engine.Log);
+                },
             };
             int exit = host.Run(window, Console.Error);
             if (exit != 0 || loadingFrame is not { } loading || levelFrame is not { } shownAt)

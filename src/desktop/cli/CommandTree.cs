@@ -101,7 +101,7 @@ internal static class CommandTree
         ["level-load"] = "[--records N]: the frame that loads a level of N records (default 10,000), time and memory",
         ["navigation"] = "[SEED]: baking a generated 60 x 60 level and path queries across it",
         ["physics"] = "[--steps N]: N steps (default 2000) of a level-like scene with ray casts, overlaps and blasts",
-        ["render"] = "[--level N] [--frames N] [--overlay] [--floor] [--screenshot PATH]: a real level drawn in the window with no frame cap (--overlay: with F1's view shown; --floor: the empty frame too), frame times and memory",
+        ["render"] = "[--level N] [--frames N] [--overlay] [--floor] [--graphics high|low] [--screenshot PATH]: a real level drawn in the window with no frame cap (--overlay: with F1's view shown; --floor: the empty frame too; --graphics: high by default), frame times and memory",
         ["serve"] = "[--seconds S]: serve with the file sink and with a local three-node stream cluster under 1, 16 and 64 clients, requests a second and latency",
         ["simulation"] = "[--copies N] [--spread UNITS] [--frames N]: the headless cost of a simulated frame once optimised, and what it grows with",
         ["startup"] = "[--level N] [--exe PATH]: from the start of the process to the end of its first drawn frame (the loading screen) and of the first frame that shows the level (--exe: another build, such as a published one, measured beside this one)",

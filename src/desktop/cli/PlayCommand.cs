@@ -12,6 +12,7 @@ using Nimbrel.Platform.App;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Storage;
 using Nimbrel.Platform.UI;
+using Nimbrel.Save;
 
 namespace Nimbrel.Desktop.Cli;
 
@@ -47,7 +48,7 @@ internal static class PlayCommand
         }
 
         var overlays = new List<IWorldOverlay>();
-        var (known, shown) = ComposeScene(engine, options, overlays);
+        var (known, shown, graphics) = ComposeScene(engine, options, overlays);
         if (!known)
         {
             Console.Error.WriteLine("Unknown scene '" + (options.Scene ?? options.Demo) + "'. Known: --demo, --demo-rig, --scene " + Content.GeneratorScene.SceneName);
@@ -62,7 +63,7 @@ internal static class PlayCommand
 
         var window = Window(options, dataPath, engine) with { CountFrom = shown is null ? null : () => shown.LevelShown };
         PauseNotice.Build(engine.World, engine.Events);
-        var desktop = new DesktopHost(engine, signals: signals);
+        var desktop = new DesktopHost(engine, signals: signals) { Graphics = graphics };
         if (shown is not null)
         {
             desktop.AfterFrame += _ => shown.Check();
@@ -85,6 +86,7 @@ internal static class PlayCommand
             ComposeWhileOpening = () =>
             {
                 var (game, navigation) = GameLauncher.Compose(engine, options, sound);
+                desktop.Graphics = game.Graphics;
                 var overlays = GameOverlays.Build(engine, game, navigation);
                 var watch = new ShownScreens(engine.Scenes, engine.World, game, engine.Log);
                 PauseNotice.Build(engine.World, engine.Events);
@@ -106,18 +108,18 @@ internal static class PlayCommand
         LibraryCaptures = new LibraryCaptureFolder(dataPath, engine.Log),
     };
 
-    // Known is false for a scene that is not there; Shown watches the game, when the game is what was composed.
-    private static (bool Known, ShownScreens? Shown) ComposeScene(Engine engine, LaunchOptions options, List<IWorldOverlay> overlays)
+    // Known is false for a scene that is not there; Shown watches the game and Graphics is its setting, when the game is what was composed.
+    private static (bool Known, ShownScreens? Shown, GraphicsSetting? Graphics) ComposeScene(Engine engine, LaunchOptions options, List<IWorldOverlay> overlays)
     {
         if (options.Scene is not null)
         {
             if (options.Scene != Content.GeneratorScene.SceneName)
             {
-                return (false, null);
+                return (false, null, null);
             }
 
             overlays.Add(new NavigationOverlay(GeneratorLauncher.Compose(engine), engine.Input.Keys));
-            return (true, null);
+            return (true, null, null);
         }
 
         switch (options.Demo)
@@ -125,15 +127,15 @@ internal static class PlayCommand
             case null:
                 var (game, navigation) = GameLauncher.Compose(engine, options);
                 overlays.AddRange(GameOverlays.Build(engine, game, navigation));
-                return (true, new ShownScreens(engine.Scenes, engine.World, game, engine.Log));
+                return (true, new ShownScreens(engine.Scenes, engine.World, game, engine.Log), game.Graphics);
             case "demo":
                 DemoScene.Build(engine.World);
-                return (true, null);
+                return (true, null, null);
             case "demo-rig":
                 RigDemo.Build(engine, audible: !options.Headless);
-                return (true, null);
+                return (true, null, null);
             default:
-                return (false, null);
+                return (false, null, null);
         }
     }
 }

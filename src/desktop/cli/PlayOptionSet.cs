@@ -22,13 +22,17 @@ internal sealed class PlayOptionSet
     private readonly Option<string?> _scene = new("--scene") { Description = "Open a scene instead of the game: " + Content.GeneratorScene.SceneName + " (the room grid builder)", HelpName = "NAME" };
     private readonly Option<bool> _demo = new("--demo") { Description = "Sample scene of the engine's pieces instead of the game" };
     private readonly Option<string?> _record = new("--record") { Description = "Write the save it starts from, every input and frame time to FILE for \"replay\" (no services; with --fresh, a fresh save of its own)", HelpName = "FILE" };
+    private readonly Option<string?> _graphics = new("--graphics") { Description = GraphicsDescription, HelpName = "high|low" };
     private readonly Option<bool> _demoRig = new("--demo-rig") { Description = "The character rig: walking, running, kicking, aiming and a ragdoll fall" };
+
+    private const string GraphicsDescription = "Graphics for this run, over the stored setting: high (shadows, smooth edges, hit feedback) or low (the plain look)";
 
     public void AddTo(Command command)
     {
         _network.AcceptOnlyFromAmong("loopback");
+        _graphics.AcceptOnlyFromAmong("high", "low");
         _scene.AcceptOnlyFromAmong(Content.GeneratorScene.SceneName);
-        foreach (var option in new Option[] { _level, _fresh, _frames, _screenshot, _headless, _seed, _network, _offline, _backend, _scene, _demo, _demoRig, _record })
+        foreach (var option in new Option[] { _level, _fresh, _frames, _screenshot, _headless, _seed, _network, _offline, _backend, _scene, _demo, _demoRig, _record, _graphics })
         {
             command.Add(option);
         }
@@ -67,6 +71,7 @@ internal sealed class PlayOptionSet
         Backend = result.GetValue(_backend)?.ToString(),
         Scene = result.GetValue(_scene),
         Record = result.GetValue(_record),
+        Graphics = Nimbrel.Save.GraphicsSetting.Parse(result.GetValue(_graphics)),
         Demo = result.GetValue(_demo) ? "demo" : result.GetValue(_demoRig) ? "demo-rig" : null,
     };
 

@@ -33,6 +33,11 @@ internal static class GameLauncher
             game.SaveData.level.Data = level;
         }
 
+        if (options.Graphics is { } graphics)
+        {
+            game.Graphics.OverrideForRun(graphics);
+        }
+
         StartupScene.Load(engine, options, game, network);
         return (game, new NavigationDebugView(game.Navigation));
     }

@@ -4,6 +4,7 @@ using Nimbrel.Desktop.UI;
 using Nimbrel.Platform.Frames;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.UI;
+using Nimbrel.Save;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -43,6 +44,12 @@ internal sealed class DesktopHost
         _input = input ?? new RaylibInputSource();
         _signals = signals;
     }
+
+    /// <summary>
+    /// The game's graphics setting, read every frame; without one the scene is drawn plain. A composition that runs
+    /// while the window opens sets it before the first frame.
+    /// </summary>
+    public GraphicsSetting? Graphics { get; set; }
 
     /// <summary>Adds a debug view drawn over the scene once the window is open.</summary>
     public void AddOverlay(IWorldOverlay overlay) => _overlays.Add(overlay);
@@ -224,7 +231,7 @@ internal sealed class DesktopHost
 
         // From here on the engine is used on this thread: the composition, with the overlays it adds, is whole.
         composing?.GetAwaiter().GetResult();
-        _frame = new FrameRenderer(glyphs.GetAwaiter().GetResult());
+        _frame = new FrameRenderer(glyphs.GetAwaiter().GetResult(), Graphics);
         _frame.Overlays.AddRange(_overlays);
         _frame.ScreenOverlays.AddRange(_screenOverlays);
         _frame.ScreenOverlaysUnder = ScreenOverlaysUnder;

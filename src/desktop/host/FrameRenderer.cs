@@ -2,6 +2,7 @@ using System.Numerics;
 using Nimbrel.Desktop.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
+using Nimbrel.Save;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -21,8 +22,15 @@ internal sealed class FrameRenderer : IDisposable
     private readonly SceneRenderer _scene = new();
     private readonly ParticleRenderer _particles = new();
     private readonly UI.UiRenderer _ui;
+    private readonly GraphicsSetting? _graphics;
+    private HighGraphics? _high;
 
-    public FrameRenderer(UI.FontGlyphs? glyphs) => _ui = new UI.UiRenderer(glyphs);
+    /// <param name="graphics">The game's graphics setting, read every frame; without one the scene is drawn plain.</param>
+    public FrameRenderer(UI.FontGlyphs? glyphs, GraphicsSetting? graphics = null)
+    {
+        _ui = new UI.UiRenderer(glyphs);
+        _graphics = graphics;
+    }
 
     /// <summary>Drawn into the 3D pass after the scene and its particles, in order.</summary>
     public List<IWorldOverlay> Overlays { get; } = new();
@@ -48,8 +56,15 @@ internal sealed class FrameRenderer : IDisposable
         if (_snapshot.Camera is { } camera)
         {
             const float aspect = CanvasMetrics.Width / CanvasMetrics.Height;
+            var high = _graphics?.IsHigh == true ? _high ??= new HighGraphics(_scene.Meshes) : null;
+            if (high is not null)
+            {
+                var (_, _, w, h) = ViewportOf(pixels);
+                high.BeginScene(_snapshot, camera, w, h, camera.Background.ToRaylib());
+            }
+
             View3D.Begin(camera, aspect);
-            _scene.Draw(_snapshot, camera, aspect);
+            _scene.Draw(_snapshot, camera, aspect, high?.Lighting);
             _particles.Draw(_snapshot.Particles, camera);
             foreach (var overlay in Overlays)
             {
@@ -59,6 +74,12 @@ internal sealed class FrameRenderer : IDisposable
             _ui.DrawWorld(_snapshot.Canvases, camera, _scene.Culler);
 
             View3D.End();
+            if (high is not null)
+            {
+                HighGraphics.EndScene();
+                BeginCanvas(pixels);
+                high.Present();
+            }
         }
 
         if (ScreenOverlays.Count == 0)
@@ -85,6 +106,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         _ui.Dispose();
+        _high?.Dispose();
         _particles.Dispose();
         _scene.Dispose();
     }

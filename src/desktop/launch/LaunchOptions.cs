@@ -31,6 +31,9 @@ public sealed record LaunchOptions
     /// <summary>Where "--record" writes the run's replay, or null.</summary>
     public string? Record { get; init; }
 
+    /// <summary>The graphics asked for by "--graphics" for this run, or null for the stored setting.</summary>
+    public Nimbrel.Save.GraphicsQuality? Graphics { get; init; }
+
     /// <summary>The back-end address asked for by "--backend", over the services configuration's.</summary>
     public string? Backend { get; init; }
 }

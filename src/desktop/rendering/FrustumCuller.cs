@@ -17,9 +17,12 @@ internal sealed class FrustumCuller
     private readonly Vector4[] _planes = new Vector4[6];
 
     /// <summary>Takes the view volume of <paramref name="camera"/> for a picture of the given aspect.</summary>
-    public void Begin(Camera camera, float aspect)
+    public void Begin(Camera camera, float aspect) => Begin(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
+
+    /// <summary>Takes the volume of a view and projection (row vectors, depth 0 .. 1), such as the key light's.</summary>
+    public void Begin(Matrix4x4 viewProjection)
     {
-        var m = camera.ViewMatrix * camera.ProjectionMatrix(aspect);
+        var m = viewProjection;
         var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
         var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var z = new Vector4(m.M13, m.M23, m.M33, m.M43);

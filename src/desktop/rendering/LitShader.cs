@@ -11,7 +11,8 @@ namespace Nimbrel.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VertexCode = """
+    /// <summary>Places each instance and unpacks its colour; shared by the shadow-aware variant and the depth pass.</summary>
+    internal const string VertexCode = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
@@ -58,9 +59,15 @@ internal sealed class LitShader : IDisposable
     private (Vector3 Direction, Vector3 Color, float Ambient)? _light;
     private bool? _isUnlit;
 
-    public unsafe LitShader()
+    public LitShader()
+        : this(FragmentCode)
     {
-        Shader = LoadShaderFromMemory(VertexCode, FragmentCode);
+    }
+
+    /// <summary>A variant with its own fragment stage, which keeps this one's uniforms.</summary>
+    public unsafe LitShader(string fragmentCode)
+    {
+        Shader = LoadShaderFromMemory(VertexCode, fragmentCode);
         if (!IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException("The lit shader did not compile on this GL driver.");

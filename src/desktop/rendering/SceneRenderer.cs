@@ -15,9 +15,11 @@ namespace Nimbrel.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
+    /// <summary>The key light's direction when the scene has none.</summary>
+    public static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
 
     private readonly LitShader _lit = new();
+    private LitShader _current = null!;
     private readonly MeshCache _meshes = new();
     private readonly FrustumCuller _culler = new();
     private readonly List<DrawList> _lists = new();
@@ -33,8 +35,10 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The view volume of this frame; world canvases are culled against it too.</summary>
     public FrustumCuller Culler => _culler;
 
-    public void Draw(SceneSnapshot scene, Platform.Rendering.Camera camera, float aspect)
+    /// <summary>Draws with the plain lit shader, or with <paramref name="shadowed"/> set up for this frame.</summary>
+    public void Draw(SceneSnapshot scene, Platform.Rendering.Camera camera, float aspect, ShadowedLighting? shadowed = null)
     {
+        _current = shadowed?.Lit ?? _lit;
         SetLight(scene.Light);
         _culler.Begin(camera, aspect);
         if (scene.Version != _groupedVersion || !StillGrouped(scene.Renderers))
@@ -45,8 +49,8 @@ internal sealed class SceneRenderer : IDisposable
 
         var eye = camera.Transform.Position;
         SortTransparent(scene.Renderers, eye);
-        _lit.SetUnlit(false);
-        _lit.SetAlpha(1f);
+        _current.SetUnlit(false);
+        _current.SetAlpha(1f);
 
         // An opaque fragment replaces what is under it: blending it as well would read the target for nothing.
         Rlgl.DisableColorBlend();
@@ -76,7 +80,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var direction = light?.Transform.Forward ?? DefaultLight;
         var c = light is null ? Vector3.One : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
-        _lit.SetLight(direction, c, light?.Ambient ?? 0.4f);
+        _current.SetLight(direction, c, light?.Ambient ?? 0.4f);
     }
 
     // A renderer that changed its mesh, its see-through state or its outline belongs to other lists.
@@ -171,11 +175,11 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        _lit.SetUnlit(true);
+        _current.SetUnlit(true);
         Rlgl.SetCullFace(0);
         DrawLists(_outlineLists, eye);
         Rlgl.SetCullFace(1);
-        _lit.SetUnlit(false);
+        _current.SetUnlit(false);
     }
 
     private void DrawTransparent()
@@ -190,12 +194,12 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var (_, r) in _transparent)
         {
             var color = r.EffectiveColor;
-            _lit.SetAlpha(color.A);
+            _current.SetAlpha(color.A);
             DrawInstances(r.Mesh, [Instance(r.Transform.LocalToWorldMatrix, color)]);
         }
 
         Rlgl.EnableDepthMask();
-        _lit.SetAlpha(1f);
+        _current.SetAlpha(1f);
     }
 
     private unsafe void DrawInstances(EngineMesh mesh, ReadOnlySpan<Matrix4x4> transforms)
@@ -207,7 +211,7 @@ internal sealed class SceneRenderer : IDisposable
 
         fixed (Matrix4x4* p = transforms)
         {
-            DrawMeshInstanced(gpu, _lit.Material, p, transforms.Length);
+            DrawMeshInstanced(gpu, _current.Material, p, transforms.Length);
         }
     }
 }

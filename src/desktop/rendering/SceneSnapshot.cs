@@ -22,6 +22,8 @@ internal sealed class SceneSnapshot
 
     public List<ParticleEffect> Particles { get; } = new();
 
+    public List<PointLight> PointLights { get; } = new();
+
     /// <summary>Root canvases, screen ones and world ones, in world order.</summary>
     public List<Canvas> Canvases { get; } = new();
 
@@ -46,6 +48,7 @@ internal sealed class SceneSnapshot
         Version++;
         Renderers.Clear();
         Particles.Clear();
+        PointLights.Clear();
         Canvases.Clear();
         _cameras.Clear();
         Light = null;
@@ -76,6 +79,9 @@ internal sealed class SceneSnapshot
                         break;
                     case Canvas c when c.IsRoot:
                         Canvases.Add(c);
+                        break;
+                    case PointLight light:
+                        PointLights.Add(light);
                         break;
                     case Camera cam:
                         _cameras.Add(cam);

@@ -78,7 +78,7 @@ internal static class RecordedPlay
                 }
                 else
                 {
-                    var desktop = new DesktopHost(engine, signals: signals);
+                    var desktop = new DesktopHost(engine, signals: signals) { Graphics = game.Graphics };
                     desktop.AfterFrame += _ => shown.Check();
                     var overlays = GameOverlays.Build(engine, game, new NavigationDebugView(game.Navigation));
                     desktop.AddOverlays(overlays, GameOverlays.DrawnUnder);

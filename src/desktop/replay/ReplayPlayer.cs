@@ -30,7 +30,7 @@ internal static class ReplayPlayer
             using var game = ReplayComposition.Compose(engine, replay.Level, DesktopSound.Open(engine, audible: true), preferences);
             engine.Input.Bindings.CopyFrom(replay.Bindings);
             var input = new ReplayInputSource(events => Give(engine, game, events));
-            var desktop = new DesktopHost(engine, input);
+            var desktop = new DesktopHost(engine, input) { Graphics = game.Graphics };
             desktop.BeforeFrame += i =>
             {
                 Give(engine, game, replay.Frames[i].Before);

@@ -25,8 +25,8 @@ public static class TourCommand
         try
         {
             using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataPath = data, WriteConsole = false });
-            using var capture = new WindowCapture();
-            GameLauncher.Compose(engine, new LaunchOptions { Fresh = true, Headless = true, Seed = options.Seed }, new AnsweringNetworkProbe());
+            var (game, _) = GameLauncher.Compose(engine, new LaunchOptions { Fresh = true, Headless = true, Seed = options.Seed }, new AnsweringNetworkProbe());
+            using var capture = new WindowCapture(game.Graphics);
             var host = new HeadlessHost(engine);
 
             // Kept near real time: the services' pings and ad loads take real time, as in the window.

@@ -1,6 +1,7 @@
 using Nimbrel.Desktop.Host;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
+using Nimbrel.Save;
 using static Raylib_cs.Raylib;
 using RlImage = Raylib_cs.Image;
 
@@ -14,13 +15,14 @@ internal sealed class WindowCapture : IDisposable
 {
     private readonly FrameRenderer _frame;
 
-    public WindowCapture()
+    /// <param name="graphics">The game's graphics setting, which the pictures are drawn with.</param>
+    public WindowCapture(GraphicsSetting? graphics = null)
     {
         SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
         InitWindow((int)CanvasMetrics.Width, (int)CanvasMetrics.Height, "Nimbrel Raid tour");
         Host.DisplayCheck.ReleaseHeld();
-        _frame = new FrameRenderer(UI.FontGlyphs.Load().GetAwaiter().GetResult());
+        _frame = new FrameRenderer(UI.FontGlyphs.Load().GetAwaiter().GetResult(), graphics);
     }
 
     /// <summary>Draws the world as it is now and writes the picture; false when it could not be written.</summary>

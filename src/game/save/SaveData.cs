@@ -5,7 +5,7 @@ namespace Nimbrel.Save;
 /// <summary>
 /// Every persisted game value, one instance for the whole run. The bindings are fixed when it is built and
 /// shared by every consumer; the flag and the bonus record are plain fields their owners overwrite. The two
-/// levels come last, after the fields of older saves, so a text without them reads as it always did.
+/// levels and the graphics choice come last, after the fields of older saves, so a text without them reads as it always did.
 /// </summary>
 public sealed class SaveData
 {
@@ -22,6 +22,7 @@ public sealed class SaveData
     public BonusDropSaveData? bonusDropSaveData;
     public readonly VolumeDataBinding soundsVolume;
     public readonly VolumeDataBinding musicVolume;
+    public readonly GraphicsDataBinding graphics;
 
     public SaveData(
         MoneyDataBinding money,
@@ -36,7 +37,8 @@ public sealed class SaveData
         bool appInstalledEventSend,
         BonusDropSaveData? bonusDropSaveData,
         VolumeDataBinding soundsVolume,
-        VolumeDataBinding musicVolume)
+        VolumeDataBinding musicVolume,
+        GraphicsDataBinding graphics)
     {
         this.money = money;
         this.missionMoney = missionMoney;
@@ -51,5 +53,6 @@ public sealed class SaveData
         this.bonusDropSaveData = bonusDropSaveData;
         this.soundsVolume = soundsVolume;
         this.musicVolume = musicVolume;
+        this.graphics = graphics;
     }
 }

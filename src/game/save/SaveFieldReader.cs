@@ -35,6 +35,7 @@ internal sealed class SaveFieldReader
         bonusDropSaveData = Field(nameof(SaveRecord.bonusDropSaveData)) is { } bonus ? ReadBonus(bonus) : null,
         soundsVolume = Value(nameof(SaveRecord.soundsVolume), ReadFloat),
         musicVolume = Value(nameof(SaveRecord.musicVolume), ReadFloat),
+        graphics = Choice(nameof(SaveRecord.graphics)),
     };
 
     private JsonElement? Field(string key) =>
@@ -56,6 +57,25 @@ internal sealed class SaveFieldReader
 
         return field.TryGetProperty("_data", out var data) && data.ValueKind != JsonValueKind.Null && Take(key, data, read) is { } value
             ? new StoredValue<T>(value)
+            : null;
+    }
+
+    // Any value under "_data" is kept as its text (a string as itself), for the reader to judge as a choice.
+    private StoredValue<string>? Choice(string key)
+    {
+        if (Field(key) is not { } field)
+        {
+            return null;
+        }
+
+        if (field.ValueKind != JsonValueKind.Object)
+        {
+            _problems.Add(key + ": " + Shown(field) + " is not an object with \"_data\"");
+            return null;
+        }
+
+        return field.TryGetProperty("_data", out var data) && data.ValueKind != JsonValueKind.Null
+            ? new StoredValue<string>(data.ValueKind == JsonValueKind.String ? data.GetString()! : Shown(data))
             : null;
     }
 

@@ -25,7 +25,9 @@ public sealed class SaveInstaller : IInstaller
     public void InstallBindings(Scope scope)
     {
         var stored = new SaveReader(scope.Resolve<IPreferencesStore>(), scope.Resolve<GameLog>()).Read();
-        scope.Bind(InstallSaveDataBindings(stored));
+        var saveData = InstallSaveDataBindings(stored);
+        scope.Bind(saveData);
+        scope.Bind(new GraphicsSetting(saveData.graphics));
 
         var saveManager = new SaveManager();
         scope.Inject(saveManager);
@@ -38,7 +40,7 @@ public sealed class SaveInstaller : IInstaller
     /// <summary>
     /// Builds the save from a stored record, taking the default for every value that is absent; health of 0 or
     /// less and level of 0 or less are replaced too. Armour is taken as stored, even above the maximum. A save
-    /// from before the sound and music levels starts with both at full.
+    /// from before the sound and music levels starts with both at full, and one from before the graphics choice with High.
     /// </summary>
     public SaveData InstallSaveDataBindings(SaveRecord? stored)
     {
@@ -57,6 +59,7 @@ public sealed class SaveInstaller : IInstaller
             stored?.appInstalledEventSent ?? false,
             stored?.bonusDropSaveData,
             new VolumeDataBinding(stored?.soundsVolume?.Data ?? VolumeDataBinding.Full),
-            new VolumeDataBinding(stored?.musicVolume?.Data ?? VolumeDataBinding.Full));
+            new VolumeDataBinding(stored?.musicVolume?.Data ?? VolumeDataBinding.Full),
+            new GraphicsDataBinding(stored?.graphics?.Data == nameof(GraphicsQuality.Low) ? GraphicsQuality.Low : GraphicsQuality.High));
     }
 }

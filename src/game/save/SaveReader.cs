@@ -10,7 +10,8 @@ namespace Nimbrel.Save;
 /// and the others are kept. Whenever any of the text could not be read, the whole text is logged and copied, at
 /// once and to disk, under <see cref="UnreadableSaveKey"/> (a later one under "Save.unreadable-2" and so on, so
 /// no copy replaces an earlier one), so the next save, written from what could be read, cannot lose it. Money
-/// below 0 starts at 0; a sound or music level outside 0 .. 1 starts at the nearer end.
+/// below 0 starts at 0; a sound or music level outside 0 .. 1 starts at the nearer end; a graphics choice other than
+/// "High" or "Low" starts at High.
 /// </summary>
 public sealed class SaveReader
 {
@@ -93,6 +94,12 @@ public sealed class SaveReader
 
         record.soundsVolume = InRange(record.soundsVolume, "sound effects level");
         record.musicVolume = InRange(record.musicVolume, "music level");
+        if (record.graphics is { } graphics && graphics.Data is not (nameof(GraphicsQuality.High) or nameof(GraphicsQuality.Low)))
+        {
+            _log.Warning("The game save under key \"" + SaveManager.SaveKey + "\" holds the graphics \"" + graphics.Data
+                + "\", neither High nor Low; it starts at High.");
+            record.graphics = new StoredValue<string>(nameof(GraphicsQuality.High));
+        }
 
         if (record.bonusDropSaveData is { bonuses: null })
         {

@@ -4,7 +4,7 @@ namespace Nimbrel.Save;
 
 /// <summary>
 /// The text form of <see cref="SaveData"/>: the eleven stored keys in order, then the two levels of sound
-/// effects and music. A key missing from a read text leaves its field empty (null, or false for the flag),
+/// effects and music and the graphics choice ("High" or "Low"). A key missing from a read text leaves its field empty (null, or false for the flag),
 /// which the restore turns into the default.
 /// </summary>
 public sealed class SaveRecord
@@ -22,6 +22,7 @@ public sealed class SaveRecord
     public BonusDropSaveData? bonusDropSaveData;
     public StoredValue<float>? soundsVolume;
     public StoredValue<float>? musicVolume;
+    public StoredValue<string>? graphics;
 
     /// <summary>The values of the save as they stand now.</summary>
     public static SaveRecord From(SaveData save) => new()
@@ -39,5 +40,6 @@ public sealed class SaveRecord
         bonusDropSaveData = save.bonusDropSaveData,
         soundsVolume = new(save.soundsVolume.Data),
         musicVolume = new(save.musicVolume.Data),
+        graphics = new(save.graphics.Data.ToString()),
     };
 }

@@ -52,6 +52,9 @@ public sealed class ComposedGame : IDisposable
 
     public SaveData SaveData => App.Scope.Resolve<SaveData>();
 
+    /// <summary>The graphics the window draws with.</summary>
+    public GraphicsSetting Graphics => App.Scope.Resolve<GraphicsSetting>();
+
     /// <summary>Scene roots installed after the game's own at every later load of the game scene (a tool's probes).</summary>
     public List<IInstaller> SceneRoots { get; } = new();
 

@@ -11,14 +11,14 @@ public sealed class SaveTextTests : IDisposable
         "{\"money\":{\"_data\":0},\"missionMoney\":{\"_data\":0},\"playerHealth\":{\"_data\":100},\"level\":{\"_data\":1},"
         + "\"armor\":{\"_data\":0},\"speedBinding\":{\"_data\":1.0},\"sounds\":{\"_data\":true},\"music\":{\"_data\":true},"
         + "\"haptic\":{\"_data\":true},\"appInstalledEventSent\":false,\"bonusDropSaveData\":null,"
-        + "\"soundsVolume\":{\"_data\":1.0},\"musicVolume\":{\"_data\":1.0}}";
+        + "\"soundsVolume\":{\"_data\":1.0},\"musicVolume\":{\"_data\":1.0},\"graphics\":{\"_data\":\"High\"}}";
 
     private const string PlayedText =
         "{\"money\":{\"_data\":500},\"missionMoney\":{\"_data\":40},\"playerHealth\":{\"_data\":75},\"level\":{\"_data\":4},"
         + "\"armor\":{\"_data\":25},\"speedBinding\":{\"_data\":1.25},\"sounds\":{\"_data\":false},\"music\":{\"_data\":true},"
         + "\"haptic\":{\"_data\":false},\"appInstalledEventSent\":true,"
         + "\"bonusDropSaveData\":{\"bonuses\":[\"Money\",\"Speed\",\"Health\"],\"bonusesForLevel\":4,\"freePick\":2},"
-        + "\"soundsVolume\":{\"_data\":0.4},\"musicVolume\":{\"_data\":0.0}}";
+        + "\"soundsVolume\":{\"_data\":0.4},\"musicVolume\":{\"_data\":0.0},\"graphics\":{\"_data\":\"Low\"}}";
 
     /// <summary>A save written before the sound and music levels existed: the eleven keys alone.</summary>
     private const string ElevenKeyText =
@@ -29,7 +29,7 @@ public sealed class SaveTextTests : IDisposable
     private readonly SaveFixture _app = new();
 
     [Fact]
-    public void FreshStartWritesTheElevenKeysInOrderThenTheTwoLevels()
+    public void FreshStartWritesTheElevenKeysInOrderThenTheTwoLevelsAndTheGraphics()
     {
         _app.Start();
 
@@ -66,6 +66,7 @@ public sealed class SaveTextTests : IDisposable
         save.haptic.Data = false;
         save.soundsVolume.Data = 0.4f;
         save.musicVolume.Data = 0f;
+        save.graphics.Data = GraphicsQuality.Low;
         save.appInstalledEventSent = true;
         save.bonusDropSaveData = new BonusDropSaveData([BonusType.Money, BonusType.Speed, BonusType.Health], 4) { freePick = 2 };
 
@@ -77,10 +78,11 @@ public sealed class SaveTextTests : IDisposable
         Assert.Equal(2, restored.bonusDropSaveData.freePick);
         Assert.Equal(1.25f, restored.speedBinding.Data);
         Assert.Equal((0.4f, 0f), (restored.soundsVolume.Data, restored.musicVolume.Data));
+        Assert.Equal(GraphicsQuality.Low, restored.graphics.Data);
     }
 
     [Fact]
-    public void ASaveFromBeforeTheLevelsKeepsEveryValueAndGainsTheLevelsAtFull()
+    public void ASaveFromBeforeTheLevelsKeepsEveryValueAndGainsTheLevelsAtFullAndHighGraphics()
     {
         _app.Seed(ElevenKeyText);
         var save = _app.Start();
@@ -89,7 +91,7 @@ public sealed class SaveTextTests : IDisposable
 
         Assert.Equal((1f, 1f), (save.soundsVolume.Data, save.musicVolume.Data));
         Assert.Equal(
-            ElevenKeyText[..^1] + ",\"soundsVolume\":{\"_data\":1.0},\"musicVolume\":{\"_data\":1.0}}",
+            ElevenKeyText[..^1] + ",\"soundsVolume\":{\"_data\":1.0},\"musicVolume\":{\"_data\":1.0},\"graphics\":{\"_data\":\"High\"}}",
             _app.ReadDisk().GetString(SaveManager.SaveKey));
         Assert.DoesNotContain(_app.Log.Entries, e => e.Level >= LogLevel.Warning);
     }

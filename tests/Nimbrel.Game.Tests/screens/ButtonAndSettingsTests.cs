@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nimbrel.Audio;
 using Nimbrel.Platform.UI;
+using Nimbrel.Save;
 using Nimbrel.UI;
 using Nimbrel.UI.Settings;
 
@@ -120,6 +121,24 @@ public sealed class ButtonAndSettingsTests : IDisposable
         Assert.Equal(button.enabledEdgeColor, button.edge.Color);
         Assert.False(button.offMark.ActiveSelf);
         Assert.True(save.sounds.Data && save.music.Data && save.haptic.Data);
+    }
+
+    [Fact]
+    public void The_graphics_row_flips_the_stored_choice_at_once_and_shows_it_and_a_run_override_shows_when_opened()
+    {
+        var settings = _game.Hud.uiSettings;
+        var graphics = _game.SceneScope.Resolve<GraphicsSetting>();
+        graphics.OverrideForRun(GraphicsQuality.Low);
+        _game.Tap(_game.Hud.settingsButton);
+        Assert.Equal("LOW", settings.graphicsText.Text);
+
+        _game.Tap(settings.graphicsButton);
+
+        Assert.Equal((GraphicsQuality.High, GraphicsQuality.High), (graphics.Current, _game.SaveData.graphics.Data));
+        Assert.Equal("HIGH", settings.graphicsText.Text);
+        _game.Tap(settings.graphicsButton);
+        Assert.Equal((GraphicsQuality.Low, GraphicsQuality.Low), (graphics.Current, _game.SaveData.graphics.Data));
+        Assert.Equal("LOW", settings.graphicsText.Text);
     }
 
     // A point along a level slider's track, at a share of its width.

@@ -68,6 +68,8 @@ public sealed class AIInstaller : IInstaller
         scope.Bind(_settings.worldCharacterUI);
         scope.BindLazy(() => new DisappearController(
             _settings.allRigidbodies, _settings.allColliders, scope.Resolve<AsyncProcessor>(), scope.Resolve<TweenRunner>()));
+        scope.BindLazyWithRoles(() => new HitFlash(
+            _settings.facade.SceneObject.GetComponentsInChildren<Platform.Rendering.MeshRenderer>(), scope.Resolve<GraphicsSetting>(), scope.Resolve<GameClock>()));
         BindSignals(scope);
     }
 
@@ -127,6 +129,7 @@ public sealed class AIInstaller : IInstaller
         var bus = scope.Bus;
         bus.Declare<BulletDamageSignal>();
         bus.BindMethod<BulletDamageSignal, AI>(ai => s => ai.OnBulletHit(s.BulletDamage));
+        bus.BindMethod<BulletDamageSignal, HitFlash>(f => f.Flash);
         bus.Declare<CharacterDeadSignal>();
         bus.BindMethod<CharacterDeadSignal, AIModel>(m => s => OnCharacterDeadSignal(m, s));
         bus.BindMethod<CharacterDeadSignal, BaseAI>(ai => ai.Stop);

@@ -1,12 +1,13 @@
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
+using Nimbrel.UI;
 using Nimbrel.UI.Settings;
 using static Nimbrel.Content.Screens.ScreenStyle;
 
 namespace Nimbrel.Content.Screens;
 
-/// <summary>The settings panel: the sound, music and vibration switches, a level slider under sound and music, and KEYS under the panel.</summary>
+/// <summary>The settings panel: the sound, music and vibration switches, a level slider under sound and music, the graphics choice, and KEYS under the panel.</summary>
 internal static class SettingsPanelBuilder
 {
     // The panel's rows: the switch's centre, where captions and sliders begin, and the sliders' width.
@@ -20,11 +21,12 @@ internal static class SettingsPanelBuilder
     public static UISettings Build(Canvas canvas, UIKeys keys)
     {
         Backdrop(canvas);
-        var panel = Panel(canvas, "Panel", 470f, 560f).Place(Anchor.Center, 0f, 20f, 470f, 560f);
+        var panel = Panel(canvas, "Panel", 470f, 700f).Place(Anchor.Center, 0f, -50f, 470f, 700f);
         Text(panel, "Title", "SETTINGS", 52f, Gold, 420f, 70f).Place(Anchor.Top, 0f, -40f, 420f, 70f);
         var sound = Switch(panel, "Sound", "SOUND", GameIcons.Sound, 110f, captionAbove: true);
         var music = Switch(panel, "Music", "MUSIC", GameIcons.Music, -30f, captionAbove: true);
         var haptic = Switch(panel, "Vibration", "VIBRATION", GameIcons.Vibration, -170f, captionAbove: false);
+        var graphics = Choice(panel, "Graphics", "GRAPHICS", -300f);
         var close = Button(panel, "Close", string.Empty, Red, 76f, 76f, GameIcons.Close).Place(Anchor.TopRight, 24f, 24f, 76f, 76f);
         var keysButton = Button(panel, "Keys", "KEYS", Blue, 240f, 80f).Place(Anchor.Bottom, 0f, -84f, 240f, 80f);
         return canvas.SceneObject.AddComponent(new UISettings
@@ -37,7 +39,17 @@ internal static class SettingsPanelBuilder
             closeButton = close,
             keysButton = keysButton,
             keysPanel = keys,
+            graphicsButton = graphics,
+            graphicsText = graphics.Transform.Find("Face")!.Find("Text")!.SceneObject.GetComponent<Label>()!,
         });
+    }
+
+    /// <summary>A row whose button shows the current choice and flips it, its caption where the switches' captions begin.</summary>
+    private static ButtonNimbrel Choice(Component panel, string name, string caption, float y)
+    {
+        var label = Text(panel, name + "Label", caption, 30f, Color.White, 180f, 40f).Place(Anchor.Center, SwitchX - 52f + 90f, y, 180f, 40f);
+        label.Alignment = TextAnchor.MiddleLeft;
+        return Button(panel, name, "HIGH", Blue, 170f, 80f).Place(Anchor.Center, 105f, y, 170f, 80f);
     }
 
     private static UISettingsButton Switch(Component panel, string name, string caption, Sprite icon, float y, bool captionAbove)

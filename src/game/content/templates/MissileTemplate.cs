@@ -37,20 +37,25 @@ public static class MissileTemplate
         missile.AddComponent(new MissileController { rb = body, impactTemplate = ImpactPath, muzzleFlareTemplate = MuzzleFlashPath });
     }
 
-    private static void BuildMuzzleFlash(SceneObject flash) => flash.AddComponent(new ParticleEffect(ParticleKind.Burst)
+    // The flash lights the floor around the muzzle for a frame or two.
+    private static void BuildMuzzleFlash(SceneObject flash)
     {
-        Duration = 0.05f,
-        StartLifetime = 0.08f,
-        BurstCount = 10,
-        StartSpeed = 2.5f,
-        StartSize = 0.14f,
-        EndSizeFactor = 0.2f,
-        StartColor = new Color(1f, 0.95f, 0.6f),
-        EndColor = new Color(1f, 0.55f, 0.1f, 0f),
-        Gravity = Vector3.Zero,
-        Radius = 0.03f,
-        DestroyWhenDone = true,
-    });
+        flash.AddComponent(new PointLight { Color = new Color(1f, 0.78f, 0.4f), Intensity = 1.6f, Range = 3.2f, Duration = 0.045f });
+        flash.AddComponent(new ParticleEffect(ParticleKind.Burst)
+        {
+            Duration = 0.05f,
+            StartLifetime = 0.08f,
+            BurstCount = 10,
+            StartSpeed = 2.5f,
+            StartSize = 0.14f,
+            EndSizeFactor = 0.2f,
+            StartColor = new Color(1f, 0.95f, 0.6f),
+            EndColor = new Color(1f, 0.55f, 0.1f, 0f),
+            Gravity = Vector3.Zero,
+            Radius = 0.03f,
+            DestroyWhenDone = true,
+        });
+    }
 
     private static void BuildImpact(SceneObject impact) => impact.AddComponent(new ParticleEffect(ParticleKind.Sparks)
     {

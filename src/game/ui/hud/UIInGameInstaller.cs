@@ -1,9 +1,11 @@
 using Nimbrel.Bonuses;
 using Nimbrel.Cameras;
+using Nimbrel.Characters;
 using Nimbrel.Characters.EnemyAI;
 using Nimbrel.Helpers;
 using Nimbrel.Level;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Tween;
 using Nimbrel.Platform.UI;
 using Nimbrel.Records;
@@ -14,7 +16,7 @@ using NimbrelSDK;
 
 namespace Nimbrel.UI.Hud;
 
-/// <summary>The HUD's composition in the game scene: its settings, one <see cref="UIInGameCanvas"/>, the mission panel, and the panel's answer to the hero reaching the car.</summary>
+/// <summary>The HUD's composition in the game scene: its settings, one <see cref="UIInGameCanvas"/>, the mission panel, the edge marks of threats and of hits on the hero, and the panel's answer to the hero reaching the car.</summary>
 public sealed class UIInGameInstaller : IInstaller
 {
     private readonly Settings _settings;
@@ -38,6 +40,8 @@ public sealed class UIInGameInstaller : IInstaller
         scope.Bind(_settings.joystickCanvas);
         scope.Bind(_settings.edgeMarks);
         scope.BindLazyWithRoles(() => new ThreatMarks(scope.Resolve<AIManager>(), scope.Resolve<ScreenFrame>(), _settings.edgeMarks));
+        scope.BindLazyWithRoles(() => new HitMarks(
+            scope.Resolve<PlayerFacade>(), scope.Resolve<ScreenFrame>(), _settings.edgeMarks, scope.Resolve<GraphicsSetting>(), scope.Resolve<GameClock>()));
         scope.Bus.BindMethod<EnterCarSignal, UIInGameCanvas>(c => c.OnEnterCar);
     }
 

@@ -12,7 +12,8 @@ namespace Nimbrel.UI.Settings;
 /// The settings panel: sound, music and vibration switches that write straight into the save (so they act at
 /// once), a level slider beside the sound and the music switch, KEYS (the keys panel over it), and a close button. Music follows its slider
 /// while it is dragged; the sound slider plays the tap at its new level when it is let go. Opening the panel is
-/// reported, and closing it when a switch ends up different; the levels are not part of that report.
+/// reported, and closing it when a switch ends up different; the levels are not part of that report. The graphics
+/// row flips between High and Low and is drawn from the next frame.
 /// </summary>
 public sealed class UISettings : Component
 {
@@ -24,6 +25,8 @@ public sealed class UISettings : Component
     public Button closeButton = null!;
     public Button keysButton = null!;
     public UIKeys keysPanel = null!;
+    public ButtonNimbrel graphicsButton = null!;
+    public Label graphicsText = null!;
 
     private Action? _onClose;
     private AnalyticsEventManager _eventManager = null!;
@@ -34,6 +37,7 @@ public sealed class UISettings : Component
     private VolumeDataBinding _soundsVolume = null!;
     private VolumeDataBinding _musicVolume = null!;
     private AudioManager _audioManager = null!;
+    private GraphicsSetting _graphics = null!;
     private SignalBus _signalBus = null!;
     private BossBarState _bossBar = null!;
     private bool _restoreBossBar;
@@ -44,7 +48,7 @@ public sealed class UISettings : Component
 
     public bool IsShown => SceneObject.ActiveSelf;
 
-    public void Construct(AnalyticsEventManager eventManager, SaveData saveData, SignalBus signalBus, BossBarState bossBar, AudioManager audioManager)
+    public void Construct(AnalyticsEventManager eventManager, SaveData saveData, SignalBus signalBus, BossBarState bossBar, AudioManager audioManager, GraphicsSetting graphics)
     {
         _eventManager = eventManager;
         _level = saveData.level;
@@ -54,6 +58,7 @@ public sealed class UISettings : Component
         _soundsVolume = saveData.soundsVolume;
         _musicVolume = saveData.musicVolume;
         _audioManager = audioManager;
+        _graphics = graphics;
         _signalBus = signalBus;
         _bossBar = bossBar;
     }
@@ -76,6 +81,7 @@ public sealed class UISettings : Component
         musicSlider.Show(_musicVolume.Data);
         soundSlider.Light(_sounds.Data);
         musicSlider.Light(_music.Data);
+        ShowGraphics();
     }
 
     /// <summary>
@@ -120,6 +126,12 @@ public sealed class UISettings : Component
 
     public void OnHapticClick() => Flip(_haptic, hapticButton);
 
+    public void OnGraphicsClick()
+    {
+        _graphics.Choose(_graphics.IsHigh ? GraphicsQuality.Low : GraphicsQuality.High);
+        ShowGraphics();
+    }
+
     protected override void Start()
     {
         hapticButton.SetOnClick(OnHapticClick);
@@ -127,10 +139,13 @@ public sealed class UISettings : Component
         musicButton.SetOnClick(OnMusicClick);
         closeButton.OnClick.AddListener(Hide);
         keysButton.OnClick.AddListener(keysPanel.Show);
+        graphicsButton.OnClick.AddListener(OnGraphicsClick);
         soundSlider.slider.OnValueChanged.AddListener(level => SetLevel(_soundsVolume, soundSlider, level));
         musicSlider.slider.OnValueChanged.AddListener(level => SetLevel(_musicVolume, musicSlider, level));
         soundSlider.Released += () => _audioManager.PlayClickSound();
     }
+
+    private void ShowGraphics() => graphicsText.Text = _graphics.IsHigh ? "HIGH" : "LOW";
 
     // Kept in whole percent, as the slider shows it, so the save holds the level the player read.
     private static void SetLevel(VolumeDataBinding binding, UISettingsSlider slider, float level)
