@@ -14,7 +14,8 @@ public sealed class KeysPanelWindowTests
     // Places in the 540 × 960 window.
     private const int CentreX = 270;
     private const int GearY = 50;
-    private const int KeysButtonY = 781;
+    private const int KeysButtonX = 375;
+    private const int KeysButtonY = 848;
     private const int FirstSlotX = 320;
     private const int MoveUpY = 230;
     private const int PauseY = 582;
@@ -29,7 +30,7 @@ public sealed class KeysPanelWindowTests
         var keys = Keys();
 
         Step(() => keys.Click(CentreX, GearY), "Screen shown: Settings");
-        Step(() => keys.Click(CentreX, KeysButtonY), "Screen shown: Keys");
+        Step(() => keys.Click(KeysButtonX, KeysButtonY), "Screen shown: Keys");
         keys.Click(FirstSlotX, MoveUpY);
         Step(() => keys.Press("i"), "Keys changed: MoveUp=I,Up");
         keys.Click(FirstSlotX, PauseY);

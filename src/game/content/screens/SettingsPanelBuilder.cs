@@ -7,7 +7,7 @@ using static Nimbrel.Content.Screens.ScreenStyle;
 
 namespace Nimbrel.Content.Screens;
 
-/// <summary>The settings panel: the sound, music and vibration switches, a level slider under sound and music, the graphics choice, and KEYS under the panel.</summary>
+/// <summary>The settings panel: the sound, music and vibration switches, a level slider under sound and music, the graphics choice, and KEYS.</summary>
 internal static class SettingsPanelBuilder
 {
     // The panel's rows: the switch's centre, where captions and sliders begin, and the sliders' width.
@@ -21,21 +21,21 @@ internal static class SettingsPanelBuilder
     public static UISettings Build(Canvas canvas, UIKeys keys)
     {
         Backdrop(canvas);
-        var panel = Panel(canvas, "Panel", 470f, 700f).Place(Anchor.Center, 0f, -50f, 470f, 700f);
+        var panel = Panel(canvas, "Panel", 470f, 760f).Place(Anchor.Center, 0f, -40f, 470f, 760f);
         Text(panel, "Title", "SETTINGS", 52f, Gold, 420f, 70f).Place(Anchor.Top, 0f, -40f, 420f, 70f);
-        var sound = Switch(panel, "Sound", "SOUND", GameIcons.Sound, 110f, captionAbove: true);
-        var music = Switch(panel, "Music", "MUSIC", GameIcons.Music, -30f, captionAbove: true);
-        var haptic = Switch(panel, "Vibration", "VIBRATION", GameIcons.Vibration, -170f, captionAbove: false);
-        var graphics = Choice(panel, "Graphics", "GRAPHICS", -300f);
+        var sound = Switch(panel, "Sound", "SOUND", GameIcons.Sound, 140f, captionAbove: true);
+        var music = Switch(panel, "Music", "MUSIC", GameIcons.Music, 5f, captionAbove: true);
+        var haptic = Switch(panel, "Vibration", "VIBRATION", GameIcons.Vibration, -125f, captionAbove: false);
+        var graphics = Choice(panel, "Graphics", "GRAPHICS", "HIGH", -245f);
+        var keysButton = Choice(panel, "Keys", "CONTROLS", "KEYS", -330f);
         var close = Button(panel, "Close", string.Empty, Red, 76f, 76f, GameIcons.Close).Place(Anchor.TopRight, 24f, 24f, 76f, 76f);
-        var keysButton = Button(panel, "Keys", "KEYS", Blue, 240f, 80f).Place(Anchor.Bottom, 0f, -84f, 240f, 80f);
         return canvas.SceneObject.AddComponent(new UISettings
         {
             soundButton = sound,
             musicButton = music,
             hapticButton = haptic,
-            soundSlider = LevelSlider(panel, "Sound", 110f),
-            musicSlider = LevelSlider(panel, "Music", -30f),
+            soundSlider = LevelSlider(panel, "Sound", 140f),
+            musicSlider = LevelSlider(panel, "Music", 5f),
             closeButton = close,
             keysButton = keysButton,
             keysPanel = keys,
@@ -44,12 +44,12 @@ internal static class SettingsPanelBuilder
         });
     }
 
-    /// <summary>A row whose button shows the current choice and flips it, its caption where the switches' captions begin.</summary>
-    private static ButtonNimbrel Choice(Component panel, string name, string caption, float y)
+    /// <summary>A row with its caption where the switches' captions begin and a button at its right: the graphics choice (showing the current one) or KEYS.</summary>
+    private static ButtonNimbrel Choice(Component panel, string name, string caption, string text, float y)
     {
         var label = Text(panel, name + "Label", caption, 30f, Color.White, 180f, 40f).Place(Anchor.Center, SwitchX - 52f + 90f, y, 180f, 40f);
         label.Alignment = TextAnchor.MiddleLeft;
-        return Button(panel, name, "HIGH", Blue, 170f, 80f).Place(Anchor.Center, 105f, y, 170f, 80f);
+        return Button(panel, name, text, Blue, 170f, 68f).Place(Anchor.Center, 105f, y, 170f, 68f);
     }
 
     private static UISettingsButton Switch(Component panel, string name, string caption, Sprite icon, float y, bool captionAbove)
