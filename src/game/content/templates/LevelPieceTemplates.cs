@@ -46,8 +46,8 @@ public static class LevelPieceTemplates
     {
         var wall = settings.WallMaterial;
         var floor = settings.FloorMaterial;
-        Add(library, TemplateNames.Floor, o => Box(o, "Slab", new Vector3(0, -0.1f, 0), new Vector3(10f, 0.2f, 10f), floor, Layers.Floor));
-        Add(library, TemplateNames.Street, o => Box(o, "Asphalt", new Vector3(0, -0.1f, 0), new Vector3(10f, 0.2f, 10f), Street, Layers.Floor));
+        Add(library, TemplateNames.Floor, o => Floor(o, "Slab", new Vector3(10f, 0.2f, 10f), floor, Layers.Floor));
+        Add(library, TemplateNames.Street, o => Floor(o, "Asphalt", new Vector3(10f, 0.2f, 10f), Street, Layers.Floor));
         Add(library, TemplateNames.Wall, o => Box(o, "Wall", new Vector3(0, WallHeight / 2f, 0), new Vector3(WallLength, WallHeight, WallThickness), wall, Layers.Wall));
         Add(library, TemplateNames.WallDoorway, o => Doorway(o, wall));
         Add(library, TemplateNames.Window, o => Window(o, wall));
