@@ -29,6 +29,9 @@ public sealed class DoorController : Component, ICollisionListener
 
     private const float FloorProbeHeight = 2f;
 
+    /// <summary>Whoever's body comes this near the middle of a lying leaf stands on it.</summary>
+    private const float TreadReach = 1.3f;
+
     /// <summary>How far a resting body sinks into what it rests on while the solver holds it: its contact, and its friction.</summary>
     private const float ContactDepth = 0.02f;
 
@@ -37,7 +40,9 @@ public sealed class DoorController : Component, ICollisionListener
 
     private static readonly int EnemyLayer = Layers.NameToLayer("AI");
     private static readonly int FloorMask = Layers.GetMask("Floor");
+    private static readonly int WalkerMask = Layers.GetMask("Player", "AI", "Ragdoll");
 
+    private readonly List<Collider> _treading = new();
     private GameClock _clock = null!;
     private PhysicsWorld _physics = null!;
     private bool _isTime;
@@ -106,7 +111,7 @@ public sealed class DoorController : Component, ICollisionListener
             return;
         }
 
-        bool still = IsLying && (rb.IsSleeping || (rb.Velocity.Length() < RestSpeed && rb.AngularVelocity.Length() < RestSpin));
+        bool still = IsLying && (rb.IsSleeping || (rb.Velocity.Length() < RestSpeed && rb.AngularVelocity.Length() < RestSpin) || IsTrodden());
         _still = still ? _still + _clock.FixedDeltaTime : 0f;
         if (_still >= RestTime)
         {
@@ -115,6 +120,11 @@ public sealed class DoorController : Component, ICollisionListener
             LiftOutOfTheFloor(0f);
         }
     }
+
+    // Someone walking on a lying leaf shoves it along, so it would never come to rest under him while he sinks into it.
+    private bool IsTrodden() =>
+        MathF.Abs(rb.Velocity.Y) < RestSpeed && rb.AngularVelocity.Length() < RestSpin
+        && _physics.OverlapSphere(col.ShapeInfo.Center, TreadReach, _treading, WalkerMask, QueryTriggerInteraction.Ignore) > 0;
 
     // A thin leaf that slams down flat sinks into the floor by most of its thickness in one step, and the solver
     // takes a quarter second to push it out: it would be seen half under the floor, its face level with the view

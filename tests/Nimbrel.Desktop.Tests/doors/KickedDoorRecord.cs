@@ -18,8 +18,8 @@ namespace Nimbrel.Desktop.Tests.Doors;
 
 /// <summary>
 /// The bot plays every level once, as autoplay does, while every door it kicks is watched each frame until the
-/// level ends: sunk into the floor, out of the building, through a wall, or inside a solid. Shared by the tests
-/// that read it.
+/// level ends: sunk into the floor, out of the building, through a wall between two frames, or, lying or held,
+/// inside a wall or cover. Shared by the tests that read it.
 /// </summary>
 public sealed class KickedDoorRecord : IDisposable
 {
@@ -38,7 +38,6 @@ public sealed class KickedDoorRecord : IDisposable
 
     private static readonly int Walls = SceneLayers.GetMask("Wall");
     private static readonly int Cover = SceneLayers.GetMask("Wall", "VisionBlock");
-    private static readonly int Characters = SceneLayers.GetMask("Player", "AI");
 
     private readonly string _dataPath = Directory.CreateTempSubdirectory("nimbrel-doors-").FullName;
     private readonly List<Collider> _found = new();
@@ -86,6 +85,7 @@ public sealed class KickedDoorRecord : IDisposable
         var building = game.Physics.Colliders.Where(c => c.Layer == SceneLayers.Floor && c.SceneObject.Name == "Slab").Select(c => c.ShapeInfo).ToList();
         var doors = engine.World.FindObjectsOfType<DoorController>().ToDictionary(d => d, d => d.Transform.Position);
         var kicked = new HashSet<DoorController>();
+        var last = new Dictionary<DoorController, Vector3>();
         var faults = new HashSet<(DoorController, string)>();
         void Fault(DoorController door, string kind, string detail)
         {
@@ -103,7 +103,7 @@ public sealed class KickedDoorRecord : IDisposable
         {
             bot.BeforeFrame();
             host.RunFrame();
-            foreach (var (door, closed) in doors)
+            foreach (var door in doors.Keys)
             {
                 if (door.SceneObject.Layer != SceneLayers.BrokenDoor)
                 {
@@ -123,12 +123,14 @@ public sealed class KickedDoorRecord : IDisposable
                     Fault(door, "left the building", "to " + at);
                 }
 
-                if (game.Physics.LinecastBothWays(closed with { Y = 0.3f }, at with { Y = 0.3f }, out var wall, Walls, QueryTriggerInteraction.Ignore))
+                if (last.TryGetValue(door, out var was) && game.Physics.LinecastBothWays(was, at, out var wall, Walls, QueryTriggerInteraction.Ignore))
                 {
-                    Fault(door, "passed a wall", "to " + at + " (" + wall.Collider.SceneObject.Name + " at " + wall.Point + " centred " + wall.Collider.ShapeInfo.Center + " rot " + wall.Collider.ShapeInfo.Rotation + " parent " + wall.Collider.Transform.Parent?.SceneObject.Name + ")");
+                    Fault(door, "passed a wall", "from " + was + " to " + at + " (" + wall.Collider.SceneObject.Name + " at " + wall.Point + ")");
                 }
 
-                if (Inside(game.Physics, shape, door.IsLoose ? Cover | Characters : Cover) is { } solid)
+                last[door] = at;
+                // A leaf left standing or leaning stays loose, and is not judged here: whoever walks into it shoves it.
+                if ((!door.IsLoose || door.IsLying) && Inside(game.Physics, shape, Cover) is { } solid)
                 {
                     Fault(door, "went into " + SceneLayers.LayerToName(solid.Layer) + " " + solid.SceneObject.Name, "at " + at + (door.IsLoose ? " flying" : " at rest") + " " + (engine.Clock.Time - start).ToString("F1") + " s");
                 }

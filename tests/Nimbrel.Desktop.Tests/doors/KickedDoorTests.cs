@@ -10,7 +10,8 @@ public sealed class KickedDoorTests : IClassFixture<KickedDoorRecord>
     [Fact]
     public void Every_kicked_door_stays_in_the_room_on_the_floor_or_against_what_stopped_it_until_the_level_ends()
     {
-        Assert.Equal(KickedDoorRecord.Levels, _run.Won.Count(w => w.Value));
+        Assert.True(_run.Won.All(w => w.Value), "lost levels " + string.Join(", ", _run.Won.Where(w => !w.Value).Select(w => w.Key)));
+        Assert.Equal(KickedDoorRecord.Levels, _run.Won.Count);
         Assert.True(_run.DoorsKicked > KickedDoorRecord.Levels);
         Assert.True(_run.Faults.Count == 0, string.Join("\n", _run.Faults));
     }

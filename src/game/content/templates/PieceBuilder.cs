@@ -14,17 +14,21 @@ internal static class PieceBuilder
     public static SceneObject Box(SceneObject root, string name, Vector3 center, Vector3 size, Material material, int layer, Color? color = null, bool solid = true) =>
         Part(root, name, PrimitiveMeshes.Cube, center, size, material, layer, color, solid);
 
+    /// <summary>A floor part whose top lies at 0, its collider reaching a unit down (<see cref="ReachDown"/>).</summary>
+    public static SceneObject Floor(SceneObject root, string name, Vector3 size, Material material, int layer) =>
+        ReachDown(Box(root, name, new Vector3(0f, -size.Y / 2f, 0f), size, material, layer), FloorDepth - size.Y);
+
     /// <summary>
-    /// A floor part whose top lies at 0: its collider goes on a unit below its thin slab, so a body pressed into the
-    /// floor is always pushed back out on top rather than out underneath.
+    /// Lets a thin box part's collider go on <paramref name="depth"/> below the part, its top kept: a thin body that
+    /// strikes it fast, a kicked door leaf, is then pushed back out on top rather than through and out underneath.
     /// </summary>
-    public static SceneObject Floor(SceneObject root, string name, Vector3 size, Material material, int layer)
+    public static SceneObject ReachDown(SceneObject part, float depth)
     {
-        var part = Box(root, name, new Vector3(0f, -size.Y / 2f, 0f), size, material, layer);
-        float depth = MathF.Max(size.Y, FloorDepth) / size.Y;
+        float height = part.Transform.LocalScale.Y;
+        float grown = (height + depth) / height;
         var collider = part.GetComponent<BoxCollider>()!;
-        collider.Size = new Vector3(1f, depth, 1f);
-        collider.Center = new Vector3(0f, 0.5f - (depth / 2f), 0f);
+        collider.Size = collider.Size with { Y = grown };
+        collider.Center = collider.Center with { Y = 0.5f - (grown / 2f) };
         return part;
     }
 
