@@ -1,4 +1,5 @@
 using Nimbrel.Content;
+using Nimbrel.Content.Screens;
 using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Animation.Figure;
 using Nimbrel.Platform.App;
@@ -10,6 +11,7 @@ using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Physics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Storage;
+using Nimbrel.Platform.UI;
 using Nimbrel.Save;
 using Nimbrel.Scene;
 
@@ -36,11 +38,17 @@ public static class GameComposition
     /// Composes everything but the first load. <paramref name="settings"/> replaces the authored settings and
     /// <paramref name="preferences"/> the data folder's store (tests adjust both before the save is restored); the
     /// scene may be registered under another name than the game's (a level generator's scene keeps the colours).
+    /// The player's keys are read from <paramref name="keys"/> (the data folder's file unless given) into the
+    /// engine's input.
     /// </summary>
     public static ComposedGame Build(
         Engine engine, GameStart start, AudioSystem audio, GameSettingsInstaller? settings = null, IPreferencesStore? preferences = null,
-        string sceneName = BuildScenes.Game)
+        string sceneName = BuildScenes.Game, KeyBindingsFile? keys = null)
     {
+        // The screens' icons paint on workers while the rest is composed and the window opens.
+        Icons.PaintAhead();
+        GameIcons.PaintAhead();
+        PickupIcons.PaintAhead();
         var physics = new PhysicsWorld(engine.Loop);
         var navigation = new NavigationSystem(engine.Loop);
         engine.SetCubeBuilder(cube =>
@@ -67,11 +75,13 @@ public static class GameComposition
             }
         }
 
+        keys ??= new KeyBindingsFile(engine.App.DataPath, engine.Log);
+        keys.Load(engine.Input.Bindings);
         engine.UiFocus.Ring = Content.Screens.ScreenStyle.FocusRing;
         var focusPause = new FocusPause(engine.Events, engine.Clock, audio, engine.Log);
         engine.Events.Quitting += focusPause.Dispose;
         var vibrator = new Vibrator(engine.Clock);
-        var app = new GameApplication(new HostInstaller(engine, preferences, physics, navigation, audio, vibrator), settings);
+        var app = new GameApplication(new HostInstaller(engine, preferences, physics, navigation, audio, vibrator, keys), settings);
         var game = new ComposedGame(engine, app, physics, navigation, audio, vibrator, preferences, settings, sceneName);
         var scene = new GameSceneBuilder(engine.Templates, physics, navigation);
         app.RegisterGameScene(sceneName, BuildScenes.GameIndex, (gameScene, world) => game.LayOut(scene.Build(gameScene, world)));

@@ -130,22 +130,35 @@ public sealed class ServiceBootTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_back_end_is_logged_and_the_boot_goes_on_after_the_time_out()
+    public void A_back_end_that_reports_its_failure_ends_the_wait_at_once_and_is_named_in_the_log()
     {
         Boot();
         _ads.FinishInit();
+        _host.Host.RunFrames(3);
+        Assert.Equal(0, _ads.InitCalls);
+
         _backend.Finish(false);
         Assert.True(_host.Logged("Backend Failed to initialize!"));
         Assert.Equal(0.225f, _progress[^1], 4);
+        _host.Host.RunFrame();
+        Assert.True(_host.Logged("ServiceProvider: the back-end reported that it failed to start; going on without it."));
+        Assert.False(_host.Logged("did not report ready"));
+        Assert.Equal(1, _ads.InitCalls);
 
+        _remoteConfig.Complete();
+        _host.Scenario.WaitUntil("the game scene is active", () => _host.Engine.Scenes.ActiveSceneName == MainScene, 30);
+    }
+
+    [Fact]
+    public void A_back_end_that_never_answers_holds_the_boot_until_the_time_out()
+    {
+        Boot();
+        _ads.FinishInit();
         _host.Scenario.Seconds(9.9f);
         Assert.Equal(0, _ads.InitCalls);
         _host.Scenario.Seconds(0.2f);
         Assert.True(_host.Logged("ServiceProvider: the back-end did not report ready within 10 s; going on without it."));
         Assert.Equal(1, _ads.InitCalls);
-
-        _remoteConfig.Complete();
-        _host.Scenario.WaitUntil("the game scene is active", () => _host.Engine.Scenes.ActiveSceneName == MainScene, 30);
     }
 
     [Fact]

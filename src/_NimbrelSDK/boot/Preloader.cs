@@ -47,6 +47,7 @@ public sealed class Preloader : Component
         }
 
         _asyncOperation.AllowSceneActivation = false;
+        _asyncOperation.Completed += OnSceneLoaded;
         StartRoutine(WaitForSceneLoad(_asyncOperation));
     }
 
@@ -71,7 +72,12 @@ public sealed class Preloader : Component
 
             yield return null;
         }
+    }
 
+    // Called in the frame that builds the game scene, so that frame already draws the game and not this screen
+    // over it (the next frame's resume of the wait would leave one frame of the screen under the game's iris).
+    private void OnSceneLoaded(SceneLoadOperation operation)
+    {
         ServiceProvider.Analytics?.SendEvent(
             GlobalConstants.LoadingFinished,
             new Dictionary<string, object>

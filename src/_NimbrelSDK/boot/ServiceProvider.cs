@@ -6,9 +6,10 @@ namespace NimbrelSDK;
 /// <summary>
 /// The long-lived service object: starts the services in their order behind the loading screen, then loads the
 /// game scene and lets it appear once remote configuration has arrived or <see cref="FETCH_COMPLETE_TIMEOUT"/>
-/// seconds of real time have passed. Afterwards the locator of the services. A wait for a service that never
-/// reports ready ends after <see cref="Settings.ServiceWaitTimeout"/> real seconds, logged, and the boot goes on
-/// without it.
+/// seconds of real time have passed. Afterwards the locator of the services. A wait for a service that has
+/// reported its failure ends at once, and one for a service that never reports ready after
+/// <see cref="Settings.ServiceWaitTimeout"/> real seconds; either is logged with the service's name, and the boot
+/// goes on without it.
 /// </summary>
 public sealed class ServiceProvider : MonoSingleton<ServiceProvider>
 {
@@ -17,6 +18,7 @@ public sealed class ServiceProvider : MonoSingleton<ServiceProvider>
     private Settings _settings = new();
     private ServiceComponents? _components;
     private bool _initialized;
+    private bool _backendFailed;
 
     public static IAnalyticsProvider? Analytics => CurrentInstance?._components?.Analytics;
 
@@ -97,7 +99,7 @@ public sealed class ServiceProvider : MonoSingleton<ServiceProvider>
 
         if (usePreloaderScene)
         {
-            yield return WaitForService("back-end", () => services.BackendInitializer.BackendIsReady);
+            yield return WaitForService("back-end", () => services.BackendInitializer.BackendIsReady, () => _backendFailed);
         }
 
         SetUserProperties(services.BackendInitializer);
@@ -113,7 +115,7 @@ public sealed class ServiceProvider : MonoSingleton<ServiceProvider>
         preloader?.AddServicesLoadingProgress(0.1f);
 
         services.Ads.Init();
-        yield return WaitForService("ads", () => services.Ads.IsInitialized);
+        yield return WaitForService("ads", () => services.Ads.IsInitialized, () => false);
         preloader?.AddServicesLoadingProgress(0.1f);
 
         if (!usePreloaderScene || preloader is null)
@@ -127,11 +129,18 @@ public sealed class ServiceProvider : MonoSingleton<ServiceProvider>
         _initialized = true;
     }
 
-    private IEnumerator WaitForService(string service, Func<bool> isReady)
+    private IEnumerator WaitForService(string service, Func<bool> isReady, Func<bool> hasFailed)
     {
         double deadline = SdkRuntime.Clock.UnscaledTime + _settings.ServiceWaitTimeout;
         while (!isReady())
         {
+            // The failure is known: waiting on would only hold the loading screen until the time-out.
+            if (hasFailed())
+            {
+                SdkRuntime.Log.Error("ServiceProvider: the " + service + " reported that it failed to start; going on without it.", this);
+                yield break;
+            }
+
             if (SdkRuntime.Clock.UnscaledTime >= deadline)
             {
                 SdkRuntime.Log.Error("ServiceProvider: the " + service + " did not report ready within " + _settings.ServiceWaitTimeout + " s; going on without it.", this);
@@ -156,6 +165,7 @@ public sealed class ServiceProvider : MonoSingleton<ServiceProvider>
         }
         else
         {
+            _backendFailed = true;
             SdkRuntime.Log.Error("Backend Failed to initialize!", this);
         }
     }

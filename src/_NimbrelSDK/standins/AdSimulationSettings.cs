@@ -3,8 +3,12 @@ namespace NimbrelSDK;
 /// <summary>How the local ad-mediation stand-in behaves: load times, failure rate and the length of its ads.</summary>
 public sealed record AdSimulationSettings
 {
-    /// <summary>Real seconds until the SDK reports its start.</summary>
-    public float StartSeconds { get; init; } = 0.3f;
+    /// <summary>
+    /// Real seconds until the SDK reports its start. None by default: nothing starts on the desktop, and the boot
+    /// holds the game scene's load until the ads have started, so a simulated start would only lengthen the
+    /// loading screen; a value here plays a phone SDK's start.
+    /// </summary>
+    public float StartSeconds { get; init; }
 
     /// <summary>Real seconds a load of any unit takes.</summary>
     public float LoadSeconds { get; init; } = 1.5f;

@@ -9,16 +9,18 @@ using Nimbrel.Platform.Hosting;
 namespace Nimbrel.Desktop.Bench;
 
 /// <summary>
-/// `bench startup [--level N]`: the time from the start of the process to the end of its first drawn frame, for
-/// each shipped level (or the one asked for), each in a fresh process of its own that composes the game as the
-/// window does (sound on, when there is a device) on a fresh save. Prints one line per level, the median and the
+/// `bench startup [--level N]`: for each shipped level (or the one asked for), each in a fresh process of its own
+/// that composes the game as the window does (sound on, when there is a device) on a fresh save, the time from the
+/// start of the process to the end of its first drawn frame (the loading screen) and to the end of the first frame
+/// that shows the level (the game scene drawn with its iris opening). Prints both per level, their medians and the
 /// slowest. With --exe, another build of the game (a published one) is measured beside this one, level by level.
 /// </summary>
 internal static class StartupBench
 {
     private const string ChildFlag = "--child";
-    private const string Line = "startup_first_frame_ms";
-    private const string OtherLine = "startup_exe_first_frame_ms";
+    private const string ChildLoading = "loading_frame_ms";
+    private const string ChildLevel = "level_frame_ms";
+    private static readonly string[] Figures = [ChildLoading, ChildLevel];
 
     public static int Run(string[] args)
     {
@@ -46,33 +48,36 @@ internal static class StartupBench
             }
         }
 
-        var builds = new List<(string Prefix, Func<ProcessStartInfo> Start)> { (Line, Self) };
+        var builds = new List<(string Prefix, Func<ProcessStartInfo> Start)> { ("startup_", Self) };
         if (other is not null)
         {
-            builds.Add((OtherLine, () => new ProcessStartInfo(other)));
+            builds.Add(("startup_exe_", () => new ProcessStartInfo(other)));
         }
 
         // Level by level, each build in turn, so both meet the same load on a busy machine.
-        var times = builds.ToDictionary(b => b.Prefix, _ => new List<double>());
+        var times = builds.SelectMany(b => Figures.Select(f => b.Prefix + f)).ToDictionary(name => name, _ => new List<double>());
         foreach (int level in levels)
         {
             foreach (var (prefix, start) in builds)
             {
-                if (Measure(start(), level) is not { } ms)
+                if (Measure(start(), level) is not { } figures)
                 {
                     return 1;
                 }
 
-                Print(prefix + "_level_" + level, ms);
-                times[prefix].Add(ms);
+                foreach (var figure in Figures)
+                {
+                    Print(prefix + figure + "_level_" + level, figures[figure]);
+                    times[prefix + figure].Add(figures[figure]);
+                }
             }
         }
 
-        foreach (var (prefix, _) in builds)
+        foreach (var (name, values) in times)
         {
-            var sorted = times[prefix].Order().ToList();
-            Print(prefix + "_median", sorted[sorted.Count / 2]);
-            Print(prefix + "_max", sorted[^1]);
+            var sorted = values.Order().ToList();
+            Print(name + "_median", sorted[sorted.Count / 2]);
+            Print(name + "_max", sorted[^1]);
         }
 
         return 0;
@@ -115,7 +120,7 @@ internal static class StartupBench
         return start;
     }
 
-    private static double? Measure(ProcessStartInfo start, int level)
+    private static Dictionary<string, double>? Measure(ProcessStartInfo start, int level)
     {
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
@@ -128,16 +133,25 @@ internal static class StartupBench
         var errors = process.StandardError.ReadToEndAsync();
         string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
+        var figures = new Dictionary<string, double>();
         foreach (var line in output.Split('\n'))
         {
-            if (line.StartsWith(Line + ": ", StringComparison.Ordinal)
-                && double.TryParse(line[(Line.Length + 2)..], NumberStyles.Float, CultureInfo.InvariantCulture, out double ms))
+            foreach (var figure in Figures)
             {
-                return ms;
+                if (line.StartsWith(figure + ": ", StringComparison.Ordinal)
+                    && double.TryParse(line[(figure.Length + 2)..], NumberStyles.Float, CultureInfo.InvariantCulture, out double ms))
+                {
+                    figures[figure] = ms;
+                }
             }
         }
 
-        Console.Error.WriteLine(start.FileName + ": level " + level + " did not report its first frame (exit code " + process.ExitCode + "): " + errors.Result.Trim());
+        if (figures.Count == Figures.Length)
+        {
+            return figures;
+        }
+
+        Console.Error.WriteLine(start.FileName + ": level " + level + " did not report its first frames (exit code " + process.ExitCode + "): " + errors.Result.Trim());
         return null;
     }
 
@@ -145,21 +159,42 @@ internal static class StartupBench
     {
 #pragma warning disable RS0030 // a benchmark measures wall time on purpose
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        double? firstFrame = null;
+        double? loadingFrame = null, levelFrame = null;
         var dataPath = Directory.CreateTempSubdirectory("nimbrel-bench-startup-").FullName;
         try
         {
             using var engine = new Engine(new EngineOptions { WriteConsole = false, WriteLogFile = false, DataPath = dataPath });
-            GameLauncher.Compose(engine, new LaunchOptions { Level = level, Fresh = true });
+            var launch = new LaunchOptions { Level = level, Fresh = true };
+            var sound = GameLauncher.OpenSound(engine, launch);
             var host = new DesktopHost(engine);
-            host.AfterFrame += frame => firstFrame ??= (DateTime.UtcNow - started).TotalMilliseconds;
-            int exit = host.Run(new WindowRunOptions { Frames = 1, Title = "bench startup", Icon = GameIcon.Paint }, Console.Error);
-            if (exit != 0 || firstFrame is not { } ms)
+            ShownScreens? shown = null;
+            host.AfterFrame += _ =>
+            {
+                double ms = (DateTime.UtcNow - started).TotalMilliseconds;
+                loadingFrame ??= ms;
+                shown!.Check();
+                if (shown.LevelInSight)
+                {
+                    levelFrame = ms;
+                    host.Stop();
+                }
+            };
+
+            // Composed as the game's window composes it: on a worker while the window opens.
+            var window = new WindowRunOptions
+            {
+                Title = "bench startup",
+                Icon = GameIcon.Paint,
+                ComposeWhileOpening = () => shown = new ShownScreens(engine.Scenes, engine.World, GameLauncher.Compose(engine, launch, sound).Game, engine.Log),
+            };
+            int exit = host.Run(window, Console.Error);
+            if (exit != 0 || loadingFrame is not { } loading || levelFrame is not { } shownAt)
             {
                 return exit == 0 ? 1 : exit;
             }
 
-            Print(Line, ms);
+            Print(ChildLoading, loading);
+            Print(ChildLevel, shownAt);
             return 0;
         }
         finally

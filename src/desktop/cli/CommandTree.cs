@@ -103,7 +103,7 @@ internal static class CommandTree
         ["render"] = "[--level N] [--frames N] [--overlay] [--floor] [--screenshot PATH]: a real level drawn in the window with no frame cap (--overlay: with F1's view shown; --floor: the empty frame too), frame times and memory",
         ["serve"] = "[--seconds S]: serve with the file sink and with a local three-node stream cluster under 1, 16 and 64 clients, requests a second and latency",
         ["simulation"] = "[--copies N] [--spread UNITS] [--frames N]: the headless cost of a simulated frame once optimised, and what it grows with",
-        ["startup"] = "[--level N] [--exe PATH]: from the start of the process to the end of its first drawn frame (--exe: another build, such as a published one, measured beside this one)",
+        ["startup"] = "[--level N] [--exe PATH]: from the start of the process to the end of its first drawn frame (the loading screen) and of the first frame that shows the level (--exe: another build, such as a published one, measured beside this one)",
     };
 
     // Each benchmark reads its own few words (they change with it), so they are handed on as given.

@@ -41,6 +41,11 @@ internal static class PlayCommand
 
         using var signals = options.Headless ? null : QuitSignals.Listen();
         using var engine = new Engine(new EngineOptions { Seed = options.Seed, DataPath = dataPath }, options.Headless ? null : log => new SystemUrlOpener(log));
+        if (!options.Headless && options.Scene is null && options.Demo is null)
+        {
+            return PlayInWindow(engine, options, dataPath, signals);
+        }
+
         var overlays = new List<IWorldOverlay>();
         var (known, shown) = ComposeScene(engine, options, overlays);
         if (!known)
@@ -55,7 +60,7 @@ internal static class PlayCommand
             return 0;
         }
 
-        var window = new WindowRunOptions { Frames = options.Frames ?? 0, CountFrom = shown is null ? null : () => shown.LevelShown, ScreenshotPath = options.ScreenshotPath, RestartOnFailedSetUp = true, Icon = GameIcon.Paint, Placement = new WindowPlacementFile(dataPath, engine.Log), LibraryCaptures = new LibraryCaptureFolder(dataPath, engine.Log) };
+        var window = Window(options, dataPath, engine) with { CountFrom = shown is null ? null : () => shown.LevelShown };
         PauseNotice.Build(engine.World, engine.Events);
         var desktop = new DesktopHost(engine, signals: signals);
         if (shown is not null)
@@ -66,6 +71,40 @@ internal static class PlayCommand
         desktop.AddOverlays(overlays, GameOverlays.DrawnUnder);
         return desktop.Run(window, Console.Error);
     }
+
+    // The game is composed on a worker while the window opens (the sound device first, on this thread); the
+    // window's first frame waits for it.
+    private static int PlayInWindow(Engine engine, LaunchOptions options, string dataPath, QuitSignals? signals)
+    {
+        var sound = GameLauncher.OpenSound(engine, options);
+        var desktop = new DesktopHost(engine, signals: signals);
+        ShownScreens? shown = null;
+        var window = Window(options, dataPath, engine) with
+        {
+            CountFrom = () => shown!.LevelShown,
+            ComposeWhileOpening = () =>
+            {
+                var (game, navigation) = GameLauncher.Compose(engine, options, sound);
+                var overlays = GameOverlays.Build(engine, game, navigation);
+                var watch = new ShownScreens(engine.Scenes, engine.World, game, engine.Log);
+                PauseNotice.Build(engine.World, engine.Events);
+                desktop.AfterFrame += _ => watch.Check();
+                desktop.AddOverlays(overlays, GameOverlays.DrawnUnder);
+                shown = watch;
+            },
+        };
+        return desktop.Run(window, Console.Error);
+    }
+
+    private static WindowRunOptions Window(LaunchOptions options, string dataPath, Engine engine) => new()
+    {
+        Frames = options.Frames ?? 0,
+        ScreenshotPath = options.ScreenshotPath,
+        RestartOnFailedSetUp = true,
+        Icon = GameIcon.Paint,
+        Placement = new WindowPlacementFile(dataPath, engine.Log),
+        LibraryCaptures = new LibraryCaptureFolder(dataPath, engine.Log),
+    };
 
     // Known is false for a scene that is not there; Shown watches the game, when the game is what was composed.
     private static (bool Known, ShownScreens? Shown) ComposeScene(Engine engine, LaunchOptions options, List<IWorldOverlay> overlays)

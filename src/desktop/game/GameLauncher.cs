@@ -1,6 +1,7 @@
 using Nimbrel.Desktop.Audio;
 using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Startup;
+using Nimbrel.Platform.Audio;
 using Nimbrel.Platform.Hosting;
 using Nimbrel.Platform.Navigation;
 using Nimbrel.Platform.Net;
@@ -16,10 +17,17 @@ namespace Nimbrel.Desktop.Game;
 internal static class GameLauncher
 {
     /// <summary>Composes the game and starts the start-up scene; returns it with the navigation debug view the window may draw.</summary>
-    public static (ComposedGame Game, NavigationDebugView Navigation) Compose(Engine engine, LaunchOptions options, INetworkProbe? network = null)
+    public static (ComposedGame Game, NavigationDebugView Navigation) Compose(Engine engine, LaunchOptions options, INetworkProbe? network = null) =>
+        Compose(engine, options, OpenSound(engine, options), network);
+
+    /// <summary>The sound the game is heard through (silent when headless); opened apart so the rest may be composed off the window's thread.</summary>
+    public static AudioSystem OpenSound(Engine engine, LaunchOptions options) => DesktopSound.Open(engine, audible: !options.Headless);
+
+    /// <summary>Composes the game over <paramref name="sound"/>; it touches neither the window library nor the loop's running frames.</summary>
+    public static (ComposedGame Game, NavigationDebugView Navigation) Compose(Engine engine, LaunchOptions options, AudioSystem sound, INetworkProbe? network = null)
     {
         var start = new GameStart { Level = options.Level, Fresh = options.Fresh };
-        var game = GameComposition.Build(engine, start, DesktopSound.Open(engine, audible: !options.Headless));
+        var game = GameComposition.Build(engine, start, sound);
         if (start.Level is int level)
         {
             game.SaveData.level.Data = level;

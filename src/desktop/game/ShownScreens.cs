@@ -10,13 +10,14 @@ namespace Nimbrel.Desktop.Game;
 /// <summary>
 /// Logs the states a script or a test waits for, as they come, rather than leaving it to count frames: "Level
 /// shown: N" once the game scene's iris has opened (the level is in view from that frame on), and "Screen shown:
-/// NAME" and "Screen hidden: NAME" as the pause and settings panels come and go. Checked after every frame; each
+/// NAME" and "Screen hidden: NAME" as the pause, settings and keys panels come and go. Checked after every frame; each
 /// load of the game scene starts it over.
 /// </summary>
 internal sealed class ShownScreens
 {
     public const string PauseScreen = "Pause";
     public const string SettingsScreen = "Settings";
+    public const string KeysScreen = "Keys";
 
     private readonly World _world;
     private readonly ComposedGame _game;
@@ -36,8 +37,16 @@ internal sealed class ShownScreens
     /// <summary>True from the first frame that showed a level on, whatever came after.</summary>
     public bool LevelShown { get; private set; }
 
+    /// <summary>True from the first frame that drew some of a level on: the game scene with its iris's hole open, opening or not.</summary>
+    public bool LevelInSight { get; private set; }
+
     public void Check()
     {
+        if (!LevelInSight && _splash is { } opening && opening._maskImage.Transform.LocalScale.X > 0f)
+        {
+            LevelInSight = true;
+        }
+
         if (!_levelInView && _splash is { IsScaling: false } splash && !splash._maskedImage.SceneObject.ActiveSelf)
         {
             _levelInView = true;
@@ -77,6 +86,7 @@ internal sealed class ShownScreens
         if (scope.TryResolve(out UISettings settings))
         {
             screens.Add(new Screen(SettingsScreen, () => settings.IsShown));
+            screens.Add(new Screen(KeysScreen, () => settings.keysPanel.IsShown));
         }
 
         _screens = screens.ToArray();

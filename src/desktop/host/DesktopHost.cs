@@ -98,7 +98,8 @@ internal sealed class DesktopHost
 
         using var ownSignals = _signals is null ? QuitSignals.Listen() : null;
         var signals = _signals ?? ownSignals!;
-        Open(options, errors);
+        var composing = options.ComposeWhileOpening is { } compose ? Task.Run(compose) : null;
+        Open(options, errors, composing);
         Action draw = () => _frame!.Draw(_engine.World, _engine.UiFocus);
         Action sample = () => _input.Sample(_engine.Input, _frame!.Letterbox);
         _engine.Loop.AddSystem(LoopPhase.Input, sample, -1000);
@@ -190,7 +191,7 @@ internal sealed class DesktopHost
         return dt <= 0f ? 1f / 60f : MathF.Min(dt, MaxFrameTime);
     }
 
-    private void Open(WindowRunOptions options, TextWriter errors)
+    private void Open(WindowRunOptions options, TextWriter errors, Task? composing)
     {
         WindowLibraryLog.Install(_engine.Log);
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -220,6 +221,9 @@ internal sealed class DesktopHost
         DisplayLoss.Watch(() => OnDisplayLost(errors));
         SetWindowMinSize(135, 240);
         SetExitKey(KeyboardKey.Null);
+
+        // From here on the engine is used on this thread: the composition, with the overlays it adds, is whole.
+        composing?.GetAwaiter().GetResult();
         _frame = new FrameRenderer(glyphs.GetAwaiter().GetResult());
         _frame.Overlays.AddRange(_overlays);
         _frame.ScreenOverlays.AddRange(_screenOverlays);

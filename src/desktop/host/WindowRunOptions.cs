@@ -37,6 +37,13 @@ internal sealed record WindowRunOptions
     /// <summary>Where the window library's own F12 capture writes instead of the working folder, emptied after each F12; null leaves it be (tests).</summary>
     public LibraryCaptureFolder? LibraryCaptures { get; init; }
 
+    /// <summary>
+    /// The composition of what the window will run, done on a worker while the window opens (both take a few
+    /// hundred milliseconds, neither needs the other); the window waits for it before its first frame, and its
+    /// failure is the run's. It must not touch the window library: the sound device is opened before it.
+    /// </summary>
+    public Action? ComposeWhileOpening { get; init; }
+
     /// <summary>Start the executable again when the window library fails to set up (the game's own process only, not a test host).</summary>
     public bool RestartOnFailedSetUp { get; init; }
 }

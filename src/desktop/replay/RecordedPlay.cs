@@ -13,8 +13,8 @@ namespace Nimbrel.Desktop.Replay;
 
 /// <summary>
 /// <c>play --record FILE</c>: the game composed as a replay composes it (no service layer), played in the window
-/// (or headless), with the save it starts from, every input and every frame time written to FILE. It plays the
-/// player's own game: their save, read and written in their data folder as in any game, so what they win is
+/// (or headless), with the keys and the save it starts from, every input and every frame time written to FILE. It
+/// plays with the player's own keys (a fresh start too) and the player's own game: their save, read and written in their data folder as in any game, so what they win is
 /// kept; the file holds the save as it was read, and a replay starts from a copy of it in a folder of its own.
 /// With <c>--fresh</c> it starts from a fresh save in a data folder of its own, and the player's save is not
 /// touched. The file is whole once the run ends; a run that dies leaves it without its end line, and the replay
@@ -67,7 +67,7 @@ internal static class RecordedPlay
                         : "Recording from the save in '" + preferences.FilePath + "'; the replay starts from a copy of it.");
                 }
 
-                using var game = ReplayComposition.Compose(engine, options.Level, DesktopSound.Open(engine, audible: !options.Headless), preferences);
+                using var game = ReplayComposition.Compose(engine, options.Level, DesktopSound.Open(engine, audible: !options.Headless), preferences, new KeyBindingsFile(playerData, engine.Log));
                 using var recorder = new ReplayRecorder(engine, writer, ProductVersion.Value, options.Seed, options.Level, save);
                 var shown = new ShownScreens(engine.Scenes, engine.World, game, engine.Log);
                 int exitCode;

@@ -16,9 +16,10 @@ namespace Nimbrel.Desktop.Replay;
 internal static class ReplayComposition
 {
     /// <param name="preferences">The store the save is read from and written to; null starts fresh in the engine's data folder.</param>
-    public static ComposedGame Compose(Engine engine, int? level, AudioSystem audio, IPreferencesStore? preferences = null)
+    /// <param name="keys">The player's keys file; null keeps the keys in the engine's data folder.</param>
+    public static ComposedGame Compose(Engine engine, int? level, AudioSystem audio, IPreferencesStore? preferences = null, KeyBindingsFile? keys = null)
     {
-        var game = GameComposition.Build(engine, new GameStart { Level = level, Fresh = preferences is null }, audio, preferences: preferences);
+        var game = GameComposition.Build(engine, new GameStart { Level = level, Fresh = preferences is null }, audio, preferences: preferences, keys: keys);
         if (level is int chosen)
         {
             game.SaveData.level.Data = chosen;

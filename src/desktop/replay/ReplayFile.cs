@@ -8,19 +8,23 @@ using Nimbrel.Platform.Storage;
 namespace Nimbrel.Desktop.Replay;
 
 /// <summary>
-/// A recorded run as text, a line each: the header (format, the build's version, seed, level, the save the run
-/// started from), then the events of each frame and its "frame N DT" line, and "end N" last, so a cut-off file is
+/// A recorded run as text, a line each: the header (format, the build's version, seed, level, the keys on the
+/// player's actions, the save the run started from), then the events of each frame and its "frame N DT" line, and "end N" last, so a cut-off file is
 /// told from a whole one. Events before an "input" line of a frame happened before it began; those after it, in
 /// its input phase. The save is "save -" for a run without one, else "save BYTES SHA256" followed by its text, a
 /// "|" line per line of it; the count and the hash tell a cut or edited save from the one the run read.
-/// The first format had no save line: its runs all started without one.
+/// The first format had no save line: its runs all started without one; the first two had no bindings line:
+/// their runs all played with the default keys.
 /// </summary>
-internal sealed record ReplayFile(string Version, int Seed, int? Level, string? Save, IReadOnlyList<ReplayFrame> Frames)
+internal sealed record ReplayFile(string Version, int Seed, int? Level, KeyBindings Bindings, string? Save, IReadOnlyList<ReplayFrame> Frames)
 {
-    public const string Magic = "nimbrel-replay 2";
+    public const string Magic = "nimbrel-replay 3";
 
     /// <summary>The format before the save line; its files still play.</summary>
     public const string FirstMagic = "nimbrel-replay 1";
+
+    /// <summary>The format before the bindings line; its files still play.</summary>
+    public const string SecondMagic = "nimbrel-replay 2";
 
     private const string SaveLinePrefix = "|";
 
@@ -68,7 +72,7 @@ internal sealed record ReplayFile(string Version, int Seed, int? Level, string? 
         }
 
         var format = Next("format");
-        if (format != Magic && format != FirstMagic)
+        if (format != Magic && format != SecondMagic && format != FirstMagic)
         {
             throw new ReplayFormatException(1, "not a replay file (the first line must read '" + Magic + "')");
         }
@@ -87,6 +91,7 @@ internal sealed record ReplayFile(string Version, int Seed, int? Level, string? 
             throw new ReplayFormatException(at, "the level must be 1 or more (got " + level + ")");
         }
 
+        var bindings = format == Magic ? ReadBindings(Next("bindings"), at) : new KeyBindings();
         var save = format == FirstMagic ? null : ReadSave(lines, ref at);
         var frames = new List<ReplayFrame>();
         var before = new List<ReplayEvent>();
@@ -167,7 +172,7 @@ internal sealed record ReplayFile(string Version, int Seed, int? Level, string? 
                         throw new ReplayFormatException(at + 1, "lines after the end line");
                     }
 
-                    return new ReplayFile(version, seed, level, save, frames);
+                    return new ReplayFile(version, seed, level, bindings, save, frames);
                 default:
                     throw new ReplayFormatException(number, "unknown line '" + Clip(line) + "'");
             }
@@ -179,12 +184,13 @@ internal sealed record ReplayFile(string Version, int Seed, int? Level, string? 
     /// file cannot hold a line break, and the save is JSON, which reads each of them as the same white space (and
     /// allows none of them raw inside a string).
     /// </summary>
-    public static IEnumerable<string> Header(string version, int seed, int? level, string? save)
+    public static IEnumerable<string> Header(string version, int seed, int? level, KeyBindings bindings, string? save)
     {
         yield return Magic;
         yield return "version " + version;
         yield return "seed " + seed.ToString(CultureInfo.InvariantCulture);
         yield return "level " + (level?.ToString(CultureInfo.InvariantCulture) ?? "-");
+        yield return "bindings " + bindings.ToText();
         if (save is null)
         {
             yield return "save -";
@@ -201,6 +207,18 @@ internal sealed record ReplayFile(string Version, int Seed, int? Level, string? 
 
     /// <summary>The save as a replay file holds it, and a replay starts from it.</summary>
     public static string SaveText(string save) => save.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n');
+
+    private static KeyBindings ReadBindings(string line, int number)
+    {
+        try
+        {
+            return KeyBindings.Parse(Field(line, "bindings", number));
+        }
+        catch (FormatException e)
+        {
+            throw new ReplayFormatException(number, "the bindings line does not hold the keys: " + e.Message);
+        }
+    }
 
     private static string? ReadSave(IReadOnlyList<string> lines, ref int at)
     {

@@ -9,7 +9,7 @@ using Nimbrel.Scene;
 namespace Nimbrel.Desktop.Replay;
 
 /// <summary>
-/// Plays a recording, from the save it started from in a data folder of its own, on the headless host: each frame with its recorded frame time, what came before it given
+/// Plays a recording, from the save it started from in a data folder of its own and with the keys it was played with, on the headless host: each frame with its recorded frame time, what came before it given
 /// before it begins, what the input phase sampled given in the input phase. Returns the end state's description.
 /// In the window the frames run at the window's pace, with the recorded frame times all the same.
 /// </summary>
@@ -28,6 +28,7 @@ internal static class ReplayPlayer
             using var engine = new Engine(new EngineOptions { Seed = replay.Seed, DataPath = dataPath, WriteConsole = false, WriteLogFile = false });
             var preferences = ReplayComposition.StoreStartingFrom(dataPath, replay.Save, engine.Log);
             using var game = ReplayComposition.Compose(engine, replay.Level, DesktopSound.Open(engine, audible: true), preferences);
+            engine.Input.Bindings.CopyFrom(replay.Bindings);
             var input = new ReplayInputSource(events => Give(engine, game, events));
             var desktop = new DesktopHost(engine, input);
             desktop.BeforeFrame += i =>
@@ -54,6 +55,7 @@ internal static class ReplayPlayer
             using var engine = new Engine(new EngineOptions { Seed = replay.Seed, DataPath = dataPath, WriteConsole = false, WriteLogFile = false });
             var preferences = ReplayComposition.StoreStartingFrom(dataPath, replay.Save, engine.Log);
             using var game = ReplayComposition.Compose(engine, replay.Level, GameComposition.SilentAudio(engine), preferences);
+            engine.Input.Bindings.CopyFrom(replay.Bindings);
             var host = new HeadlessHost(engine);
             IReadOnlyList<ReplayEvent> during = Array.Empty<ReplayEvent>();
             engine.Loop.AddSystem(LoopPhase.Input, () => Give(engine, game, during), int.MinValue);

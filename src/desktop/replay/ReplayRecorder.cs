@@ -7,7 +7,7 @@ using Nimbrel.Platform.Input;
 namespace Nimbrel.Desktop.Replay;
 
 /// <summary>
-/// Writes a run as it happens: the save it started from, every sample of the finger, the keys and the stick, the focus changes and level
+/// Writes a run as it happens: the keys on the player's actions and the save it started from, every sample of the finger, the keys and the stick, the focus changes and level
 /// loads, each frame's real frame time. Samples given inside a frame's input phase are marked so, since the
 /// fixed steps of that frame ran before them.
 /// </summary>
@@ -27,7 +27,7 @@ internal sealed class ReplayRecorder : IDisposable
     {
         _engine = engine;
         _writer = writer;
-        foreach (var line in ReplayFile.Header(version, seed, level, save))
+        foreach (var line in ReplayFile.Header(version, seed, level, engine.Input.Bindings, save))
         {
             _writer.WriteLine(line);
         }

@@ -71,6 +71,10 @@ internal sealed class ScreenTour
         Tap(hud.settingsButton);
         Seconds(0.3f);
         Shot("settings");
+        Tap(hud.uiSettings.keysButton);
+        Seconds(0.3f);
+        Shot("keys");
+        Tap(hud.uiSettings.keysPanel.closeButton);
         Tap(hud.uiSettings.closeButton);
 
         WinLevel();

@@ -150,7 +150,7 @@ internal sealed class UiRenderer : IDisposable
 
                     if (_screen && image.GetComponent<ShineEffect>() is { IsActiveAndEnabled: true, IsPlaying: true } shine)
                     {
-                        DrawShine(shine, item, rect);
+                        DrawShine(shine, item, rect, image.CornerRadius);
                     }
 
                     break;
@@ -191,8 +191,8 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    // A slanted band of light across the image, clipped to it.
-    private void DrawShine(ShineEffect shine, UiItem item, Rectangle rect)
+    // A slanted band of light across the image, cut to its rounded outline.
+    private void DrawShine(ShineEffect shine, UiItem item, Rectangle rect, float cornerRadius)
     {
         float p = shine.Progress;
         if (p < -shine.Width || p > 1f + shine.Width)
@@ -205,12 +205,11 @@ internal sealed class UiRenderer : IDisposable
         float half = shine.Width * rect.Width / 2f;
         float skew = rect.Height * 0.35f;
         var c = shine.Color.ToRaylib(item.Alpha);
-        var a = new Vector2(cx - half + skew, rect.Y);
-        var b = new Vector2(cx + half + skew, rect.Y);
-        var d = new Vector2(cx + half - skew, rect.Y + rect.Height);
-        var e = new Vector2(cx - half - skew, rect.Y + rect.Height);
-        DrawTriangle(a, e, d, c);
-        DrawTriangle(a, d, b, c);
+        foreach (var row in ShineBand.Rows(rect, cornerRadius, cx, half, skew))
+        {
+            DrawRectangleRec(row, c);
+        }
+
         SetClip(item.Clip);
     }
 

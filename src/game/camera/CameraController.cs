@@ -2,6 +2,7 @@ using System.Numerics;
 using Nimbrel.Audio;
 using Nimbrel.Characters;
 using Nimbrel.Platform.Composition;
+using Nimbrel.Platform.Input;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Numerics;
 using Nimbrel.Platform.Rendering;
@@ -16,7 +17,8 @@ namespace Nimbrel.Cameras;
 /// The camera rig of the game scene. After every frame's movement it follows the hero softly at the offset it
 /// had from him at its first frame, pulled back up to 1.44 times that the faster he goes. It shakes the main
 /// camera in three strengths, flies over to the boss and back once at the level's start, and can be frozen for
-/// the rest of the scene.
+/// the rest of the scene. The fly-over frames the whole boss with the alarm and his name above him, keeps the
+/// other enemies' bars out of the shot, and after its first second a tap, Space, Enter or Esc skips the rest.
 /// </summary>
 public sealed class CameraController : Component
 {
@@ -27,7 +29,11 @@ public sealed class CameraController : Component
     private const float BossHold = 1.5f;
     private const int ShakeVibrato = 10;
     private const float ShakeRandomness = 90f;
-    private static readonly Vector3 BossOffset = new(0f, 3.4f, -3f);
+
+    /// <summary>Seconds of the fly-over that play before a tap or a key may skip the rest.</summary>
+    public const float UnskippableSeconds = 1f;
+
+    private static readonly Key[] SkipKeys = [Key.Space, Key.Enter, Key.Escape];
 
     /// <summary>The joystick's screen layer, hidden while the camera shows the boss.</summary>
     public required Canvas joystickCanvas;
@@ -42,6 +48,7 @@ public sealed class CameraController : Component
     private AudioManager _audioManager = null!;
     private TweenRunner _tweens = null!;
     private GameLog _log = null!;
+    private GameInput _input = null!;
     private Camera? _mainCamera;
     private PlayerFacade? _player;
     private Vector3 _offset;
@@ -52,21 +59,32 @@ public sealed class CameraController : Component
     private RotationShakeTweener? _shake;
     private bool _isStopped;
     private bool _isShaking;
+    private Vector3? _bossFeet;
+    private TweenSequence? _flyOver;
+    private Vector3 _flyOverStart;
+    private float _flyOverSeconds;
 
     /// <summary>Where the camera goes to show the boss; null while the level has none.</summary>
-    public Vector3? PositionBoss { get; private set; }
+    public Vector3? PositionBoss => _bossFeet is { } feet ? BossShot.RigPosition(feet, ViewForward) : null;
 
     public bool IsShaking => _isShaking;
 
-    public void Construct(SignalBus signalBus, AudioManager audioManager, TweenRunner tweens, GameLog log)
+    /// <summary>True from the start of the boss fly-over until the camera is back at the hero.</summary>
+    public bool IsShowingBoss => _flyOver is not null;
+
+    // The camera looks the same way from the scene's start; the rig may be asked before the camera's first frame.
+    private Vector3 ViewForward => (_mainCamera ?? SceneObject.GetComponentInChildren<Camera>(includeInactive: true))?.Transform.Forward ?? Vector3.UnitZ;
+
+    public void Construct(SignalBus signalBus, AudioManager audioManager, TweenRunner tweens, GameLog log, GameInput input)
     {
         _signalBus = signalBus;
         _audioManager = audioManager;
         _tweens = tweens;
         _log = log;
+        _input = input;
     }
 
-    public void SetPositionBoss(Vector3 pos) => PositionBoss = pos + BossOffset;
+    public void SetPositionBoss(Vector3 pos) => _bossFeet = pos;
 
     /// <summary>A door kick; nothing while another shake runs.</summary>
     public void Shake() => StartShake(0.2f, 1f);
@@ -100,10 +118,13 @@ public sealed class CameraController : Component
 
         _isStopped = true;
         var start = Transform.Position;
-        _tweens.Sequence()
+        _flyOverStart = start;
+        _flyOverSeconds = 0f;
+        _flyOver = _tweens.Sequence()
             .InsertCallback(0f, () =>
             {
                 joystickCanvas.Hide();
+                _signalBus.Fire(new CameraToBossSignal());
                 _signalBus.TryFire(new BossToogleHealthSignal(false));
             })
             .Append(_tweens.Move(Transform, boss, duration))
@@ -115,13 +136,21 @@ public sealed class CameraController : Component
             .AppendInterval(BossHold)
             .AppendCallback(() => alert.SetActive(false))
             .Append(_tweens.Move(Transform, start, duration))
-            .AppendCallback(() =>
-            {
-                joystickCanvas.Show();
-                _isStopped = false;
-                _signalBus.Fire(new CameraBossSignal());
-                _signalBus.TryFire(new BossToogleHealthSignal(true));
-            });
+            .AppendCallback(EndFlyOver);
+    }
+
+    /// <summary>The rest of the fly-over at once: the camera back at the hero, the boss free to walk.</summary>
+    public void SkipFlyOver()
+    {
+        if (_flyOver is not { } flyOver)
+        {
+            return;
+        }
+
+        flyOver.Kill();
+        alert.SetActive(false);
+        Transform.Position = _flyOverStart;
+        EndFlyOver();
     }
 
     /// <summary>The rig stays where it is for the rest of the scene.</summary>
@@ -144,6 +173,28 @@ public sealed class CameraController : Component
         }
     }
 
+    protected override void Update()
+    {
+        if (_flyOver is null)
+        {
+            return;
+        }
+
+        if (_flyOverSeconds < UnskippableSeconds)
+        {
+            _flyOverSeconds += World.Clock.DeltaTime;
+            return;
+        }
+
+        var key = Array.Find(SkipKeys, _input.Keys.WentDown);
+        if (_input.Finger.WentDown || _input.Keys.WentDown(key))
+        {
+            // The key that skipped is used up, so the same Esc does not open the pause panel too.
+            _input.Keys.Take(key);
+            SkipFlyOver();
+        }
+    }
+
     protected override void LateUpdate()
     {
         if (_isStopped)
@@ -160,6 +211,15 @@ public sealed class CameraController : Component
         var target = VectorX.Lerp(_offset, _maxOffset, _player.GetSpeed01());
         _currentOffset = Smoothing.SmoothDamp(_currentOffset, target, ref _velocity, SmoothTime, World.Clock.DeltaTime);
         Transform.Position = _player.Transform.Position + _currentOffset;
+    }
+
+    private void EndFlyOver()
+    {
+        _flyOver = null;
+        joystickCanvas.Show();
+        _isStopped = false;
+        _signalBus.Fire(new CameraBossSignal());
+        _signalBus.TryFire(new BossToogleHealthSignal(true));
     }
 
     private void StartShake(float shakeDuration, float strength)

@@ -28,6 +28,12 @@ public sealed class GameSceneBuilder
     /// <summary>The iris mask across at scale 1; fully open (scale 25) its hole covers the portrait screen.</summary>
     private const float IrisSize = 50f;
 
+    /// <summary>
+    /// The iris's scale at the scene's first frame: open enough to show the hero, so the frame after the loading
+    /// screen (or after the closed iris of a won level) already shows the level rather than a black screen.
+    /// </summary>
+    public const float IrisFirstScale = 4f;
+
     /// <summary>The joystick's ring across, in canvas units.</summary>
     public const float JoystickDiameter = 220f;
 
@@ -36,9 +42,9 @@ public sealed class GameSceneBuilder
 
     /// <summary>
     /// Where the boss alarm floats relative to the rig held at the boss: 1.6 units down the camera's line of
-    /// sight and a little above it, in front of the boss, who fills the close view.
+    /// sight and above it, in the upper half of the picture, over the boss framed in the lower half.
     /// </summary>
-    private static readonly Vector3 BossAlarmPlace = new(0f, -0.97f, 1.33f);
+    private static readonly Vector3 BossAlarmPlace = new(0f, -1.08f, 1.21f);
 
     private readonly TemplateLibrary _templates;
     private readonly PhysicsWorld _physics;
@@ -87,8 +93,6 @@ public sealed class GameSceneBuilder
         var hero = Root("Player");
         _templates.TryBuild(HeroTemplate.Path, hero);
 
-        var bossPanel = Root("BossPanel");
-        bossPanel.AddComponent(new BossPanel { textName = bossPanel.AddComponent(new Label()) });
         BuildSplash(Root("Splash"));
         var screens = GameScreensBuilder.Build(world, joystickCanvas, joystick);
         placed.Add(screens.Root);
@@ -110,21 +114,23 @@ public sealed class GameSceneBuilder
     }
 
     /// <summary>
-    /// The boss alarm the camera shows while it holds at the boss: a warning mark and "BOSS!" floating in front of
-    /// the camera over the boss, turned flat to the camera.
+    /// The boss alarm the camera shows while it holds at the boss: a warning mark and "BOSS!" with the boss's name
+    /// under them (the boss panel) floating in front of the camera over the boss, turned flat to the camera.
     /// </summary>
     private static void BuildBossAlarm(SceneObject alert)
     {
         var mark = alert.CreateChild("BossAlarm", BossAlarmPlace);
         mark.AddComponent<UILookAtCamera>();
-        var canvas = Ui.WorldCanvas(mark.World, "AlarmCanvas", new Vector2(260f, 110f), 0.0025f, mark.Transform, faceCamera: false);
-        Ui.Image(canvas, "Mark", Color.White, Icons.Alert, 100f, 100f).Place(Anchor.Left, 0f, 0f, 100f, 100f).RaycastTarget = false;
-        Ui.Label(canvas, "Text", "BOSS!", 64f, Color.FromBytes(255, 80, 60), 160f, 100f).Place(Anchor.Right, 0f, 0f, 160f, 100f).RaycastTarget = false;
+        var canvas = Ui.WorldCanvas(mark.World, "AlarmCanvas", new Vector2(260f, 160f), 0.0025f, mark.Transform, faceCamera: false);
+        Ui.Image(canvas, "Mark", Color.White, Icons.Alert, 100f, 100f).Place(Anchor.TopLeft, 0f, 0f, 100f, 100f).RaycastTarget = false;
+        Ui.Label(canvas, "Text", "BOSS!", 64f, Color.FromBytes(255, 80, 60), 160f, 100f).Place(Anchor.TopRight, 0f, 0f, 160f, 100f).RaycastTarget = false;
+        var name = Ui.Label(canvas, "BossPanel", string.Empty, 40f, Color.White, 260f, 56f).Place(Anchor.Bottom, 0f, 0f, 260f, 56f);
+        name.SceneObject.AddComponent(new BossPanel { textName = name });
     }
 
     /// <summary>
-    /// The iris over everything: a black picture with a round hole cut by the mask, which starts closed and
-    /// grows until the hole covers the screen. Drawn only: the finger passes through it to the joystick.
+    /// The iris over everything: a black picture with a round hole cut by the mask, which starts around the hero
+    /// and grows until the hole covers the screen. Drawn only: the finger passes through it to the joystick.
     /// </summary>
     private static void BuildSplash(SceneObject root)
     {
@@ -132,7 +138,7 @@ public sealed class GameSceneBuilder
         root.AddComponent(new RectTransform());
         var canvas = root.AddComponent(new Canvas { SortOrder = 1000 });
         var mask = Ui.Image(canvas, "Mask", Color.Clear, w: IrisSize, h: IrisSize).NotClickable();
-        mask.Transform.LocalScale = Vector3.Zero;
+        mask.Transform.LocalScale = new Vector3(IrisFirstScale, IrisFirstScale, 1f);
         var picture = Ui.Panel(canvas, "Picture", Color.Black, 0f).Fill().NotClickable();
         picture.Hole = mask.SceneObject.GetComponent<RectTransform>();
         root.AddComponent(new SplashController { _maskedImage = picture, _maskImage = mask });

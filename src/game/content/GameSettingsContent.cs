@@ -24,8 +24,8 @@ public static class GameSettingsContent
             [
                 Mission(1, 3, 3, "Iron Knuckles", 300, Color.FromBytes(150, 152, 156), Color.FromBytes(52, 54, 58)),
                 Mission(2, 4, 7, "Chief Ledger", 500, Color.FromBytes(170, 200, 226), Color.FromBytes(118, 122, 130)),
-                Mission(3, 3, 10, "Velvet Rope", 800, Color.FromBytes(86, 40, 120), Color.FromBytes(22, 20, 26)),
-                Mission(4, 4, 14, "The Kingpin", 1200, Color.FromBytes(236, 226, 196), Color.FromBytes(150, 98, 58)),
+                Mission(3, 3, 10, "Velvet Rope", 800, Color.FromBytes(86, 40, 120), Color.FromBytes(50, 44, 62)),
+                Mission(4, 4, 14, "The Kingpin", 1200, Color.FromBytes(236, 226, 196), Color.FromBytes(96, 52, 40)),
             ],
         },
     };

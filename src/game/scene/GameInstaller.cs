@@ -89,6 +89,7 @@ public sealed class GameInstaller : IInstaller
         bus.Declare<FailedLevelSignal>();
         bus.BindMethod<FailedLevelSignal, LevelProgressSaver>(s => s.OnLevelEnded);
         bus.Declare<CameraBossSignal>();
+        bus.Declare<CameraToBossSignal>();
         bus.Declare<BossToogleHealthSignal>();
         bus.BindMethod<BossToogleHealthSignal, BossBarState>(b => s => b.Note(s.Active));
         bus.Declare<DoorKickSignal>();

@@ -22,9 +22,11 @@ public sealed class HostInstaller : IInstaller
     private readonly NavigationSystem _navigation;
     private readonly AudioSystem _audio;
     private readonly Vibrator _vibrator;
+    private readonly KeyBindingsFile _keys;
 
-    public HostInstaller(Engine engine, IPreferencesStore preferences, PhysicsWorld physics, NavigationSystem navigation, AudioSystem audio, Vibrator vibrator)
+    public HostInstaller(Engine engine, IPreferencesStore preferences, PhysicsWorld physics, NavigationSystem navigation, AudioSystem audio, Vibrator vibrator, KeyBindingsFile keys)
     {
+        _keys = keys;
         _engine = engine;
         _preferences = preferences;
         _physics = physics;
@@ -55,5 +57,6 @@ public sealed class HostInstaller : IInstaller
         scope.Bind(_navigation);
         scope.Bind(_audio);
         scope.Bind(_vibrator);
+        scope.Bind(_keys);
     }
 }

@@ -10,5 +10,14 @@ public sealed class GameInput
 
     public Keyboard Keys { get; } = new();
 
-    public MoveInput Move { get; } = new();
+    /// <summary>The keys on the player's actions; walking, pausing and confirming read them.</summary>
+    public KeyBindings Bindings { get; }
+
+    public MoveInput Move { get; }
+
+    public GameInput()
+    {
+        Bindings = new KeyBindings();
+        Move = new MoveInput(Bindings);
+    }
 }

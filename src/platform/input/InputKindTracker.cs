@@ -27,7 +27,7 @@ public sealed class InputKindTracker
         {
             Kind = InputKind.Keyboard;
         }
-        else if (input.Move.Changes != _seenMoves && input.Move.Value != MoveInput.FromKeys(input.Keys))
+        else if (input.Move.Changes != _seenMoves && input.Move.Value != MoveInput.FromKeys(input.Keys, input.Bindings))
         {
             // The walk changed without the keys: the stick moved.
             Kind = InputKind.Gamepad;

@@ -20,6 +20,9 @@ public sealed class Keyboard
 
     public bool WentUp(Key key) => !_down[(int)key] && _previous[(int)key];
 
+    /// <summary>The key's press is used up: <see cref="WentDown"/> answers false for it until the next sample.</summary>
+    public void Take(Key key) => _previous[(int)key] = _down[(int)key];
+
     /// <summary>
     /// Each sample as it was given (the keys held, in key order), for a recorder of the run. The list is reused by
     /// the next sample: read it during the call.

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Nimbrel.Platform.Input;
 
 /// <summary>
-/// The walking direction given by the keyboard (WASD, the arrow keys) and a gamepad's left stick, in the on-screen
+/// The walking direction given by the keyboard (the walking actions' keys: WASD and the arrows unless the player
+/// chose others) and a gamepad's left stick, in the on-screen
 /// stick's axes: x right, y up (forward), each in -1 .. 1 and never longer than 1, so a diagonal walks no faster
 /// than a straight line. Of the two, the one that changed last gives the value. Sampled once per frame by the host.
 /// </summary>
@@ -12,8 +13,11 @@ public sealed class MoveInput
     /// <summary>Gamepad stick travel below this counts as none, so a worn stick does not walk the hero.</summary>
     public const float StickDeadZone = 0.2f;
 
+    private readonly KeyBindings _bindings;
     private Vector2 _keys;
     private Vector2 _stick;
+
+    public MoveInput(KeyBindings bindings) => _bindings = bindings;
 
     public Vector2 Value { get; private set; }
 
@@ -26,7 +30,7 @@ public sealed class MoveInput
     /// <summary>The host's sample: the keys held now and the raw left stick (y down, as gamepads report it).</summary>
     public void Update(Keyboard keys, Vector2 rawStick)
     {
-        var fromKeys = FromKeys(keys);
+        var fromKeys = FromKeys(keys, _bindings);
         var fromStick = FromStick(rawStick);
         var value = Value;
         if (fromKeys != _keys)
@@ -49,11 +53,11 @@ public sealed class MoveInput
         Sampled?.Invoke(rawStick);
     }
 
-    /// <summary>WASD and the arrows: opposite keys cancel, a diagonal is normalised.</summary>
-    public static Vector2 FromKeys(Keyboard keys)
+    /// <summary>The walking keys: opposite keys cancel, a diagonal is normalised.</summary>
+    public static Vector2 FromKeys(Keyboard keys, KeyBindings bindings)
     {
-        float x = Axis(keys, Key.D, Key.Right) - Axis(keys, Key.A, Key.Left);
-        float y = Axis(keys, Key.W, Key.Up) - Axis(keys, Key.S, Key.Down);
+        float x = Axis(keys, bindings, GameAction.MoveRight) - Axis(keys, bindings, GameAction.MoveLeft);
+        float y = Axis(keys, bindings, GameAction.MoveUp) - Axis(keys, bindings, GameAction.MoveDown);
         var v = new Vector2(x, y);
         return v == Vector2.Zero ? v : Vector2.Normalize(v);
     }
@@ -76,5 +80,5 @@ public sealed class MoveInput
         return length > 1f ? v / length : v;
     }
 
-    private static float Axis(Keyboard keys, Key letter, Key arrow) => keys.IsDown(letter) || keys.IsDown(arrow) ? 1f : 0f;
+    private static float Axis(Keyboard keys, KeyBindings bindings, GameAction action) => bindings.IsDown(keys, action) ? 1f : 0f;
 }

@@ -8,8 +8,8 @@ namespace Nimbrel.Platform.UI;
 /// selectable the finger could reach now (shown, enabled, interactable, not wholly covered by something above it
 /// that takes the finger); Tab and Shift+Tab step through them in reading order, and so do the arrows and the
 /// gamepad's direction pad, but the arrows only while the UI holds the input (something that takes the finger
-/// covers the whole canvas: a backdrop or a tap area; otherwise they walk the hero). Enter, Space and the
-/// gamepad's A tap the focused button as the finger does: down when the key goes down, up and the click when it
+/// covers the whole canvas: a backdrop or a tap area; otherwise they walk the hero). The confirm keys (Enter and
+/// Space unless the player chose others) and the gamepad's A tap the focused button as the finger does: down when the key goes down, up and the click when it
 /// comes up, the click only if the button is still focused and interactable. Left and right move a focused slider.
 /// While the UI holds the input the first selectable takes the focus; a focus covered by an opened panel waits and
 /// comes back when the panel closes; one that is disabled passes to the next in its canvas, one that is hidden to
@@ -64,7 +64,7 @@ public sealed class FocusNavigator
         int tab = keys.WentDown(Key.Tab) ? (keys.IsDown(Key.LeftShift) || keys.IsDown(Key.RightShift) ? -1 : 1) : 0;
         var (arrowX, arrowY) = Arrows(keys, Key.Left, Key.Right, Key.Down, Key.Up);
         var (padX, padY) = Arrows(keys, Key.GamepadLeft, Key.GamepadRight, Key.GamepadDown, Key.GamepadUp);
-        var press = _pressed is null ? PressKey(keys) : Key.None;
+        var press = _pressed is null ? PressKey(keys, _input.Bindings) : Key.None;
         bool release = _pressed is not null && !keys.IsDown(_pressKey);
         bool arrows = arrowX != 0 || arrowY != 0;
         bool pad = padX != 0 || padY != 0;
@@ -132,8 +132,8 @@ public sealed class FocusNavigator
     private static (int X, int Y) Arrows(Keyboard keys, Key left, Key right, Key down, Key up) =>
         ((keys.WentDown(right) ? 1 : 0) - (keys.WentDown(left) ? 1 : 0), (keys.WentDown(up) ? 1 : 0) - (keys.WentDown(down) ? 1 : 0));
 
-    private static Key PressKey(Keyboard keys) =>
-        keys.WentDown(Key.Enter) ? Key.Enter : keys.WentDown(Key.Space) ? Key.Space : keys.WentDown(Key.GamepadA) ? Key.GamepadA : Key.None;
+    private static Key PressKey(Keyboard keys, KeyBindings bindings) =>
+        bindings.WentDown(keys, GameAction.Confirm) is var key and not Key.None ? key : keys.WentDown(Key.GamepadA) ? Key.GamepadA : Key.None;
 
     private static bool CanFocus(Selectable s) => s.Focusable && !s.IsDestroyed && s.IsActiveAndEnabled && s.IsInteractable();
 
@@ -341,7 +341,8 @@ public sealed class FocusNavigator
                 catches |= TakesFinger(_items[i]);
             }
 
-            var shown = _items[first].Clip is { } clip ? rect.CanvasRect.Intersect(clip) : rect.CanvasRect;
+            // What lies past the canvas's edge is not seen, so a cover of the whole canvas covers the rest.
+            var shown = (_items[first].Clip is { } clip ? rect.CanvasRect.Intersect(clip) : rect.CanvasRect).Intersect(whole);
             if (catches && shown.Width > 0f && shown.Height > 0f && !CoveredAfter(last, shown))
             {
                 _entries.Add(new FocusEntry(owner, _itemCanvases[first], rect.CanvasRect, first));

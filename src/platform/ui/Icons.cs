@@ -5,7 +5,8 @@ namespace Nimbrel.Platform.UI;
 
 /// <summary>
 /// Icons painted by code, 128 × 128 with transparent surroundings: a target, a star, a lock, a check mark and a
-/// warning. Each is painted once, on first use, and shared; tint them with the image colour.
+/// warning. Each is painted once, on a worker from the moment the set is first touched (<see cref="PaintAhead"/>),
+/// and shared; tint them with the image colour.
 /// </summary>
 public static class Icons
 {
@@ -50,11 +51,22 @@ public static class Icons
     /// <summary>A warning triangle with an exclamation mark.</summary>
     public static Sprite Alert => AlertIcon.Value;
 
-    /// <summary>An icon painted by <paramref name="paint"/> on first use and shared after; the game paints its own pictures this way too.</summary>
-    public static Lazy<Sprite> Paint(string name, Action<PixelPainter> paint) => new(() =>
+    /// <summary>Starts painting the icons on workers, so the screens built later find them painted.</summary>
+    public static void PaintAhead() => _ = TargetIcon;
+
+    /// <summary>
+    /// An icon painted by <paramref name="paint"/> on a worker, starting now (painting pixel by pixel costs a few
+    /// milliseconds an icon, which the main loop should not wait for), and shared; the game paints its own
+    /// pictures this way too.
+    /// </summary>
+    public static Lazy<Sprite> Paint(string name, Action<PixelPainter> paint)
     {
-        var painter = new PixelPainter(Size);
-        paint(painter);
-        return new Sprite(name, Size, Size) { Pixels = painter.Texture };
-    });
+        var painting = Task.Run(() =>
+        {
+            var painter = new PixelPainter(Size);
+            paint(painter);
+            return painter.Texture;
+        });
+        return new Lazy<Sprite>(() => new Sprite(name, Size, Size) { Painting = painting });
+    }
 }

@@ -14,7 +14,8 @@ namespace Nimbrel.Desktop.Tests.Replay;
 /// </summary>
 internal static class HeadlessRecording
 {
-    public static (string Text, string EndState) Record(int seed, int frames, Vector2 stick, Action<int, Engine, HeadlessHost, List<Key>> beforeFrame)
+    /// <param name="bindings">The keys the run plays with, as a player's keys file would give them; the defaults unless given.</param>
+    public static (string Text, string EndState) Record(int seed, int frames, Vector2 stick, Action<int, Engine, HeadlessHost, List<Key>> beforeFrame, KeyBindings? bindings = null)
     {
         var dataPath = ReplayComposition.NewDataFolder("recording-test");
         var file = new StringWriter();
@@ -22,6 +23,11 @@ internal static class HeadlessRecording
         {
             using var engine = new Engine(new EngineOptions { Seed = seed, DataPath = dataPath, WriteConsole = false, WriteLogFile = false });
             using var game = ReplayComposition.Compose(engine, 1, GameComposition.SilentAudio(engine));
+            if (bindings is not null)
+            {
+                engine.Input.Bindings.CopyFrom(bindings);
+            }
+
             using var recorder = new ReplayRecorder(engine, file, "test", seed, 1, save: null);
             var host = new HeadlessHost(engine);
             var held = new List<Key>();

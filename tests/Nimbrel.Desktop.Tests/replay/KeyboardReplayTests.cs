@@ -8,7 +8,9 @@ namespace Nimbrel.Desktop.Tests.Replay;
 /// <summary>
 /// A run played with the keys alone (Enter to start and stop the reels, Tab and Enter to take a bonus and
 /// continue, W to walk) is recorded from the keys the engine sampled and replays to the same end state; without
-/// its key lines the same file ends elsewhere, so the screens' keys travel in the recording.
+/// its key lines the same file ends elsewhere, so the screens' keys travel in the recording. A run with keys of
+/// the player's own (E and Q to confirm, I to walk) replays the same from its bindings line, and ends elsewhere
+/// with the default keys.
 /// </summary>
 public sealed class KeyboardReplayTests
 {
@@ -30,17 +32,40 @@ public sealed class KeyboardReplayTests
         Assert.NotEqual(recorded, ReplayPlayer.Play(ReplayFile.Parse(Lines(withoutKeys), "test")));
     }
 
+    [Fact]
+    public void A_run_with_chosen_keys_replays_from_its_bindings_and_not_with_the_defaults()
+    {
+        var chosen = new KeyBindings();
+        chosen.Bind(GameAction.Confirm, 0, Key.E);
+        chosen.Bind(GameAction.Confirm, 1, Key.Q);
+        chosen.Bind(GameAction.MoveUp, 0, Key.I);
+        var own = new Dictionary<Key, Key> { [Key.Enter] = Key.E, [Key.Space] = Key.Q, [Key.W] = Key.I };
+        var (text, recorded) = Record(chosen, key => own.GetValueOrDefault(key, key));
+        Assert.Equal(recorded, Record().EndState);
+
+        var replay = ReplayFile.Parse(Lines(text), "test");
+        Assert.Equal(chosen.ToText(), replay.Bindings.ToText());
+        Assert.Equal(recorded, ReplayPlayer.Play(replay));
+
+        var withDefaults = Regex.Replace(text, "^bindings .*$", "bindings " + new KeyBindings().ToText(), RegexOptions.Multiline);
+        Assert.NotEqual(recorded, ReplayPlayer.Play(ReplayFile.Parse(Lines(withDefaults), "test")));
+    }
+
     private static string[] Lines(string text) => HeadlessRecording.Lines(text);
 
-    private static (string Text, string EndState) Record() =>
-        HeadlessRecording.Record(3, 420, Vector2.Zero, (frame, engine, _, held) =>
+    // The presses above, each key pressed as the player's keys name it.
+    private static (string Text, string EndState) Record(KeyBindings? bindings = null, Func<Key, Key>? own = null)
+    {
+        own ??= key => key;
+        return HeadlessRecording.Record(3, 420, Vector2.Zero, (frame, engine, _, held) =>
         {
-            held.AddRange(Presses.Where(p => frame - p.Frame is 0 or 1).Select(p => p.Key));
+            held.AddRange(Presses.Where(p => frame - p.Frame is 0 or 1).Select(p => own(p.Key)));
             if (frame >= 300)
             {
-                held.Add(Key.W);
+                held.Add(own(Key.W));
             }
 
             engine.Input.Finger.Update(new Vector2(270f, 480f), false);
-        });
+        }, bindings);
+    }
 }

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Nimbrel.Desktop.Launch;
 using Nimbrel.Desktop.Replay;
+using Nimbrel.Platform.Input;
 
 namespace Nimbrel.Desktop.Tests.Replay;
 
@@ -55,7 +56,7 @@ public sealed class ReplayFileTests
     public static TheoryData<string, Func<List<string>, List<string>>, int, string> BadFiles => new()
     {
         { "empty", _ => [], 0, "the file ends before its format line (truncated)" },
-        { "not a replay", l => ["hello", .. l], 1, "not a replay file (the first line must read 'nimbrel-replay 2')" },
+        { "not a replay", l => ["hello", .. l], 1, "not a replay file (the first line must read 'nimbrel-replay 3')" },
         { "another version", l => Set(l, 1, "version 0.9.0"), 2, "recorded by version 0.9.0, this is version " + Version + " (play it with that build)" },
         { "seed not a number", l => Set(l, 2, "seed x"), 3, "'x' is not a whole number" },
         { "header out of order", l => Set(l, 2, "level 2"), 3, "expected 'seed ...', got 'level 2'" },
@@ -111,6 +112,38 @@ public sealed class ReplayFileTests
         Assert.True(replay.Save is null && replay.Frames.Count == 1, what);
     }
 
+    public static TheoryData<string, string, string?> BindingsLines => new()
+    {
+        { "the keys as recorded", "bindings MoveUp=I,Up MoveDown=K,Down MoveLeft=J,Left MoveRight=L,Right Pause=P Confirm=Enter,Space", null },
+        { "an empty first slot", "bindings MoveUp=-,Up MoveDown=S,Down MoveLeft=A,Left MoveRight=D,Right Pause=Escape Confirm=Enter,Space", null },
+        { "no bindings line", "save -", "expected 'bindings ...', got 'save -'" },
+        { "an action left out", "bindings MoveUp=W,Up MoveDown=S,Down MoveLeft=A,Left MoveRight=D,Right Pause=Escape", "the bindings line does not hold the keys: Confirm has no keys" },
+        { "a key twice", "bindings MoveUp=W,Up MoveDown=W,Down MoveLeft=A,Left MoveRight=D,Right Pause=Escape Confirm=Enter,Space", "the bindings line does not hold the keys: W is on both MoveUp and MoveDown" },
+        { "not a key", "bindings MoveUp=Jump MoveDown=S MoveLeft=A MoveRight=D Pause=Escape Confirm=Enter", "the bindings line does not hold the keys: 'Jump' is not a key" },
+        { "a reserved key", "bindings MoveUp=W MoveDown=S MoveLeft=A MoveRight=D Pause=F5 Confirm=Enter", "the bindings line does not hold the keys: F5 cannot be on Pause, as it is kept for its own job" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BindingsLines))]
+    public void The_third_format_plays_with_the_keys_of_its_bindings_line(string what, string line, string? reason)
+    {
+        var lines = new List<string> { ReplayFile.Magic, "version " + Version, "seed 1", "level -", line, "save -", "frame 0 0.0166", "end 1" };
+        if (reason is not null)
+        {
+            var error = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(lines, Version));
+            Assert.True((5, reason) == (error.Line, error.Reason), what + ": line " + error.Line + ": " + error.Reason);
+            return;
+        }
+
+        var replay = ReplayFile.Parse(lines, Version);
+
+        Assert.True(line == "bindings " + replay.Bindings.ToText(), what + ": read back as " + replay.Bindings.ToText());
+    }
+
+    [Fact]
+    public void The_earlier_formats_play_with_the_default_keys() =>
+        Assert.True(ReplayFile.Parse(Good, Version).Bindings.IsDefault);
+
     public static TheoryData<string, string?, string?> Saves => new()
     {
         { "none", null, null },
@@ -124,7 +157,7 @@ public sealed class ReplayFileTests
     [MemberData(nameof(Saves))]
     public void The_save_a_recorder_writes_reads_back_as_the_run_read_it(string what, string? save, string? readBack)
     {
-        var lines = ReplayFile.Header(Version, 3, null, save).Concat(["frame 0 0.0166", "end 1"]);
+        var lines = ReplayFile.Header(Version, 3, null, new KeyBindings(), save).Concat(["frame 0 0.0166", "end 1"]);
         var text = string.Join(Environment.NewLine, lines);
 
         var replay = ReplayFile.Parse(text.Split(Environment.NewLine), Version);

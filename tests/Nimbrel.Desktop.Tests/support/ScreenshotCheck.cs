@@ -179,6 +179,13 @@ public sealed record Picture(string Name, IReadOnlyList<PicturePart> Parts)
         new("black (the closed iris)", PictureRegion.Middle, 0.03f, true, (0, 0, 0)),
     ]);
 
+    /// <summary>The level through the iris, opening or open: the hero's shirt in the middle, and not the loading screen.</summary>
+    public static readonly Picture IrisOnLevel = new("the level in the iris",
+    [
+        new("the hero's shirt", PictureRegion.Middle, 0.002f, false, (35, 78, 165)),
+        new("the loading screen's background", PictureRegion.Whole, 0.05f, true, (30, 38, 62)),
+    ]);
+
     /// <summary>The loading screen with its bar under way: begun on the left, not yet at the right.</summary>
     public static readonly Picture LoadingScreen = new("the loading screen",
     [

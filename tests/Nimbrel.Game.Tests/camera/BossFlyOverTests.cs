@@ -3,8 +3,11 @@ using Nimbrel.Audio;
 using Nimbrel.Cameras;
 using Nimbrel.Content;
 using Nimbrel.Game.Tests.Scene;
+using Nimbrel.Platform.Input;
 using Nimbrel.Records;
 using Nimbrel.Scene.Signals;
+using Nimbrel.UI;
+using Nimbrel.UI.Pause;
 using static Nimbrel.Game.Tests.Scene.GameFixture;
 
 namespace Nimbrel.Game.Tests.Cameras;
@@ -29,7 +32,7 @@ public class BossFlyOverTests
         game.Host.RunSeconds(2.45f);
         Assert.False(game.BossAlert.ActiveSelf);
         game.Host.RunSeconds(0.1f);
-        Assert.Equal(Boss + new Vector3(0f, 3.4f, -3f), rig.Position);
+        Assert.Equal(game.SceneScope.Resolve<CameraController>().PositionBoss, rig.Position);
         Assert.Equal(["bar False", "sound Boss"], notes);
         Assert.True(game.BossAlert.ActiveSelf);
 
@@ -86,17 +89,74 @@ public class BossFlyOverTests
     }
 
     [Fact]
-    public void The_boss_panel_names_the_boss_of_the_current_mission_each_time_it_shows()
+    public void The_alarm_names_the_boss_of_the_current_mission_each_time_it_shows()
     {
         using var game = Level();
         var panel = game.SceneScope.Resolve<BossPanel>();
+        game.BossAlert.SetActive(true);
         Assert.Equal("Iron Knuckles", panel.textName.Text);
 
         game.SaveData.level.Data = 5;
-        panel.SceneObject.SetActive(false);
-        panel.SceneObject.SetActive(true);
+        game.BossAlert.SetActive(false);
+        game.BossAlert.SetActive(true);
 
         Assert.Equal("Chief Ledger", panel.textName.Text);
+    }
+
+    public static TheoryData<string, Key?> Skips => new()
+    {
+        { "a tap", null },
+        { "Space", Key.Space },
+        { "Enter", Key.Enter },
+        { "Esc", Key.Escape },
+    };
+
+    [Theory]
+    [MemberData(nameof(Skips))]
+    public void After_its_first_second_a_tap_or_a_key_skips_the_rest_of_the_fly_over(string what, Key? key)
+    {
+        using var game = Level(Record(TemplateNames.Boss, Boss), Foe(-8f, 34f));
+        var notes = Listen(game);
+        var camera = game.SceneScope.Resolve<CameraController>();
+        var rig = game.CameraRig.Transform;
+        var start = rig.Position;
+        camera.MoveCameraToBoss();
+
+        var otherDisplay = game.AIManager.AliveAIs.Single(e => !e.isBoss).SceneObject.GetComponentInChildren<WorldCharacterUI>(includeInactive: true)!.SceneObject;
+
+        game.Host.RunSeconds(0.5f);
+        Assert.False(otherDisplay.ActiveSelf, "another enemy's bar is in the shot");
+        Press(game, null);
+        Assert.True(camera.IsShowingBoss, "a tap in the first second skipped");
+
+        game.Host.RunSeconds(0.5f);
+        Press(game, key);
+
+        Assert.False(camera.IsShowingBoss, what + " did not skip");
+        Assert.Equal(["bar False", "boss shown", "bar True"], notes);
+        Assert.Equal(start, rig.Position);
+        Assert.False(game.BossAlert.ActiveSelf);
+        Assert.True(game.JoystickCanvas.IsShown);
+        Assert.True(otherDisplay.ActiveSelf, "the other enemy's bar stays hidden");
+        Assert.False(game.SceneScope.Resolve<PausePanel>().IsShown, "the skip opened the pause panel too");
+    }
+
+    private static void Press(GameFixture game, Key? key)
+    {
+        var input = game.Engine.Input;
+        foreach (bool down in new[] { true, false })
+        {
+            if (key is { } k)
+            {
+                input.Keys.Update(down ? [k] : []);
+            }
+            else
+            {
+                input.Finger.Update(new Vector2(270f, 600f), down);
+            }
+
+            game.Host.RunFrame();
+        }
     }
 
     private static GameFixture Level(params string[] records)

@@ -22,6 +22,8 @@ public sealed class SightLineFaderTests
         { "wall between camera and hero", new Vector3(0f, 1.5f, -0.8f), new Vector3(6f, 3f, 0.3f), Layers.Wall, true },
         { "shelf between camera and enemy", new Vector3(4f, 1f, 7.5f), new Vector3(2f, 2f, 0.5f), Layers.VisionBlock, true },
         { "door between camera and hero", new Vector3(0f, 1.25f, -0.6f), new Vector3(1.5f, 2.5f, 0.12f), Layers.Door, true },
+        { "wall hiding only the hero's legs", new Vector3(0f, 1.5f, -1.6f), new Vector3(6f, 3f, 0.3f), Layers.Wall, true },
+        { "pillar hiding only an enemy's legs", new Vector3(3.38f, 1.5f, 5.96f), new Vector3(0.6f, 3f, 0.6f), Layers.VisionBlock, true },
         { "crate between camera and hero", new Vector3(0f, 0.5f, -0.6f), Vector3.One, Layers.VisionBlock, false },
         { "wall behind the hero", new Vector3(0f, 1.5f, 3f), new Vector3(6f, 3f, 0.3f), Layers.Wall, false },
         { "wall off to the side", new Vector3(-8f, 1.5f, -0.8f), new Vector3(4f, 3f, 0.3f), Layers.Wall, false },

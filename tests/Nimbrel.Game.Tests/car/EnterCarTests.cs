@@ -4,6 +4,7 @@ using Nimbrel.Characters.Player;
 using Nimbrel.Content.Templates;
 using Nimbrel.Platform.Log;
 using Nimbrel.Platform.Physics;
+using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.UI;
 
@@ -83,7 +84,7 @@ public sealed class EnterCarTests
     }
 
     [Fact]
-    public void The_level_finishes_once_4_7_seconds_after_the_touch_with_the_car_gone_and_the_camera_left_behind()
+    public void The_level_finishes_once_4_7_seconds_after_the_touch_or_later_once_the_car_is_out_of_the_picture_with_the_camera_left_behind()
     {
         using var scene = new CarScene();
         var car = scene.Trigger!;
@@ -96,14 +97,19 @@ public sealed class EnterCarTests
         Vector3? rigAtDrive = null;
         scene.Game.Host.RunUntil(() => (rigAtDrive ??= car.Car.Position != start ? rig.Position : null) is not null, 400);
 
+        var frame = scene.Game.SceneScope.Resolve<ScreenFrame>();
+        var corners = new[] { -1f, 1f }.SelectMany(x => new[] { -2.2f, 2.2f }.SelectMany(z => new[] { new Vector3(x, 0f, z), new Vector3(x, 1.7f, z) })).ToArray();
         Assert.True(scene.Game.Host.RunUntil(() => scene.Finished.Count > 0, 120));
+        var inSightAtFinish = corners.Where(c => frame.InPicture(car.Car.TransformPoint(c))).ToList();
+        var driven = car.Car.Position - start;
         scene.Game.Host.RunSeconds(0.5f);
 
         Assert.Single(scene.Finished);
         Assert.Single(scene.Entered);
-        Assert.InRange(scene.Finished[0] - scene.Entered[0], 4.7 - 0.04, 4.7 + 0.04);
+        Assert.InRange(scene.Finished[0] - scene.Entered[0], 4.7 - 0.04, 4.7 + 0.2);
         Assert.Equal(2, scene.Game.SaveData.level.Data);
-        Assert.True(Vector3.Distance(car.Car.Position, start + (20f * forward)) < 1e-3f);
+        Assert.Empty(inSightAtFinish);
+        Assert.True(Vector3.Dot(driven, forward) >= 20f - 1e-3f && Vector3.Cross(driven, forward).Length() < 1e-3f, "the car went to " + car.Car.Position);
         Assert.Equal(rigAtDrive, rig.Position);
         Assert.Same(car.Car, scene.Hero.Transform.Parent);
         Assert.InRange(door.Max(), 59f, 60.01f);
@@ -113,6 +119,32 @@ public sealed class EnterCarTests
         Assert.NotEqual(wheels.Item1, car.FrontSus.LocalRotation);
         Assert.NotEqual(wheels.Item2, car.BackSus.LocalRotation);
         Assert.DoesNotContain(scene.Game.Log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void In_the_car_nothing_of_the_hero_shows_through_it_his_view_cone_gone_at_the_touch_his_body_at_the_sill()
+    {
+        using var scene = new CarScene();
+        var car = scene.Trigger!.Car;
+        var cone = scene.Game.Hero.Transform.Find("ViewCone")!.SceneObject;
+        var body = scene.Game.Hero.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.SceneObject != cone).ToList();
+        Assert.True(cone.ActiveInHierarchy);
+        Assert.True(scene.RunToCar());
+        Assert.False(cone.ActiveInHierarchy, "the view cone is drawn from the car");
+
+        var shownInside = new List<Vector3>();
+        scene.Game.Host.BeforeFrame += _ =>
+        {
+            var inCar = car.InverseTransformPoint(scene.Hero.Transform.Position);
+            if (MathF.Abs(inCar.X) < 0.95f && body.Any(r => r.IsActiveAndEnabled))
+            {
+                shownInside.Add(inCar);
+            }
+        };
+        Assert.True(scene.Game.Host.RunUntil(() => scene.Finished.Count > 0, 400));
+
+        Assert.Empty(shownInside);
+        Assert.DoesNotContain(body, r => r.IsActiveAndEnabled);
     }
 
     [Fact]

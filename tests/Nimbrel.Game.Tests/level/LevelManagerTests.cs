@@ -101,7 +101,7 @@ public class LevelManagerTests
         var guard = Assert.Single(game.AIManager.AliveAIs, f => !f.isBoss);
         Assert.Equal(2, bosses.Count);
         Assert.All(bosses, b => Assert.Equal(0f, b.Model.Speed));
-        Assert.Equal(new Vector3(4f, 3.4f, 22f), game.SceneScope.Resolve<CameraController>().PositionBoss);
+        Assert.Equal(BossShot.RigPosition(new Vector3(4f, 0f, 25f), game.MainCamera.Forward), game.SceneScope.Resolve<CameraController>().PositionBoss);
 
         game.SceneScope.Bus.Fire(new CameraBossSignal());
 

@@ -33,23 +33,31 @@ public sealed class LevelValidatorTests : IDisposable
         Directory.Delete(_root, recursive: true);
     }
 
+    // Level 11's car drives off into the right wing beside its street; the street is being mended apart from the
+    // validator. Nothing else may join this list, and once the street is mended the entry goes.
     public static TheoryData<string, int, string, string> Faults => new()
     {
         { "template", 1, "record 9", "template 'Sofa' does not resolve" },
         { "enemy", 1, "record 22", "AI_Handgun at (30, 0) cannot be reached" },
-        { "kit", 1, "record ", "FirstAidKit at (0, -10) cannot be reached" },
+        { "kit", 1, "record ", "FirstAidKit at (2, -10) cannot be reached" },
         { "street", 1, "record ", "cannot be reached with the exit door open" },
         { "exit", 1, "record ", "the exit door does not stand between the enemies and the car" },
         { "boss", 3, "Level_3.json: ", "is the last of mission 1 and has no boss" },
         { "layout", 1, "Level_1.json: ", "repeats the layout of level 2" },
         { "name", 1, "record 0", "has no \"Name\"" },
+        { "enemy in a wall", 1, "record 22", "AI_Handgun at (3, 5) is inside Wall_Doorway_10 at (0, 5) (its body reaches 0.45 into it)" },
+        { "kit in a crate", 1, "record 15", "FirstAidKit at (3, 3) is inside Crate at (3, 3)" },
+        { "money in a door", 1, "record 23", "SM_Prop_Money_Strapped_03 at (0, 5) is inside Door at (0, 5)" },
+        { "barrel in a wall", 1, "record 23", "TNT_Barrel at (4.8, 0) is inside Wall_10 at (5, 0) (its body reaches 0.35 into it)" },
+        { "no enemy", 1, "record ", "the level has no enemy: its exit door never opens, so it can never be won" },
+        { "car into a wing", 1, "record ", "the car's drive-off runs into Wall_10 at (5, 20)" },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
     public void Each_fault_kind_is_named_with_its_file_record_and_reason(string fault, int level, string where, string reason)
     {
-        var records = Records(SampleLevel.Text).Cast<ObjectInfo?>().ToList();
+        var records = Records(fault == "car into a wing" ? WingBesideTheStreet : SampleLevel.Text).Cast<ObjectInfo?>().ToList();
         var others = new Dictionary<int, IReadOnlyList<ObjectInfo?>>();
         switch (fault)
         {
@@ -60,7 +68,22 @@ public sealed class LevelValidatorTests : IDisposable
                 records[^1]!.Position = new Vector3(30f, 0f, 0f);
                 break;
             case "kit":
-                records.Add(Named(records[^1]!, TemplateNames.FirstAidKit, new Vector3(0f, 0f, -10f)));
+                records.Add(Named(records[^1]!, TemplateNames.FirstAidKit, new Vector3(2f, 0f, -10f)));
+                break;
+            case "enemy in a wall":
+                records[^1]!.Position = new Vector3(3f, 0f, 5f);
+                break;
+            case "kit in a crate":
+                records.Add(Named(records.First(r => r!.Name == TemplateNames.Crate)!, TemplateNames.Crate, new Vector3(3f, 0f, 3f)));
+                break;
+            case "money in a door":
+                records.Add(Named(records[^1]!, TemplateNames.Money, new Vector3(0f, 0f, 5f)));
+                break;
+            case "barrel in a wall":
+                records.Add(Named(records[^1]!, TemplateNames.Barrel, new Vector3(4.8f, 0f, 0f)));
+                break;
+            case "no enemy":
+                records.RemoveAll(r => TemplateNames.IsEnemy(r!.Name));
                 break;
             case "street":
                 records.RemoveAll(r => r!.Name == TemplateNames.Street);
@@ -78,11 +101,8 @@ public sealed class LevelValidatorTests : IDisposable
 
         var found = _validator.Check(level, "Level_" + level + ".json", records, others).Select(f => f.ToString()).ToList();
 
-        Assert.Contains(found, f => f.Contains(where, StringComparison.Ordinal) && f.Contains(reason, StringComparison.Ordinal));
-        if (fault != "exit")
-        {
-            Assert.Single(found);
-        }
+        Assert.True(found.Any(f => f.Contains(where, StringComparison.Ordinal) && f.Contains(reason, StringComparison.Ordinal)), string.Join("\n", found));
+        Assert.True(fault == "exit" || found.Count == 1, string.Join("\n", found));
     }
 
     [Fact]
@@ -138,6 +158,10 @@ public sealed class LevelValidatorTests : IDisposable
         Assert.Null(LevelValidator.Read(path, "Level_1.json", faults, ReadLimits.KiB));
         Assert.Contains(reason, Assert.Single(faults).ToString(), StringComparison.Ordinal);
     }
+
+    // The sample with a room beside the street, in the way of the car, as level 11's right wing once was.
+    private static string WingBesideTheStreet =>
+        SampleLevel.Text.Replace("plan\n  B\n  A\n  C\nend", "plan\n  . D\n  B .\n  A .\n  C .\nend", StringComparison.Ordinal);
 
     private static List<ObjectInfo> Records(string text)
     {

@@ -51,7 +51,7 @@ public sealed class WeaponRange : IDisposable
         Audio = new AudioSystem(Engine.Loop, new SilentAudioOutput(), TestClips.Shared);
         var vibrator = new Vibrator(Engine.Clock);
         _navigation = new NavigationSystem(Engine.Loop);
-        Scope.Install(new HostInstaller(Engine, new FilePreferencesStore(_dataPath, Engine.Log), Physics, _navigation, Audio, vibrator));
+        Scope.Install(new HostInstaller(Engine, new FilePreferencesStore(_dataPath, Engine.Log), Physics, _navigation, Audio, vibrator, new KeyBindingsFile(_dataPath, Engine.Log)));
         Scope.Bind(Scope.Bus);
         Animators = new AnimatorSystem(Engine.Loop);
         var settings = GameSettingsContent.Create();

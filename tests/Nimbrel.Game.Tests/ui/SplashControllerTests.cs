@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nimbrel.Content;
 using Nimbrel.Game.Tests.Scene;
 using Nimbrel.UI;
 
@@ -27,11 +28,14 @@ public sealed class SplashControllerTests
         int ended = 0;
         splash.OnEndScale += () => ended++;
 
-        // The scene's second frame is the splash's first: its tween has played one frame by now. The iris starts shut.
+        // The scene's second frame is the splash's first: its tween has played one frame by now. The iris starts
+        // around the hero, so no frame of the scene is all black.
+        const float first = GameSceneBuilder.IrisFirstScale;
+        Assert.InRange(first, 1f, 25f);
         for (int k = 1; k <= 10; k++)
         {
             float eased = (1f - MathF.Cos(MathF.PI * k * Frame)) / 2f;
-            Assert.Equal(25f * eased, splash._maskImage.Transform.LocalScale.X, 3);
+            Assert.Equal(first + ((25f - first) * eased), splash._maskImage.Transform.LocalScale.X, 3);
             Assert.Equal(k < 10, ImagesShown(splash));
             game.Host.RunFrame();
         }

@@ -18,7 +18,8 @@ public sealed class FocusNavigationTests : IDisposable
     // The screen, in rows: "A" and "B" (B a little lower, same row), "C" and "D" (disabled), "E" (hidden) and "F"
     // (under a non-interactable group), "G" (not focusable) and "H" (wholly under "Shade", an image that takes
     // the finger), and "I" (only half under the shade). Nothing covers the whole canvas, so the screen does not
-    // hold the input. The panel, hidden, has a backdrop over everything and "P" and "Q".
+    // hold the input. The panel, hidden, has "R" (reaching past the canvas's right edge) under a backdrop over
+    // everything, and "P" and "Q" over it.
     public FocusNavigationTests()
     {
         var world = _ui.Engine.World;
@@ -37,6 +38,7 @@ public sealed class FocusNavigationTests : IDisposable
         _shade = Ui.Image(_screen, "Shade", Color.Black.WithAlpha(0.5f)).Place(Anchor.BottomLeft, 210, 130, 210, 130);
 
         _panel = Ui.Canvas(world, "Panel", sortOrder: 5);
+        Add(_panel, "R", 480, 100);
         Ui.Image(_panel, "Backdrop", Color.Black.WithAlpha(0.8f)).Fill();
         Add(_panel, "P", 200, 600);
         Add(_panel, "Q", 200, 400);

@@ -29,7 +29,7 @@ public sealed class MoveInputTests : IDisposable
         var keys = new Keyboard();
         keys.Update(held.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<Key>).ToList());
 
-        var axes = MoveInput.FromKeys(keys);
+        var axes = MoveInput.FromKeys(keys, new KeyBindings());
 
         Assert.Equal(x, axes.X, 4);
         Assert.Equal(y, axes.Y, 4);
@@ -54,7 +54,7 @@ public sealed class MoveInputTests : IDisposable
     [Fact]
     public void Whichever_of_keys_and_stick_changed_last_gives_the_value()
     {
-        var move = new MoveInput();
+        var move = new MoveInput(new KeyBindings());
         var keys = new Keyboard();
 
         keys.Update([Key.W]);

@@ -10,9 +10,9 @@ namespace Nimbrel.Cameras.SightLines;
 
 /// <summary>
 /// Keeps the hero and the enemies on screen in sight: after every frame's movement, walls, doors and tall cover
-/// that stand between the main camera and the chest or head of one of them fade to a see-through tint, and fade
-/// back once nothing is behind them. Anything lower than a chest (crates, tables) never hides a figure, so it
-/// never fades. Sits on the main camera, after the rig has moved it.
+/// that stand between the main camera and any part of one of them, knees to head, fade to a see-through tint, and
+/// fade back once nothing is behind them. Low cover (crates, tables) only ever hides a figure's legs, which the
+/// player reads well enough over it, so it never fades. Sits on the main camera, after the rig has moved it.
 /// </summary>
 public sealed class SightLineFader : Component
 {
@@ -22,7 +22,11 @@ public sealed class SightLineFader : Component
     /// <summary>Seconds a piece takes to fade fully out or back in.</summary>
     public const float FadeSeconds = 0.2f;
 
-    private static readonly float[] SightHeights = [1.1f, 1.7f];
+    /// <summary>The least height above the floor of a piece's top for it to fade: above every crate and table.</summary>
+    public const float TallPieceTop = 1.5f;
+
+    // Knees, hips, chest and head: a wall or pillar hiding only the lower half of a figure fades too.
+    private static readonly float[] SightHeights = [0.3f, 0.7f, 1.1f, 1.7f];
     private static readonly int HidingMask = Layers.GetMask("Wall", "VisionBlock", "Door");
 
     private readonly Dictionary<MeshRenderer, Fade> _faded = new();
@@ -92,12 +96,22 @@ public sealed class SightLineFader : Component
             _physics.RaycastAll(eye, toTarget / distance, _hits, distance, HidingMask, QueryTriggerInteraction.Ignore);
             foreach (var hit in _hits)
             {
-                if (hit.Collider.SceneObject.GetComponent<MeshRenderer>() is { } renderer)
+                if (hit.Collider.SceneObject.GetComponent<MeshRenderer>() is { } renderer && Top(hit.Collider.ShapeInfo) >= feet.Y + TallPieceTop)
                 {
                     _hiding.Add(renderer);
                 }
             }
         }
+    }
+
+    // The highest point of the shape as it stands now: a kicked door lying on the floor is low.
+    private static float Top(ColliderShapeInfo shape)
+    {
+        var half = shape.Size / 2f;
+        float reach = MathF.Abs(Vector3.Transform(Vector3.UnitX, shape.Rotation).Y * half.X)
+            + MathF.Abs(Vector3.Transform(Vector3.UnitY, shape.Rotation).Y * half.Y)
+            + MathF.Abs(Vector3.Transform(Vector3.UnitZ, shape.Rotation).Y * half.Z);
+        return shape.Center.Y + reach;
     }
 
     // Hiding pieces head for the faded tint, the others back to whole, where they get their own colour again.

@@ -133,6 +133,9 @@ public sealed class AIInstaller : IInstaller
         bus.BindMethod<CharacterDeadSignal, DisappearController>(d => () => d.DisappearAfterTime(DisappearDelay));
         bus.BindMethod<CharacterDeadSignal, AIFacade>(f => f.OnDead);
         bus.BindMethod<CameraBossSignal, AIModel>(m => () => m.PatrolSpeed(false));
+        // Bars and alert marks near the camera would fill the fly-over's shot of the boss.
+        bus.BindMethod<CameraToBossSignal, AIModel>(m => () => m.ShowDisplay(false));
+        bus.BindMethod<CameraBossSignal, AIModel>(m => () => m.ShowDisplay(true));
     }
 
     /// <summary>Set on the enemy template.</summary>

@@ -97,6 +97,9 @@ public sealed class AIModel : CharacterModelBase
     /// <summary>Shows the pulsing alert mark over the enemy in place of its health bar.</summary>
     public void SetAlertUI() => _worldCharacterUI.SetAlert();
 
+    /// <summary>Shows or hides the living enemy's bar and alert mark together, whichever of them is up.</summary>
+    public void ShowDisplay(bool shown) => _worldCharacterUI.SceneObject.SetActive(shown && !IsDead);
+
     /// <summary>Holds the enemy where it stands (true) or gives back the speed the hold took (false).</summary>
     public void PatrolSpeed(bool isWait)
     {

@@ -9,6 +9,7 @@ using Nimbrel.Platform.Animation;
 using Nimbrel.Platform.Composition;
 using Nimbrel.Platform.Loop;
 using Nimbrel.Platform.Physics;
+using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.Scene;
 using Nimbrel.Platform.UI;
 using Nimbrel.Save;
@@ -113,5 +114,11 @@ public sealed class PlayerInstaller : IInstaller
         public required Collider[] allColliders;
         public required OutlineEffect outline;
         public required PlayerFacade playerFacade;
+
+        /// <summary>What draws the hero's body, hidden once he is in the car.</summary>
+        public required IReadOnlyList<MeshRenderer> bodyRenderers;
+
+        /// <summary>The fan on the floor showing what he sees.</summary>
+        public required SceneObject viewCone;
     }
 }

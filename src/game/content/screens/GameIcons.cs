@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Nimbrel.Platform.Rendering;
 using Nimbrel.Platform.UI;
@@ -71,6 +72,12 @@ public static class GameIcons
         .Fill(Color.FromBytes(230, 150, 10), RoundedRect(0.28f, 0.06f, 0.44f, 0.12f, 0.03f))
         .Fill(Color.FromBytes(255, 235, 140), Star(0.5f, 0.55f, 0.13f, 0.055f)));
 
+    /// <summary>The four mission targets, painted once each, by mission number and suit.</summary>
+    private static readonly ConcurrentDictionary<(int Number, Color Suit), Lazy<Sprite>> MissionTargets = new();
+
+    /// <summary>Starts painting the game's icons on workers (mission targets are started as they are asked for).</summary>
+    public static void PaintAhead() => _ = VideoIcon;
+
     public static Sprite Video => VideoIcon.Value;
 
     public static Sprite Gear => GearIcon.Value;
@@ -94,7 +101,7 @@ public static class GameIcons
     /// (1 cap, 2 glasses and tie, 3 bald with shades, 4 top hat), behind a red crosshair.
     /// </summary>
     public static Sprite MissionTarget(int number, Color suit) =>
-        Icons.Paint("Target_Mission" + number, painter => PaintMissionTarget(painter, number, suit)).Value;
+        MissionTargets.GetOrAdd((number, suit), key => Icons.Paint("Target_Mission" + key.Number, painter => PaintMissionTarget(painter, key.Number, key.Suit))).Value;
 
     private static void PaintMissionTarget(PixelPainter painter, int number, Color suit)
     {

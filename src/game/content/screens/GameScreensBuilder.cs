@@ -8,7 +8,7 @@ namespace Nimbrel.Content.Screens;
 
 /// <summary>
 /// Lays out the game scene's screens in the portrait canvas, one canvas each at its sort order: the HUD with the
-/// joystick's hint, the bonus screen, the settings panel, the finish canvas, the game-complete screen and the
+/// joystick's hint, the bonus screen, the settings panel and its keys panel, the finish canvas, the game-complete screen and the
 /// pause panel. Returns the placed root (built inactive, woken after composition) and what the screens'
 /// installers take.
 /// </summary>
@@ -19,6 +19,7 @@ public static class GameScreensBuilder
     // Pause sorts above every screen, so Esc over a finish screen shows what stands the game still; settings
     // opens over pause.
     public const int SettingsOrder = 55;
+    public const int KeysOrder = 56;
     public const int FinishOrder = 40;
     public const int CompleteOrder = 45;
     public const int PauseOrder = 50;
@@ -28,7 +29,8 @@ public static class GameScreensBuilder
         var root = world.CreateObject("Screens");
         root.SetActive(false);
         var joystickView = HudBuilder.BuildJoystickHint(joystickCanvas, joystick);
-        var settings = SettingsPanelBuilder.Build(Child(root, "SettingsCanvas", SettingsOrder));
+        var keys = KeysPanelBuilder.Build(Child(root, "KeysCanvas", KeysOrder));
+        var settings = SettingsPanelBuilder.Build(Child(root, "SettingsCanvas", SettingsOrder), keys);
         var bonus = BonusScreenBuilder.Build(Child(root, "BonusCanvas", BonusOrder));
         var hudCanvas = Child(root, "HUD", HudOrder, active: true);
         var hud = HudBuilder.Build(hudCanvas, joystickView, settings);

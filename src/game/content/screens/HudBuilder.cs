@@ -31,7 +31,7 @@ internal static class HudBuilder
         }
 
         var finger = Icon(hint, "Finger", GameIcons.Finger, 110f).Place(Anchor.Center, -120f, 20f, 110f, 110f);
-        var text = Text(hint, "Text", InputHints.MoveText(InputKind.Pointer), 44f, Color.White, 400f, 60f).Place(Anchor.Bottom, 0f, -40f, 400f, 60f);
+        var text = Text(hint, "Text", InputHints.MoveText(InputKind.Pointer, new KeyBindings()), 44f, Color.White, 400f, 60f).Place(Anchor.Bottom, 0f, -40f, 400f, 60f);
         return canvas.SceneObject.AddComponent(new JoystickCanvas
         {
             joystickBackground = joystick.Background!.SceneObject.GetComponent<Image>()!,
@@ -48,7 +48,7 @@ internal static class HudBuilder
     {
         var tap = Ui.Image(canvas, "TapButton", Color.Clear).Fill();
         var tapButton = tap.SceneObject.AddComponent(new Button { Transition = Transition.None });
-        var tapText = Text(canvas, "TapToStart", InputHints.StartText(InputKind.Pointer), 56f, Color.White, 500f, 80f).Place(Anchor.Bottom, 0f, 250f, 500f, 80f);
+        var tapText = Text(canvas, "TapToStart", InputHints.StartText(InputKind.Pointer, new KeyBindings()), 56f, Color.White, 500f, 80f).Place(Anchor.Bottom, 0f, 250f, 500f, 80f);
         canvas.SceneObject.AddComponent(new InputHints { tapToStartText = tapText, dragToMoveText = joystick.dragToMoveText, dragToMoveFinger = joystick.dragToMoveFinger.SceneObject });
 
         var money = Ui.Panel(canvas, "Money", new Color(0f, 0f, 0f, 0.5f), 30f).Place(Anchor.TopLeft, 14f, -18f, 190f, 64f).NotClickable();

@@ -28,6 +28,9 @@ public static class PickupIcons
     private static readonly Lazy<Sprite> SpeedIcon = Icons.Paint("icon/speed", p => p
         .Fill(Color.FromBytes(255, 200, 30), Polygon(new(0.58f, 0.95f), new(0.2f, 0.45f), new(0.47f, 0.45f), new(0.38f, 0.05f), new(0.8f, 0.58f), new(0.53f, 0.58f))));
 
+    /// <summary>Starts painting the icons on workers.</summary>
+    public static void PaintAhead() => _ = MoneyIcon;
+
     public static Sprite Money => MoneyIcon.Value;
 
     public static Sprite Armor => ArmorIcon.Value;

@@ -6,7 +6,7 @@ using static Nimbrel.Content.Screens.ScreenStyle;
 
 namespace Nimbrel.Content.Screens;
 
-/// <summary>The settings panel: the sound, music and vibration switches, and a level slider under sound and music.</summary>
+/// <summary>The settings panel: the sound, music and vibration switches, a level slider under sound and music, and KEYS under the panel.</summary>
 internal static class SettingsPanelBuilder
 {
     // The panel's rows: the switch's centre, where captions and sliders begin, and the sliders' width.
@@ -17,7 +17,7 @@ internal static class SettingsPanelBuilder
     private static readonly Color SwitchOffIcon = Color.FromBytes(60, 64, 80);
 
     /// <summary>One row per switch: the switch, its caption beside it and, for sound and music, the level slider under the caption.</summary>
-    public static UISettings Build(Canvas canvas)
+    public static UISettings Build(Canvas canvas, UIKeys keys)
     {
         Backdrop(canvas);
         var panel = Panel(canvas, "Panel", 470f, 560f).Place(Anchor.Center, 0f, 20f, 470f, 560f);
@@ -26,6 +26,7 @@ internal static class SettingsPanelBuilder
         var music = Switch(panel, "Music", "MUSIC", GameIcons.Music, -30f, captionAbove: true);
         var haptic = Switch(panel, "Vibration", "VIBRATION", GameIcons.Vibration, -170f, captionAbove: false);
         var close = Button(panel, "Close", string.Empty, Red, 76f, 76f, GameIcons.Close).Place(Anchor.TopRight, 24f, 24f, 76f, 76f);
+        var keysButton = Button(panel, "Keys", "KEYS", Blue, 240f, 80f).Place(Anchor.Bottom, 0f, -84f, 240f, 80f);
         return canvas.SceneObject.AddComponent(new UISettings
         {
             soundButton = sound,
@@ -34,6 +35,8 @@ internal static class SettingsPanelBuilder
             soundSlider = LevelSlider(panel, "Sound", 110f),
             musicSlider = LevelSlider(panel, "Music", -30f),
             closeButton = close,
+            keysButton = keysButton,
+            keysPanel = keys,
         });
     }
 

@@ -81,7 +81,7 @@ public sealed class HeroTemplate
         carTrigger.AddComponent(new PlayerCarTrigger { handler = carHandler });
 
         var weaponCollider = _buildWeapon(rig.Weapon.SceneObject.CreateChild(WeaponHolder).Transform, rig);
-        BuildViewCone(hero);
+        var viewCone = BuildViewCone(hero);
         var barObject = hero.CreateChild(HealthBar, HealthBarPlace);
         var bar = HealthBarTemplate.Build(barObject, new ArmorHealthBar());
 
@@ -104,6 +104,8 @@ public sealed class HeroTemplate
             allColliders = rig.Ragdoll.Colliders.ToArray(),
             outline = outline,
             playerFacade = facade,
+            bodyRenderers = rig.Renderers,
+            viewCone = viewCone,
         };
         hero.AddComponent<ScopeContext>()
             .WithInstaller(_ => new PlayerInstaller(settings))
@@ -119,11 +121,12 @@ public sealed class HeroTemplate
     }
 
     /// <summary>The soft yellow fan on the floor showing what the hero can see and shoot, rebuilt every frame.</summary>
-    private static void BuildViewCone(SceneObject hero)
+    private static SceneObject BuildViewCone(SceneObject hero)
     {
         var cone = hero.CreateChild("ViewCone", new Vector3(0f, ViewConeHeight, 0f));
         var renderer = cone.AddComponent(new MeshRenderer(new Mesh(), ViewConeMaterial));
         cone.AddComponent(new FieldOfView { meshResolution = 0.5f, edgeResolveIterations = 4, edgeDstThreshold = 0.5f, viewMeshFilter = renderer });
+        return cone;
     }
 
     private static void HealEffect(SceneObject effect) => effect.AddComponent(new ParticleEffect(ParticleKind.HealGlow));

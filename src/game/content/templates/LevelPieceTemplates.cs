@@ -30,10 +30,10 @@ public static class LevelPieceTemplates
     private const float DoorMass = 2.5f;
 
     private static readonly Material Street = new("Street", Color.FromBytes(60, 62, 68));
-    private static readonly Material Wood = new("Wood", Color.FromBytes(150, 104, 62));
+    private static readonly Material Wood = new("Wood", Color.FromBytes(182, 132, 80));
     private static readonly Material Metal = new("Metal", Color.FromBytes(120, 126, 134));
     private static readonly Material Glass = new("Glass", new Color(0.65f, 0.85f, 1f, 0.35f)) { Transparent = true };
-    private static readonly Material Door = new("Door", Color.FromBytes(124, 84, 52));
+    private static readonly Material Door = new("Door", Color.FromBytes(172, 114, 64));
     private static readonly Material ExitDoor = new("ExitDoor", Color.FromBytes(60, 170, 90));
     private static readonly Material Barrel = new("Barrel", Color.FromBytes(210, 40, 36));
     private static readonly Material Band = new("Band", Color.FromBytes(250, 210, 40));
@@ -106,7 +106,7 @@ public static class LevelPieceTemplates
     private static void Table(SceneObject o)
     {
         Box(o, "Top", new Vector3(0, 0.75f, 0), new Vector3(2f, 0.1f, 1f), Wood, Layers.VisionBlock);
-        Box(o, "Base", new Vector3(0, 0.35f, 0), new Vector3(1.6f, 0.7f, 0.6f), Wood, Layers.VisionBlock, Color.FromBytes(120, 82, 48));
+        Box(o, "Base", new Vector3(0, 0.35f, 0), new Vector3(1.6f, 0.7f, 0.6f), Wood, Layers.VisionBlock, Color.FromBytes(146, 102, 60));
     }
 
     // The barrel's collider sits on its root beside TNT, so a missile that strikes it finds the barrel; it is on

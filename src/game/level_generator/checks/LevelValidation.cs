@@ -38,7 +38,7 @@ public static class LevelValidation
                 var named = records!.OfType<ObjectInfo>().ToList();
                 int enemies = named.Count(r => TemplateNames.IsEnemy(r.Name));
                 bool boss = named.Any(r => TemplateNames.IsBoss(r.Name));
-                output.WriteLine(FileName(n) + ": ok (" + named.Count + " records, " + enemies + " enemies" + (boss ? " with a boss" : "") + ", everything reachable, exit door before the car)");
+                output.WriteLine(FileName(n) + ": ok (" + named.Count + " records, " + enemies + " enemies" + (boss ? " with a boss" : "") + ", everything reachable, nothing inside a solid, exit door before the car, the car's way clear)");
                 continue;
             }
 

@@ -11,9 +11,11 @@ namespace Nimbrel.LevelGenerator.Checks;
 
 /// <summary>
 /// Checks level files: every record's template resolves; every enemy, pickup and the car's trigger can be
-/// reached over the navigation surface from the hero's start with the ordinary doors open; the car cannot be
-/// reached while the exit door is shut, so the door stands between the enemies and the car; each mission's last
-/// level has a boss; no two levels share a layout (the same floor cells, wherever they lie).
+/// reached over the navigation surface from the hero's start with the ordinary doors open; no enemy, pickup or
+/// barrel stands inside a solid; the car cannot be reached while the exit door is shut, so the door stands
+/// between the enemies and the car; there is an enemy to open that door; the car drives off clear of the
+/// building; each mission's last level has a boss; no two levels share a layout (the same floor cells, wherever
+/// they lie).
 /// </summary>
 public sealed class LevelValidator
 {
@@ -106,15 +108,18 @@ public sealed class LevelValidator
             }
         }
 
-        CheckReach(file, records, index, faults);
+        var shut = LevelGeometry.Build(_newWorld(), _templates, records, withExitDoor: true);
+        CheckReach(file, records, index, shut, faults);
+        CheckBodies(file, records, index, mission, shut, faults);
+        CheckEnemies(file, records, index, faults);
+        CheckCarPath(file, records, index, shut, faults);
         CheckBoss(level, file, records, faults);
         CheckLayout(level, file, records, others, faults);
         return faults;
     }
 
-    private void CheckReach(string file, List<ObjectInfo> records, List<int> index, List<LevelFault> faults)
+    private void CheckReach(string file, List<ObjectInfo> records, List<int> index, LevelGeometry shut, List<LevelFault> faults)
     {
-        var shut = LevelGeometry.Build(_newWorld(), _templates, records, withExitDoor: true);
         var open = LevelGeometry.Build(_newWorld(), _templates, records, withExitDoor: false);
         int start = shut.RegionNear(HeroStart, Reach);
         if (start == 0)
@@ -145,7 +150,7 @@ public sealed class LevelValidator
             return;
         }
 
-        var trigger = CarTrigger(open, index[car]) ?? records[car].Position;
+        var trigger = CarTrigger(open, car) ?? records[car].Position;
         int openStart = open.RegionNear(HeroStart, Reach);
         if (open.RegionNear(trigger, CarReach) != openStart)
         {
@@ -162,6 +167,56 @@ public sealed class LevelValidator
     {
         var car = geometry.Built.FirstOrDefault(b => b.Index == carIndex).Object;
         return car?.GetComponentsInChildren<Collider>(includeInactive: true).FirstOrDefault(c => c.IsTrigger)?.ShapeInfo.Center;
+    }
+
+    // Enemies are built here only for their bodies: the navigation bake leaves them out.
+    private void CheckBodies(string file, List<ObjectInfo> records, List<int> index, int mission, LevelGeometry shut, List<LevelFault> faults)
+    {
+        var world = _newWorld();
+        var parent = world.CreateObject("Enemies");
+        parent.SetActive(false);
+        var enemies = new List<(int Index, ObjectInfo Record, SceneObject Object)>();
+        for (int i = 0; i < records.Count; i++)
+        {
+            var obj = world.CreateObject(records[i].Name, parent.Transform);
+            if (TemplateNames.IsEnemy(records[i].Name) && _templates.TryBuild(TemplateNames.EnemyPath(mission, records[i].Name), obj))
+            {
+                obj.Transform.LocalPosition = records[i].Position;
+                obj.Transform.LocalRotation = records[i].Rotation;
+                obj.Transform.LocalScale = records[i].Scale;
+                enemies.Add((i, records[i], obj));
+            }
+        }
+
+        var things = shut.Built.Where(b => BodyOverlaps.IsChecked(b.Record.Name)).Concat(enemies).OrderBy(b => b.Index);
+        foreach (var (i, thing, solid, depth) in BodyOverlaps.Find(things, shut.Built))
+        {
+            faults.Add(new LevelFault(file, index[i], thing.Name + " at " + Show(thing.Position) + " is inside " + solid.Name + " at " + Show(solid.Position)
+                + FormattableString.Invariant($" (its body reaches {depth:0.00} into it)")));
+        }
+    }
+
+    private static void CheckEnemies(string file, List<ObjectInfo> records, List<int> index, List<LevelFault> faults)
+    {
+        if (records.Any(r => TemplateNames.IsEnemy(r.Name)))
+        {
+            return;
+        }
+
+        int exit = records.FindIndex(r => r.Name == TemplateNames.ExitDoor);
+        faults.Add(new LevelFault(file, exit < 0 ? null : index[exit], "the level has no enemy: its exit door never opens, so it can never be won"));
+    }
+
+    private static void CheckCarPath(string file, List<ObjectInfo> records, List<int> index, LevelGeometry shut, List<LevelFault> faults)
+    {
+        int car = records.FindIndex(r => r.Name == TemplateNames.EndCar);
+        if (shut.Built.FirstOrDefault(b => b.Index == car) is not { Object: not null } built || CarPath.FirstHit(built, shut.Built) is not { } hit)
+        {
+            return;
+        }
+
+        faults.Add(new LevelFault(file, index[car], "the car's drive-off runs into " + hit.Solid.Name + " at " + Show(hit.Solid.Position)
+            + FormattableString.Invariant($", {hit.Along:0.##} along its way")));
     }
 
     private void CheckBoss(int level, string file, List<ObjectInfo> records, List<LevelFault> faults)

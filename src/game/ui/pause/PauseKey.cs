@@ -2,16 +2,10 @@ using Nimbrel.Platform.Scene;
 
 namespace Nimbrel.UI.Pause;
 
-/// <summary>Watches for Esc on an object that stays active, and hands it to the pause panel.</summary>
+/// <summary>Reads the pause key on an object that stays active, for the pause panel.</summary>
 public sealed class PauseKey : Component
 {
     public PausePanel panel = null!;
 
-    protected override void Update()
-    {
-        if (panel.EscapePressed)
-        {
-            panel.OnEscape();
-        }
-    }
+    protected override void Update() => panel.ReadKeys();
 }

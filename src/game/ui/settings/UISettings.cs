@@ -10,7 +10,7 @@ namespace Nimbrel.UI.Settings;
 
 /// <summary>
 /// The settings panel: sound, music and vibration switches that write straight into the save (so they act at
-/// once), a level slider beside the sound and the music switch, and a close button. Music follows its slider
+/// once), a level slider beside the sound and the music switch, KEYS (the keys panel over it), and a close button. Music follows its slider
 /// while it is dragged; the sound slider plays the tap at its new level when it is let go. Opening the panel is
 /// reported, and closing it when a switch ends up different; the levels are not part of that report.
 /// </summary>
@@ -22,6 +22,8 @@ public sealed class UISettings : Component
     public UISettingsSlider soundSlider = null!;
     public UISettingsSlider musicSlider = null!;
     public Button closeButton = null!;
+    public Button keysButton = null!;
+    public UIKeys keysPanel = null!;
 
     private Action? _onClose;
     private AnalyticsEventManager _eventManager = null!;
@@ -90,6 +92,7 @@ public sealed class UISettings : Component
 
         _restoreBossBar = false;
 
+        keysPanel.Hide();
         SceneObject.SetActive(false);
         if (_onClose is { } onClose)
         {
@@ -123,6 +126,7 @@ public sealed class UISettings : Component
         soundButton.SetOnClick(OnSoundClick);
         musicButton.SetOnClick(OnMusicClick);
         closeButton.OnClick.AddListener(Hide);
+        keysButton.OnClick.AddListener(keysPanel.Show);
         soundSlider.slider.OnValueChanged.AddListener(level => SetLevel(_soundsVolume, soundSlider, level));
         musicSlider.slider.OnValueChanged.AddListener(level => SetLevel(_musicVolume, musicSlider, level));
         soundSlider.Released += () => _audioManager.PlayClickSound();
