@@ -6,8 +6,8 @@ using Nimbrel.Platform.Scene;
 namespace Nimbrel.Game.Tests.Doors;
 
 /// <summary>
-/// The hero pushes at the shut doors of level 2 as authored (its enemies down): head on and slantwise, from a
-/// stop at the leaf, at its edges and sliding along its frame, from either side.
+/// The hero pushes at the shut doors of levels 1 and 2 as authored (their enemies down): head on and slantwise,
+/// from a stop at the leaf, at its edges and sliding along its frame, from either side.
 /// </summary>
 public sealed class DoorPushTests : IDisposable
 {
@@ -19,10 +19,10 @@ public sealed class DoorPushTests : IDisposable
 
     private readonly GameFixture _game = new() { HeroHoldsFire = true };
 
-    public DoorPushTests()
+    private void Load(int level)
     {
-        _game.WriteLevel(2, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Levels", "Level_2.json")));
-        _game.LoadLevel(2);
+        _game.WriteLevel(level, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Levels", "Level_" + level + ".json")));
+        _game.LoadLevel(level);
         foreach (var enemy in _game.AIManager.AliveAIs.ToList())
         {
             enemy.OnDoorHit(enemy.Transform.Position);
@@ -41,27 +41,29 @@ public sealed class DoorPushTests : IDisposable
     }
 
     /// <summary>
-    /// The hero starts <paramref name="gap"/> from the leaf's face on the side <paramref name="side"/> of its facing,
+    /// On level <paramref name="level"/>, the hero starts <paramref name="gap"/> from the leaf's face on the side <paramref name="side"/> of its facing,
     /// <paramref name="along"/> from its middle along it, and holds the stick <paramref name="angle"/> degrees off
     /// straight at it (towards +along).
     /// </summary>
     [Theory]
-    [InlineData(5f, 20f, 1, 1.5f, 0f, 0f)]
-    [InlineData(5f, 20f, 1, 1.5f, 0f, 30f)]
-    [InlineData(5f, 20f, 1, 1.5f, 0f, -30f)]
-    [InlineData(5f, 20f, 1, 0.05f, 0f, 60f)]
-    [InlineData(5f, 20f, 1, 0.05f, 0f, -60f)]
-    [InlineData(5f, 20f, 1, 0.05f, 0.9f, 45f)]
-    [InlineData(5f, 20f, 1, 0.05f, -0.9f, -45f)]
-    [InlineData(5f, 20f, 1, 0.05f, 0.9f, -45f)]
-    [InlineData(5f, 20f, 1, 0.1f, -3f, 80f)]
-    [InlineData(5f, 20f, 1, 0.1f, 3f, -80f)]
-    [InlineData(5f, 20f, -1, 1.5f, 0f, 0f)]
-    [InlineData(0f, 5f, 1, 1.5f, 0f, 0f)]
-    [InlineData(0f, 5f, -1, 1.5f, 0f, 0f)]
-    [InlineData(0f, 5f, -1, 0.05f, 0.5f, -60f)]
-    public void A_push_opens_the_door_in_time_and_throws_it_away_from_the_hero(float doorX, float doorZ, int side, float gap, float along, float angle)
+    [InlineData(2, 5f, 20f, 1, 1.5f, 0f, 0f)]
+    [InlineData(2, 5f, 20f, 1, 1.5f, 0f, 30f)]
+    [InlineData(2, 5f, 20f, 1, 1.5f, 0f, -30f)]
+    [InlineData(2, 5f, 20f, 1, 0.05f, 0f, 60f)]
+    [InlineData(2, 5f, 20f, 1, 0.05f, 0f, -60f)]
+    [InlineData(2, 5f, 20f, 1, 0.05f, 0.9f, 45f)]
+    [InlineData(2, 5f, 20f, 1, 0.05f, -0.9f, -45f)]
+    [InlineData(2, 5f, 20f, 1, 0.05f, 0.9f, -45f)]
+    [InlineData(2, 5f, 20f, 1, 0.1f, -3f, 80f)]
+    [InlineData(2, 5f, 20f, 1, 0.1f, 3f, -80f)]
+    [InlineData(2, 5f, 20f, -1, 1.5f, 0f, 0f)]
+    [InlineData(1, 0f, 5f, 1, 1.5f, 0f, 0f)]
+    [InlineData(1, 0f, 5f, -1, 1.5f, 0f, 0f)]
+    [InlineData(1, 0f, 5f, -1, 0.05f, 0.5f, -60f)]
+    [InlineData(1, 0f, 15f, -1, 0.05f, -0.9f, 45f)]
+    public void A_push_opens_the_door_in_time_and_throws_it_away_from_the_hero(int level, float doorX, float doorZ, int side, float gap, float along, float angle)
     {
+        Load(level);
         var door = _game.Engine.World.FindObjectsOfType<DoorController>()
             .Single(d => Vector2.Distance(new Vector2(d.Transform.Position.X, d.Transform.Position.Z), new Vector2(doorX, doorZ)) < 0.5f);
         var closed = door.Transform.Position with { Y = 0f };
