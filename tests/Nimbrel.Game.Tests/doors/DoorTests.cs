@@ -79,21 +79,22 @@ public class DoorTests
     }
 
     [Fact]
-    public void AKickedDoorStopsCollidingAndSinks2Point5SecondsAfterTheKick()
+    public void AKickedDoorThatComesToRestLyingStaysOnTheFloorAndKeepsColliding()
     {
         using var game = WithLevel(Door(20f));
-        var door = LooseDoor(game);
+        var door = game.TheDoor();
+        door.Transform.SetParent(null, true);
+        door.rb.IsKinematic = false;
+        door.rb.AddForce(new Vector3(0f, 0f, 10f), Platform.Physics.ForceMode.Impulse);
         door.OnKick();
-        game.Host.RunSeconds(2.4f);
+
+        Assert.True(game.Host.RunUntil(() => door.rb.IsKinematic, 600), "still moving at " + door.Transform.Position);
+        game.Host.RunSeconds(5f);
+
+        Assert.True(door.IsLying);
         Assert.True(door.col.Enabled);
-
-        game.Host.RunSeconds(0.2f);
-        float y = door.Transform.Position.Y;
-        game.Host.RunSeconds(1f);
-
-        Assert.False(door.col.Enabled);
-        Assert.True(door.rb.IsKinematic);
-        Assert.True(door.Transform.Position.Y < y);
+        Assert.Equal(door.col.ShapeInfo.Size.Z / 2f, door.Transform.Position.Y, 0.01f);
+        Assert.True(door.Transform.Position.Z > 21f);
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public static class LevelPieceTemplates
     private const int KitHealth = 30;
     private const float DoorHeight = 2.5f;
     private const float DoorThickness = 0.12f;
-    private const float DoorMass = 1f;
+    private const float DoorMass = 2.5f;
 
     private static readonly Material Street = new("Street", Color.FromBytes(60, 62, 68));
     private static readonly Material Wood = new("Wood", Color.FromBytes(182, 132, 80));
@@ -46,8 +46,8 @@ public static class LevelPieceTemplates
     {
         var wall = settings.WallMaterial;
         var floor = settings.FloorMaterial;
-        Add(library, TemplateNames.Floor, o => Box(o, "Slab", new Vector3(0, -0.1f, 0), new Vector3(10f, 0.2f, 10f), floor, Layers.Floor));
-        Add(library, TemplateNames.Street, o => Box(o, "Asphalt", new Vector3(0, -0.1f, 0), new Vector3(10f, 0.2f, 10f), Street, Layers.Floor));
+        Add(library, TemplateNames.Floor, o => Floor(o, "Slab", new Vector3(10f, 0.2f, 10f), floor, Layers.Floor));
+        Add(library, TemplateNames.Street, o => Floor(o, "Asphalt", new Vector3(10f, 0.2f, 10f), Street, Layers.Floor));
         Add(library, TemplateNames.Wall, o => Box(o, "Wall", new Vector3(0, WallHeight / 2f, 0), new Vector3(WallLength, WallHeight, WallThickness), wall, Layers.Wall));
         Add(library, TemplateNames.WallDoorway, o => Doorway(o, wall));
         Add(library, TemplateNames.Window, o => Window(o, wall));
@@ -93,12 +93,13 @@ public static class LevelPieceTemplates
         leaf.AddComponent(new DoorController { rb = body, col = leaf.GetComponent<BoxCollider>()! });
     }
 
-    // The exit leaf hangs on a hinge at the doorway's left edge and turns about it. It stays off the "Door" layer,
-    // so the kick ray never takes it for an ordinary door.
+    // The exit leaf hangs on a hinge at the doorway's right edge and turns about it, out towards the way to the car
+    // (the piece's +z), so it never sweeps through what lies on the floor inside, a kicked door among them. It stays
+    // off the "Door" layer, so the kick ray never takes it for an ordinary door.
     public static void ExitDoorTemplate(SceneObject o)
     {
-        var hinge = o.CreateChild("Hinge", new Vector3(-DoorGap / 2f, 0, 0));
-        var leaf = Leaf(hinge, new Vector3(DoorGap / 2f, DoorHeight / 2f, 0), ExitDoor, Layers.Wall);
+        var hinge = o.CreateChild("Hinge", new Vector3(DoorGap / 2f, 0, 0));
+        var leaf = Leaf(hinge, new Vector3(-DoorGap / 2f, DoorHeight / 2f, 0), ExitDoor, Layers.Wall);
         o.AddComponent(new FinishDoorController { door = hinge.Transform, doorCollider = leaf.GetComponent<BoxCollider>()! });
     }
 
