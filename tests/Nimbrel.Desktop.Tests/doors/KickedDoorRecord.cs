@@ -48,7 +48,7 @@ public sealed class KickedDoorRecord : IDisposable
         using var game = GameComposition.Compose(engine, new GameStart { Fresh = true, Level = 1 }, GameComposition.SilentAudio(engine));
         var host = new HeadlessHost(engine, FrameTime);
         host.RunUntil(() => engine.World.FindObjectOfType<GameSceneContext>() is { Scope.IsInitialized: true }, 30);
-        var bot = new PlayerBot(new BotFinger(engine.Input.Finger, GameSceneBuilder.JoystickDiameter), game.Physics, new RandomSource(1), 0f, FrameTime);
+        var bot = new PlayerBot(new BotFinger(engine.Input.Finger, GameSceneBuilder.JoystickDiameter), game.Physics, new RandomSource(1), 0f, FrameTime, BotSkill.Expert, new RandomSource(2));
         var view = new ScreenView(engine.World);
         for (int level = 1; level <= Levels; level++)
         {
