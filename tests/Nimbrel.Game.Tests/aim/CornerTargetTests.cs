@@ -129,4 +129,26 @@ public sealed class CornerTargetTests : IDisposable
 
         Assert.True(_game.Host.RunUntil(() => Shooter.Target == _other && Shooter.IsShooting, 300), "the hero never turned to the enemy shooting him from beside");
     }
+
+    // Level 3's boss room as a player met it, the last enemy up: the hero just inside the doorway, facing in, the enemy
+    // 4.3 m off on his left beyond a pillar, which stands between it and the gun he holds up and to his right, but not
+    // between it and him. He stood there until it shot him dead.
+    [Fact]
+    public void An_enemy_shooting_at_him_from_past_the_near_distance_and_the_gun_side_pillar_is_taken()
+    {
+        _boss.OnDoorHit(_boss.Transform.Position);
+        var doorway = new Vector3(0f, 0f, 15.94f);
+        var acrossTheRoom = new Vector3(-3.76f, 0f, 18.08f);
+        Hold(_other, acrossTheRoom);
+        _other.Transform.Rotation = Rotations.LookRotation(doorway - acrossTheRoom, Vector3.UnitY);
+        Hero.Position = doorway;
+        Hero.Rotation = Rotations.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+        _game.Host.RunSeconds(0.5f);
+
+        _other.AI.StateMachine.ChangeState(typeof(AttackState));
+        Assert.True(_game.Host.RunUntil(() => _other.AI.IsShootingAtHero, 300), "the enemy never fired");
+        Assert.True(Vector3.Distance(_other.Transform.Position with { Y = 0f }, doorway) > PlayerShootHandler.NearAttackerDistance, "the enemy came nearer: the spot shows nothing");
+
+        Assert.True(_game.Host.RunUntil(() => Shooter.Target == _other && Shooter.IsShooting, 300), "the hero never turned to the enemy shooting him");
+    }
 }

@@ -82,9 +82,9 @@ public sealed class PlayerShootHandler : ITickable
             }
         }
 
-        // An enemy shooting at him from close by counts even outside his view cone: beside or behind him it would
-        // otherwise kill him while he waits for someone to walk into view.
-        var attacker = NearAttacker(NearAttackerDistance, except: null);
+        // An enemy shooting at him counts even outside his view cone: beside or behind him it would otherwise kill
+        // him while he waits for someone to walk into view. With nobody in view, how far it stands does not matter.
+        var attacker = NearAttacker(_visibleEnemies.Count > 0 ? NearAttackerDistance : float.PositiveInfinity, except: null);
         if (_visibleEnemies.Count > 0 || attacker is not null)
         {
             if (_target is null || _target.IsDead())
@@ -183,7 +183,11 @@ public sealed class PlayerShootHandler : ITickable
         return reachable;
     }
 
-    /// <summary>The nearest enemy in the picture shooting at the hero from within <paramref name="limit"/>, that the gun can hit.</summary>
+    /// <summary>
+    /// The nearest enemy in the picture shooting at the hero from within <paramref name="limit"/> that he can shoot back
+    /// at: the line is judged from his body, since his gun, pointed elsewhere, turns with him, and from where it is now
+    /// a pillar beside him may stand between it and an enemy whose shots reach him.
+    /// </summary>
     private AIFacade? NearAttacker(float limit, IDamage? except)
     {
         var hero = VisionUtilities.GetNormalizedPosition(_playerModel.Transform.Position);
@@ -192,7 +196,7 @@ public sealed class PlayerShootHandler : ITickable
         foreach (var enemy in _aiManager.AliveAIs)
         {
             float distance = Distance(hero, enemy.Transform);
-            if (enemy != except && distance < best && !enemy.Model.IsDead && enemy.AI.IsShootingAtHero && _screen.Shows(enemy.GetHitTransform().Position) && CanHit(enemy))
+            if (enemy != except && distance < best && !enemy.Model.IsDead && enemy.AI.IsShootingAtHero && _screen.Shows(enemy.GetHitTransform().Position) && CanShootBack(enemy))
             {
                 best = distance;
                 attacker = enemy;
@@ -205,6 +209,8 @@ public sealed class PlayerShootHandler : ITickable
     private static float Distance(Vector3 hero, Transform other) => Vector3.Distance(hero, VisionUtilities.GetNormalizedPosition(other.Position));
 
     private bool CanHit(IDamage target) => _lineOfFire.IsClear(_weapon.Muzzle.Position, target.GetHitTransform().Position);
+
+    private bool CanShootBack(AIFacade enemy) => _lineOfFire.IsClear(_playerFacade.GetHitTransform().Position, enemy.GetHitTransform().Position);
 
     private AIFacade? FindNearestAI()
     {
