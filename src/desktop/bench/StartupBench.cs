@@ -185,6 +185,7 @@ internal static class StartupBench
             {
                 Title = "bench startup",
                 Icon = GameIcon.Paint,
+                FullSpeedUntil = () => shown!.LevelInSight,
                 ComposeWhileOpening = () =>
                 {
                     var game = GameLauncher.Compose(engine, launch, sound).Game;

@@ -83,6 +83,7 @@ internal static class PlayCommand
         var window = Window(options, dataPath, engine) with
         {
             CountFrom = () => shown!.LevelShown,
+            FullSpeedUntil = () => shown!.LevelInSight,
             ComposeWhileOpening = () =>
             {
                 var (game, navigation) = GameLauncher.Compose(engine, options, sound);

@@ -113,6 +113,7 @@ internal sealed class DesktopHost
         _engine.Loop.AddSystem(LoopPhase.Render, draw);
         int exitCode = 0;
         int counted = 0;
+        var fullSpeedUntil = options.FullSpeedUntil;
         try
         {
             while (!WindowShouldClose() && !_engine.App.QuitRequested)
@@ -129,7 +130,12 @@ internal sealed class DesktopHost
                     break;
                 }
 
-                ApplyFrameRate();
+                if (fullSpeedUntil is not null && fullSpeedUntil())
+                {
+                    fullSpeedUntil = null;
+                }
+
+                ApplyFrameRate(limited: fullSpeedUntil is null);
                 if (options.FrameTimes is null)
                 {
                     TrackFocus();
@@ -321,9 +327,9 @@ internal sealed class DesktopHost
         errors.WriteLine("Nimbrel Raid lost its display " + display + " (the X connection broke); the game was saved.");
     }
 
-    private void ApplyFrameRate()
+    private void ApplyFrameRate(bool limited)
     {
-        int target = Math.Max(_engine.App.TargetFrameRate, 0);
+        int target = limited ? Math.Max(_engine.App.TargetFrameRate, 0) : 0;
         if (target != _appliedFrameRate)
         {
             _appliedFrameRate = target;

@@ -51,6 +51,7 @@ internal sealed class FrameRenderer : IDisposable
         Letterbox = Letterbox.ForWindow(GetScreenWidth(), GetScreenHeight());
         var pixels = Letterbox.ForWindow(GetRenderWidth(), GetRenderHeight());
         BeginDrawing();
+        PrepareHigh(pixels);
         Clear(pixels, _snapshot.Camera?.Background ?? new Platform.Rendering.Color(0.1f, 0.1f, 0.12f));
         BeginCanvas(pixels);
         if (_snapshot.Camera is { } camera)
@@ -109,6 +110,21 @@ internal sealed class FrameRenderer : IDisposable
         _high?.Dispose();
         _particles.Dispose();
         _scene.Dispose();
+    }
+
+    // High's shaders and targets are made in a frame without a 3D scene after the first (the loading screen's,
+    // whose frames are spent waiting for the services and the frame rate), so the level's first frame does not
+    // make them; the window is cleared after this. The first frame is left alone, so the loading screen shows at once.
+    private void PrepareHigh(Letterbox pixels)
+    {
+        if (_frames == 0 || _high is not null || _snapshot.Camera is not null || _graphics?.IsHigh != true)
+        {
+            return;
+        }
+
+        var (_, _, w, h) = ViewportOf(pixels);
+        _high = new HighGraphics(_scene.Meshes);
+        _high.Prepare(w, h);
     }
 
     // The canvas area takes the camera's background by a clear cut to it, which costs far less than a drawn quad;

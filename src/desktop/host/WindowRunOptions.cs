@@ -14,6 +14,12 @@ internal sealed record WindowRunOptions
     /// </summary>
     public Func<bool>? CountFrom { get; init; }
 
+    /// <summary>
+    /// Frames run without the frame-rate limit until this holds (the game's: the level is in view), so the loading
+    /// screen's frames, which the boot counts in, do not each wait out a frame of the target rate; null limits from the first.
+    /// </summary>
+    public Func<bool>? FullSpeedUntil { get; init; }
+
     /// <summary>Where the last frame is saved as PNG, read back from the screen; null for none.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -6,8 +6,8 @@ namespace Nimbrel.Desktop.Rendering;
 
 /// <summary>
 /// The High graphics around the 3D pass: the shadow map drawn first, the shadowed lighting with this frame's
-/// flashes for the scene, and the scene drawn through <see cref="EdgeSmoothing"/>. Made the first time High is
-/// drawn, so a Low run loads none of it.
+/// flashes for the scene, and the scene drawn through <see cref="EdgeSmoothing"/>. Made in a loading frame ahead of
+/// the first scene drawn in High, or else the first time High is drawn, so a Low run loads none of it.
 /// </summary>
 internal sealed class HighGraphics : IDisposable
 {
@@ -28,6 +28,13 @@ internal sealed class HighGraphics : IDisposable
         _flashes.Gather(scene.PointLights);
         _lighting.Apply(_shadows, _flashes);
         _smoothing.Begin(width, height, background);
+    }
+
+    /// <summary>Makes the scene texture of <paramref name="width"/> × <paramref name="height"/> pixels ahead of the first scene; call outside a 3D pass.</summary>
+    public void Prepare(int width, int height)
+    {
+        _smoothing.Begin(width, height, RlColor.Black);
+        EdgeSmoothing.End();
     }
 
     /// <summary>Ends the 3D pass; set the canvas up again, then <see cref="Present"/>.</summary>
