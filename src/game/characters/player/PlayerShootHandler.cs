@@ -84,7 +84,9 @@ public sealed class PlayerShootHandler : ITickable
 
         // An enemy shooting at him counts even outside his view cone: beside or behind him it would otherwise kill
         // him while he waits for someone to walk into view. With nobody in view, how far it stands does not matter.
-        var attacker = NearAttacker(_visibleEnemies.Count > 0 ? NearAttackerDistance : float.PositiveInfinity, except: null);
+        // While he fires at a living target in view, the switch to a near attacker is weighed in BetterTarget alone.
+        bool engaged = _visibleEnemies.Count > 0 && _isShooting && _target is { } kept && !kept.IsDead();
+        var attacker = engaged ? null : NearAttacker(_visibleEnemies.Count > 0 ? NearAttackerDistance : float.PositiveInfinity, except: null);
         if (_visibleEnemies.Count > 0 || attacker is not null)
         {
             if (_target is null || _target.IsDead())
